@@ -1,0 +1,11 @@
+namespace Stillhouse.Bench;
+
+/// <summary>Runs the benchmarks named on the command line (all of them when none is named).</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Stillhouse benchmarks");
+        return 0;
+    }
+}

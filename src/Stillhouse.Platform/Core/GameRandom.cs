@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Stillhouse.Platform.Core;
+
+/// <summary>
+/// The game's random numbers, one shared generator on the main thread. Tests seed it to make a
+/// run repeatable.
+/// </summary>
+public static class GameRandom
+{
+    private const int Steps = 1 << 24;
+    private static System.Random generator = new();
+
+    public static void Seed(int seed) => generator = new System.Random(seed);
+
+    /// <summary>A value in 0..1 with both ends included.</summary>
+    public static float Value => generator.Next(0, Steps + 1) / (float)Steps;
+
+    /// <summary>A float in min..max with both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>An integer in min..max-1; min itself when max is not above min.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : generator.Next(min, maxExclusive);
+
+    /// <summary>A point inside the sphere of radius 1, uniformly spread.</summary>
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var point = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (point.LengthSquared() <= 1f) return point;
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stillhouse.Platform.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

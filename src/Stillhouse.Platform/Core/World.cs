@@ -1,0 +1,479 @@
+using Stillhouse.Platform.Animation;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.Scenes;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Platform.Core;
+
+/// <summary>
+/// Everything that exists while the game runs: the scene objects, their behaviours, the clock, the
+/// routines and the engine's systems, and the frame loop that drives them. One world runs on the
+/// main thread; the newest world is <see cref="Current"/>, which is what behaviours' static
+/// helpers (<see cref="Time"/>, finds, destroy) talk to.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Behaviour?> updated = new();
+    private readonly List<Behaviour?> fixedUpdated = new();
+    private readonly List<Behaviour?> inverseKinematics = new();
+    private readonly List<Behaviour> waitingForStart = new();
+    private readonly List<GameObject> pendingCreation = new();
+    private readonly HashSet<GameObject> pendingSet = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly HashSet<GameObject> keptAcrossLoads = new();
+    private int deferDepth;
+    private bool listsNeedCompaction;
+
+    public World()
+    {
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(Clock);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem(this);
+        Input = new InputSystem();
+        Ui = new UiSystem(this);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The world behaviours live in: the one most recently created or made current.</summary>
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("No world exists yet; create a World first.");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    public FrameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    public InputSystem Input { get; }
+    public UiSystem Ui { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Draws the cameras; the headless host keeps the one that draws nothing.</summary>
+    public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Every scene object that exists, parents before their children, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    internal IReadOnlyList<Behaviour?> InverseKinematicsBehaviours => inverseKinematics;
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. pending creations: creation and enable calls of objects made while creation was deferred;
+    /// 2. "before its first frame" for every behaviour that has not had it;
+    /// 3. zero or more fixed steps, each: behaviours' physics step, the physics world step, then
+    ///    contact and trigger notifications;
+    /// 4. interface input (clicks, drags, typing) to the widgets;
+    /// 5. behaviours' per-frame moment;
+    /// 6. routines resume;
+    /// 7. sound: playback clocks, the listener and the mixer;
+    /// 8. the animator's pass with inverse kinematics;
+    /// 9. rendering with each camera's post-process step;
+    /// 10. deferred destruction;
+    /// 11. a scene load that was asked for during the frame.
+    /// </summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Clock.BeginFrame(unscaledDeltaTime);
+            Input.BeginFrame();
+            FlushPendingCreations();
+            RunStarts();
+            int fixedSteps = Clock.TakeFixedSteps();
+            for (int i = 0; i < fixedSteps; i++) RunFixedStep();
+            Ui.ProcessInput();
+            RunUpdates();
+            Routines.ResumeAll();
+            Audio.Update();
+            Animation.RunPass(this);
+            Renderer.Render(this);
+            ProcessDestroyQueue();
+            Scenes.EndOfFrame();
+            Input.EndFrame();
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    private void RunStarts()
+    {
+        // A behaviour made during this loop gets its first frame too; the list grows as we go.
+        for (int i = 0; i < waitingForStart.Count; i++)
+        {
+            var behaviour = waitingForStart[i];
+            if (behaviour.Started || behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled) continue;
+            behaviour.Started = true;
+            Invoke(behaviour, static b => b.Start());
+        }
+        waitingForStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+    }
+
+    private void RunFixedStep()
+    {
+        Clock.EnterFixedStep();
+        try
+        {
+            int count = fixedUpdated.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var behaviour = fixedUpdated[i];
+                if (behaviour is null || !behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+                Invoke(behaviour, static b => b.FixedUpdate());
+            }
+            Physics.Step(Clock.FixedDeltaTime);
+        }
+        finally
+        {
+            Clock.LeaveFixedStep();
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int count = updated.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var behaviour = updated[i];
+            if (behaviour is null || !behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            Invoke(behaviour, static b => b.Update());
+        }
+    }
+
+    /// <summary>Calls a moment; a failing behaviour is logged and the frame goes on.</summary>
+    internal static void Invoke(Behaviour behaviour, Action<Behaviour> moment)
+    {
+        try
+        {
+            moment(behaviour);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{behaviour.GetType().Name} on {behaviour.Name} failed: {exception}");
+        }
+    }
+
+    internal static void Invoke<T>(Behaviour behaviour, Action<Behaviour, T> moment, T argument)
+    {
+        try
+        {
+            moment(behaviour, argument);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{behaviour.GetType().Name} on {behaviour.Name} failed: {exception}");
+        }
+    }
+
+    // ---- creation and activity ----
+
+    internal void Register(GameObject gameObject)
+    {
+        objects.Add(gameObject);
+        if (deferDepth > 0)
+        {
+            pendingCreation.Add(gameObject);
+            pendingSet.Add(gameObject);
+        }
+    }
+
+    /// <summary>
+    /// Holds back creation and enable calls for objects made until the returned scope ends; they
+    /// come at the start of the next frame (or at <see cref="FlushPendingCreations"/>). The scene
+    /// loader builds a whole tree and fills its fields this way before anything wakes up.
+    /// </summary>
+    public IDisposable DeferCreation()
+    {
+        deferDepth++;
+        return new DeferScope(this);
+    }
+
+    private sealed class DeferScope(World world) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            world.deferDepth--;
+        }
+    }
+
+    public bool IsDeferringCreation => deferDepth > 0;
+
+    /// <summary>Gives deferred objects their creation and enable calls now.</summary>
+    public void FlushPendingCreations()
+    {
+        if (deferDepth > 0 || pendingCreation.Count == 0) return;
+        var batch = pendingCreation.ToArray();
+        pendingCreation.Clear();
+        pendingSet.Clear();
+        foreach (var gameObject in batch)
+        {
+            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
+            foreach (var component in gameObject.Components.ToArray()) Wake(component);
+        }
+    }
+
+    /// <summary>Discards deferred objects without waking them (a scene load that failed halfway).</summary>
+    internal void DiscardPendingCreations(IEnumerable<GameObject> built)
+    {
+        var doomed = built.ToHashSet();
+        pendingCreation.RemoveAll(doomed.Contains);
+        pendingSet.ExceptWith(doomed);
+        foreach (var gameObject in doomed.Where(g => g.Transform.Parent is null || !doomed.Contains(g.Transform.Parent.GameObject)))
+            DestroyImmediate(gameObject);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            behaviour.Moments = BehaviourMomentTable.For(behaviour.GetType());
+        }
+        component.OnAttached();
+        if (IsPending(component.GameObject)) return;
+        if (component.GameObject.ActiveInHierarchy) Wake(component);
+    }
+
+    private bool IsPending(GameObject gameObject) => pendingSet.Count > 0 && pendingSet.Contains(gameObject);
+
+    private void Wake(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component is not Behaviour behaviour)
+        {
+            component.OnActiveChanged(true);
+            return;
+        }
+        if (!behaviour.Awoken)
+        {
+            behaviour.Awoken = true;
+            if ((behaviour.Moments & BehaviourMoments.Update) != 0) updated.Add(behaviour);
+            if ((behaviour.Moments & BehaviourMoments.FixedUpdate) != 0) fixedUpdated.Add(behaviour);
+            if ((behaviour.Moments & BehaviourMoments.AnimatorIK) != 0) inverseKinematics.Add(behaviour);
+            Invoke(behaviour, static b => b.Awake());
+        }
+        if (behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy && !behaviour.EnableCalled && !behaviour.IsDestroyed)
+            EnableNow(behaviour);
+    }
+
+    private void EnableNow(Behaviour behaviour)
+    {
+        behaviour.EnableCalled = true;
+        if (!behaviour.Started) waitingForStart.Add(behaviour);
+        Invoke(behaviour, static b => b.OnEnable());
+    }
+
+    private static void DisableNow(Behaviour behaviour)
+    {
+        behaviour.EnableCalled = false;
+        Invoke(behaviour, static b => b.OnDisable());
+    }
+
+    internal void RefreshEnabledState(Behaviour behaviour)
+    {
+        if (!behaviour.Awoken) return;
+        bool shouldBeEnabled = behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy;
+        if (shouldBeEnabled && !behaviour.EnableCalled) EnableNow(behaviour);
+        else if (!shouldBeEnabled && behaviour.EnableCalled) DisableNow(behaviour);
+    }
+
+    internal void ParentChanged(GameObject gameObject) => RefreshActivity(gameObject);
+
+    /// <summary>Recomputes activity below an object and gives each change its calls.</summary>
+    internal void RefreshActivity(GameObject root)
+    {
+        var subtree = new List<GameObject>();
+        Collect(root.Transform, subtree);
+        foreach (var gameObject in subtree)
+        {
+            var parent = gameObject.Transform.Parent;
+            bool active = gameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+            if (active == gameObject.ActiveInHierarchy || gameObject.IsDestroyed) continue;
+            gameObject.ActiveInHierarchy = active;
+            if (IsPending(gameObject)) continue;
+            foreach (var component in gameObject.Components.ToArray())
+            {
+                if (active)
+                {
+                    Wake(component);
+                }
+                else if (component is Behaviour behaviour)
+                {
+                    behaviour.StopAllRoutines();
+                    if (behaviour.EnableCalled) DisableNow(behaviour);
+                }
+                else
+                {
+                    component.OnActiveChanged(false);
+                }
+            }
+        }
+    }
+
+    private static void Collect(Transform transform, List<GameObject> into)
+    {
+        into.Add(transform.GameObject);
+        foreach (var child in transform.Children) Collect(child, into);
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(EngineObject target)
+    {
+        if (target is Transform)
+        {
+            Log.Warning("A transform cannot be destroyed on its own; destroy its scene object instead.");
+            return;
+        }
+        if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroy calls made by OnDestroy are handled in the same pass.
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch) DestroyImmediate(target);
+        }
+        if (listsNeedCompaction)
+        {
+            updated.RemoveAll(static b => b is null);
+            fixedUpdated.RemoveAll(static b => b is null);
+            inverseKinematics.RemoveAll(static b => b is null);
+            listsNeedCompaction = false;
+        }
+    }
+
+    /// <summary>Removes an object or component now, with its disable and destroy calls.</summary>
+    internal void DestroyImmediate(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        if (target is GameObject gameObject)
+        {
+            var subtree = new List<GameObject>();
+            Collect(gameObject.Transform, subtree);
+            foreach (var member in subtree)
+                foreach (var component in member.Components.ToArray())
+                    RemoveComponent(component);
+            gameObject.Transform.DetachFromParentForDestroy();
+            foreach (var member in subtree)
+            {
+                member.IsDestroyed = true;
+                member.ActiveInHierarchy = false;
+                objects.Remove(member);
+                keptAcrossLoads.Remove(member);
+            }
+        }
+        else if (target is Component component)
+        {
+            RemoveComponent(component);
+            component.GameObject.RemoveComponentEntry(component);
+        }
+    }
+
+    private void RemoveComponent(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component is Behaviour behaviour)
+        {
+            behaviour.StopAllRoutines();
+            if (behaviour.EnableCalled) DisableNow(behaviour);
+            if (behaviour.Awoken) Invoke(behaviour, static b => b.OnDestroy());
+            ClearSlot(updated, behaviour);
+            ClearSlot(fixedUpdated, behaviour);
+            ClearSlot(inverseKinematics, behaviour);
+        }
+        else if (component.GameObject.ActiveInHierarchy)
+        {
+            component.OnActiveChanged(false);
+        }
+        component.OnRemoved();
+        component.IsDestroyed = true;
+    }
+
+    private void ClearSlot(List<Behaviour?> list, Behaviour behaviour)
+    {
+        int index = list.IndexOf(behaviour);
+        if (index < 0) return;
+        list[index] = null;
+        listsNeedCompaction = true;
+    }
+
+    // ---- scene loads ----
+
+    internal void KeepAcrossLoads(GameObject target)
+    {
+        var root = target.Transform.Root.GameObject;
+        if (root != target) Log.Warning($"Only root objects are kept across loads; keeping {root.Name}, the root of {target.Name}.");
+        keptAcrossLoads.Add(root);
+    }
+
+    public bool IsKeptAcrossLoads(GameObject target) => keptAcrossLoads.Contains(target.Transform.Root.GameObject);
+
+    /// <summary>Destroys every root object that is not kept across loads, now.</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in objects.Where(o => o.Transform.Parent is null && !keptAcrossLoads.Contains(o)).ToArray())
+            DestroyImmediate(root);
+        pendingCreation.RemoveAll(static o => o.IsDestroyed);
+        pendingSet.RemoveWhere(static o => o.IsDestroyed);
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        ProcessDestroyQueue();
+    }
+
+    // ---- searches ----
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var gameObject in objects)
+        {
+            if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) continue;
+            var found = gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var gameObject in objects)
+        {
+            if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy)) continue;
+            foreach (var component in gameObject.Components)
+                if (component is T match && !component.IsDestroyed) found.Add(match);
+        }
+        return found;
+    }
+
+    public GameObject? FindWithTag(string tag) =>
+        objects.FirstOrDefault(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag);
+
+    public List<GameObject> FindAllWithTag(string tag) =>
+        objects.Where(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag).ToList();
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name) =>
+        objects.FirstOrDefault(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Name == name);
+}
