@@ -53,6 +53,7 @@ public sealed class World
     public static bool HasCurrent => current is not null;
 
     public FrameClock Clock { get; }
+    public VirtualScreen Screen { get; } = new();
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
