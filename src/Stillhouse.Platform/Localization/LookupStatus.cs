@@ -1,0 +1,9 @@
+namespace Stillhouse.Platform.Localization;
+
+/// <summary>Where an asynchronous text lookup stands.</summary>
+public enum LookupStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}
