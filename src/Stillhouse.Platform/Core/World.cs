@@ -391,6 +391,11 @@ public sealed class World
             RemoveComponent(component);
             component.GameObject.RemoveComponentEntry(component);
         }
+        else
+        {
+            // Assets such as materials hold no scene state: destroying one only marks it.
+            target.IsDestroyed = true;
+        }
     }
 
     private void RemoveComponent(Component component)

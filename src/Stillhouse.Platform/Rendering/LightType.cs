@@ -1,0 +1,3 @@
+namespace Stillhouse.Platform.Rendering;
+
+public enum LightType { Point, Spot, Directional }

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Stillhouse.Platform.Rendering;
+
+/// <summary>
+/// Triangles with per-vertex normals and texture coordinates, in the object's own space. The
+/// built-in shapes are shared (<see cref="Primitive"/>); meshes from files come from
+/// <see cref="ObjMeshLoader"/>. The backend uploads a mesh the first time it draws it.
+/// </summary>
+public sealed class Mesh
+{
+    private static readonly Dictionary<PrimitiveType, Mesh> primitives = new();
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+    {
+        if (normals.Length != vertices.Length || uv.Length != vertices.Length)
+            throw new ArgumentException("A mesh needs one normal and one texture coordinate per vertex.");
+        if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.");
+        foreach (int index in triangles)
+            if (index < 0 || index >= vertices.Length) throw new ArgumentException($"Triangle index {index} is outside the {vertices.Length} vertices.");
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uv = uv;
+        Triangles = triangles;
+        LocalBounds = ComputeBounds(vertices);
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uv { get; }
+    public int[] Triangles { get; }
+    public Bounds LocalBounds { get; }
+
+    /// <summary>What the backend keeps for the uploaded mesh.</summary>
+    internal object? BackendHandle { get; set; }
+
+    public static Mesh Primitive(PrimitiveType type)
+    {
+        lock (primitives)
+        {
+            if (!primitives.TryGetValue(type, out var mesh))
+            {
+                mesh = PrimitiveMeshes.Build(type);
+                primitives[type] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    private static Bounds ComputeBounds(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+}

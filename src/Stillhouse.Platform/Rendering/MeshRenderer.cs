@@ -1,0 +1,79 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+
+namespace Stillhouse.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's pose: a built-in shape (<see cref="primitive"/>) or an OBJ file
+/// under Assets (<see cref="meshFile"/>), with the lit material described by its fields (colour,
+/// texture by procedural name or image path, tiling, emission). Code may give it any material
+/// through <see cref="Material"/> instead. The renderer reads it every frame it is enabled.
+/// </summary>
+public class MeshRenderer : Behaviour
+{
+    public PrimitiveType primitive = PrimitiveType.Box;
+    /// <summary>An OBJ file relative to Assets; when set it replaces <see cref="primitive"/>.</summary>
+    public string meshFile = "";
+    public Color color = Color.White;
+    /// <summary>"wood", "plaster", "tiles", "checker", or a PNG path relative to Assets; empty for none.</summary>
+    public string texture = "";
+    /// <summary>How many times the texture repeats across each axis of the surface.</summary>
+    public Vector2 tiling = Vector2.One;
+    /// <summary>Light the surface gives off by itself (a lamp shade, a screen); black for none.</summary>
+    public Color emission = Color.Black;
+
+    private Material? custom;
+    private Material? own;
+    private Mesh? mesh;
+    private string? meshFor;
+    private PrimitiveType meshPrimitive;
+    private string? textureFor;
+
+    /// <summary>The mesh drawn; null when the mesh file could not be read.</summary>
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (meshFor != meshFile || (meshFile.Length == 0 && meshPrimitive != primitive))
+            {
+                meshFor = meshFile;
+                meshPrimitive = primitive;
+                mesh = meshFile.Length > 0 ? ObjMeshLoader.Load(meshFile) : Mesh.Primitive(primitive);
+            }
+            return mesh;
+        }
+        set
+        {
+            mesh = value;
+            meshFor = meshFile;
+            meshPrimitive = primitive;
+        }
+    }
+
+    /// <summary>
+    /// The material drawn with. Until code assigns one, it is this renderer's own lit material,
+    /// kept in step with the fields each time it is read.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (custom is not null && !custom.IsDestroyed) return custom;
+            own ??= new Material(Shader.Find(Shader.LitName) ?? new Shader(Shader.LitName, ""));
+            if (own.color != color) own.color = color;
+            if (own.emissionColor != emission) own.emissionColor = emission;
+            var currentTiling = new Vector4(tiling.X, tiling.Y, 0f, 0f);
+            if (own.GetVector(Material.TilingId) != currentTiling) own.SetVector(Material.TilingId, currentTiling);
+            if (textureFor != texture)
+            {
+                textureFor = texture;
+                own.mainTexture = texture.Length == 0 ? null : ProceduralTexture.Get(texture) ?? Texture2D.Load(texture);
+            }
+            return own;
+        }
+        set => custom = value;
+    }
+
+    /// <summary>The world-space box around the drawn mesh.</summary>
+    public Bounds Bounds => (Mesh?.LocalBounds ?? default).Transformed(Transform.LocalToWorldMatrix);
+}

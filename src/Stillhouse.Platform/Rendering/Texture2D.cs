@@ -1,0 +1,97 @@
+using Stillhouse.Platform.Core;
+
+namespace Stillhouse.Platform.Rendering;
+
+/// <summary>
+/// A picture for materials and interface images: either pixels made in code (procedural textures)
+/// or an image file under Assets, which the backend decodes when it first draws it. Pixels are RGBA
+/// bytes, row 0 at the bottom, the way shaders see the picture (uv 0,0 is the bottom-left corner).
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private int width;
+    private int height;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    private Texture2D(string filePath, int width, int height)
+    {
+        FilePath = filePath;
+        this.width = width;
+        this.height = height;
+    }
+
+    public override int Width => width;
+    public override int Height => height;
+
+    public string Name { get; set; } = "";
+
+    /// <summary>RGBA bytes, row 0 at the bottom; null for a texture read from a file by the backend.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>The image file this texture comes from, or null for one made in code.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Whether the sampler repeats the picture beyond 0..1 (tiled walls) or clamps it.</summary>
+    public bool Repeat { get; set; } = true;
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if (Pixels is null) throw new InvalidOperationException("A texture read from a file has no pixels in memory.");
+        int i = (y * width + x) * 4;
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if (Pixels is null) return Color.White;
+        int i = (y * width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    /// <summary>Sends changed pixels to the backend on the next draw.</summary>
+    public void Apply() => Version++;
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    /// <summary>
+    /// An image under the Assets folder (PNG), by its path relative to Assets ("Textures/frame.png").
+    /// A missing or unreadable file is logged and gives null.
+    /// </summary>
+    public static Texture2D? Load(string assetPath)
+    {
+        string full = Path.Combine(AssetFolder.Root, assetPath);
+        if (!File.Exists(full))
+        {
+            Log.Error($"Texture not found: {assetPath}");
+            return null;
+        }
+        if (!TryReadPngSize(full, out int w, out int h))
+        {
+            Log.Error($"Texture is not a PNG image: {assetPath}");
+            return null;
+        }
+        return new Texture2D(full, w, h) { Name = Path.GetFileNameWithoutExtension(assetPath) };
+    }
+
+    private static bool TryReadPngSize(string path, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> header = stackalloc byte[24];
+        using var stream = File.OpenRead(path);
+        if (stream.Read(header) != 24) return false;
+        if (header[0] != 0x89 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return false;
+        width = header[16] << 24 | header[17] << 16 | header[18] << 8 | header[19];
+        height = header[20] << 24 | header[21] << 16 | header[22] << 8 | header[23];
+        return width > 0 && height > 0;
+    }
+}
