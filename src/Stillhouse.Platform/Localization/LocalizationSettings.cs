@@ -19,6 +19,7 @@ public static class LocalizationSettings
 
     private static readonly Dictionary<string, StringTable> tables = new(StringComparer.Ordinal);
     private static readonly HashSet<string> reportedMissingTables = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> reportedMissingTexts = new(StringComparer.Ordinal);
     private static InitializationOperation initialization = new();
     private static string? tablesFolder;
     private static Locale selected = Languages[0];
@@ -120,6 +121,7 @@ public static class LocalizationSettings
         }
         else if (!table.TryGet(selected.Code, operation.Key, out string text))
         {
+            ReportMissingText(operation.Table, operation.Key);
             operation.Fail($"no \"{selected.Code}\" text for \"{operation.Key}\" in table \"{operation.Table}\"");
         }
         else
@@ -143,6 +145,7 @@ public static class LocalizationSettings
     {
         tables.Clear();
         reportedMissingTables.Clear();
+        reportedMissingTexts.Clear();
         initialization = new InitializationOperation();
     }
 
@@ -163,6 +166,13 @@ public static class LocalizationSettings
             }
         }
         initialization.IsDone = true;
+    }
+
+    private static void ReportMissingText(string tableName, string key)
+    {
+        // Names the key once, so a translator can find the gap; callers log their own failure each time.
+        if (reportedMissingTexts.Add($"{tableName}/{selected.Code}/{key}"))
+            Log.Warning($"String table \"{tableName}\" has no \"{selected.Code}\" text for \"{key}\".");
     }
 
     private static void ReportMissingTable(string tableName)

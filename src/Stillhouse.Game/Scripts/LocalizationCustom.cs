@@ -1,0 +1,34 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The game's one way to fetch a text in the player's language. Called from behaviours on the main
+/// loop; the answer comes back through the callback, on the main loop, in this frame or a later
+/// one. Keeps no state: each pending lookup holds only its own callback.
+/// </summary>
+public static class LocalizationCustom
+{
+    public const string FailureMessage = "Error al obtener el texto localizado.";
+
+    /// <summary>
+    /// Looks <paramref name="key"/> up in <paramref name="table"/> ("Extra", "Dialogue") and hands
+    /// the text to <paramref name="callback"/> once. A failed lookup logs the failure and hands over
+    /// the empty text, so a label goes blank rather than showing a key. A null callback drops the text.
+    /// </summary>
+    public static void GetString(string table, string key, Action<string>? callback)
+    {
+        var lookup = LocalizationSettings.GetLocalizedStringAsync(table, key);
+        lookup.Completed += finished =>
+        {
+            if (finished.Status == LookupStatus.Succeeded)
+            {
+                callback?.Invoke(finished.Result);
+                return;
+            }
+            Log.Error(FailureMessage);
+            callback?.Invoke("");
+        };
+    }
+}

@@ -1,0 +1,60 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The HUD prompt line ("Open", "Interact [E]"). Interactables call <see cref="ChangeText"/> every
+/// frame the player looks at them; the line clears itself once 0.1 s of game time has passed
+/// without a call, so the prompt disappears when the player looks away and stays put while the game
+/// is paused. One per scene, reached through <see cref="Instance"/>; it owns only its label's text.
+/// </summary>
+public class TextManager : Behaviour
+{
+    private const float HoldSeconds = 0.1f;
+
+    public static TextManager? Instance { get; private set; }
+
+    public Text? editableText;
+    public float timer = HoldSeconds;
+
+    protected override void Awake()
+    {
+        // A prompt line left in another world (an abandoned test world) does not count.
+        if (Instance.IsAlive() && Instance != this && Instance!.World == World)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (!editableText.IsAlive()) editableText = GetComponent<Text>();
+        if (editableText.IsAlive()) editableText!.text = "";
+    }
+
+    protected override void Update()
+    {
+        if (timer > 0f)
+        {
+            timer -= Time.DeltaTime;
+            return;
+        }
+        if (editableText.IsAlive()) editableText!.text = "";
+    }
+
+    /// <summary>Shows the text now and keeps it for 0.1 s of game time.</summary>
+    public void ChangeText(string text)
+    {
+        timer = HoldSeconds;
+        if (!editableText.IsAlive()) editableText = GetComponent<Text>();
+        if (editableText.IsAlive()) editableText!.text = text ?? "";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
