@@ -1,34 +1,267 @@
 using System.Numerics;
+using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.Input;
 
 /// <summary>
-/// What the player pressed, touched and moved this frame, fed by the host before each frame
-/// (keyboard, mouse, gamepad in the window; scripted input on the headless host).
+/// What the player pressed, touched and moved this frame. The host writes the devices' raw state
+/// into <see cref="Feed"/> between frames; the world calls <see cref="BeginFrame"/> at the start of
+/// each frame, which first lets <see cref="Scripted"/> play its next step into the feed and then
+/// takes a snapshot: key and button edges, the touch list with phases, the typed characters.
+/// Everything read during the frame comes from that snapshot, so a value never changes mid-frame.
 /// Screen positions are pixels with the origin at the bottom-left corner, y up.
+/// Touches come in this order: the mouse's left button as finger 0, then the real fingers in the
+/// order they went down (a real finger with id 0 hides the mouse finger: touch screens emulate the
+/// mouse), then the right stick's synthetic look finger <see cref="GamepadLookFingerId"/>.
 /// </summary>
 public sealed class InputSystem
 {
+    /// <summary>Finger id of the synthetic touch the gamepad's right stick drags to turn the view.</summary>
+    public const int GamepadLookFingerId = 1000;
+
+    /// <summary>Finger id of the mouse's left button.</summary>
+    public const int MouseFingerId = 0;
+
+    private readonly bool[] keys = new bool[InputFeed.KeyCount];
+    private readonly bool[] previousKeys = new bool[InputFeed.KeyCount];
+    private readonly bool[] pad = new bool[InputFeed.GamepadButtonCount];
+    private readonly bool[] previousPad = new bool[InputFeed.GamepadButtonCount];
+    private readonly bool[] mouse = new bool[InputFeed.MouseButtonCount];
+    private readonly bool[] previousMouse = new bool[InputFeed.MouseButtonCount];
     private readonly List<Touch> touches = new();
+    private readonly List<(int FingerId, Vector2 Position)> previousFingers = new();
+    private readonly HashSet<string> reportedNames = new();
+    private Vector2 previousMousePosition;
+    private bool lookFingerDown;
+    private Vector2 lookFingerPosition;
+
+    public InputSystem()
+    {
+        Scripted = new ScriptedInput(Feed);
+    }
+
+    /// <summary>The raw device state the host writes before each frame.</summary>
+    public InputFeed Feed { get; } = new();
+
+    /// <summary>Scripted presses, clicks, drags and typing, played one step per frame into <see cref="Feed"/>.</summary>
+    public ScriptedInput Scripted { get; }
+
+    /// <summary>The world whose clock and screen the synthetic look finger uses; set by the interface system.</summary>
+    internal World? Owner { get; set; }
+
+    /// <summary>The sum of the on-screen sticks' finger values; the interface system supplies it.</summary>
+    internal Func<Vector2>? VirtualStickSource { get; set; }
 
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 
     public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
 
-    public bool GetKey(KeyCode key) => false;
-    public bool GetKeyDown(KeyCode key) => false;
-    public bool GetKeyUp(KeyCode key) => false;
+    /// <summary>Characters typed since the last frame ('\b' is a backspace, '\n' Enter).</summary>
+    public string TypedText { get; private set; } = "";
 
-    /// <summary>Named axes "Horizontal" and "Vertical", each in -1..1.</summary>
-    public float GetAxis(string name) => 0f;
+    /// <summary>Left stick after the dead zone, each axis in -1..1.</summary>
+    public Vector2 LeftStick { get; private set; }
 
-    /// <summary>Named buttons "Special1" and "Pause".</summary>
-    public bool GetButton(string name) => false;
-    public bool GetButtonDown(string name) => false;
-    public bool GetButtonUp(string name) => false;
+    /// <summary>Right stick after the dead zone, each axis in -1..1.</summary>
+    public Vector2 RightStick { get; private set; }
 
-    internal void BeginFrame() { }
+    /// <summary>Stick deflections shorter than this read as zero.</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
+
+    /// <summary>Pixels per second the synthetic look finger moves at full right-stick deflection.</summary>
+    public float RightStickLookSpeed { get; set; } = 900f;
+
+    /// <summary>Where the synthetic look finger goes down; the screen centre when unset.</summary>
+    public Vector2? GamepadLookFingerStart { get; set; }
+
+    /// <summary>The cursor mode the game asks for; the window host applies it every frame.</summary>
+    public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
+
+    public bool CursorVisible { get; set; } = true;
+
+    public bool GetKey(KeyCode key) => keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyUp(KeyCode key) => !keys[(int)key] && previousKeys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => mouse[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !previousMouse[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && previousMouse[(int)button];
+
+    public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && previousPad[(int)button];
+
+    /// <summary>The movement keys, WASD and arrows, each axis -1, 0 or 1.</summary>
+    public Vector2 MovementKeys => KeyAxes();
+
+    /// <summary>The movement keys plus the left stick, unclamped.</summary>
+    public Vector2 DeviceMovement => KeyAxes() + LeftStick;
+
+    /// <summary>
+    /// Named axes "Horizontal" and "Vertical", each in -1..1: movement keys, the left stick and the
+    /// on-screen sticks' fingers added up and clamped. Raw values, no smoothing.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        var virtualStick = VirtualStickSource?.Invoke() ?? Vector2.Zero;
+        var sum = DeviceMovement + virtualStick;
+        return name switch
+        {
+            "Horizontal" => Math.Clamp(sum.X, -1f, 1f),
+            "Vertical" => Math.Clamp(sum.Y, -1f, 1f),
+            _ => Unknown(name, "axis"),
+        };
+    }
+
+    /// <summary>Named buttons: "Special1" is E or gamepad A, "Pause" is Escape or gamepad Start.</summary>
+    public bool GetButton(string name) => ButtonState(name, Edge.Level);
+    public bool GetButtonDown(string name) => ButtonState(name, Edge.Down);
+    public bool GetButtonUp(string name) => ButtonState(name, Edge.Up);
+
+    private enum Edge { Level, Down, Up }
+
+    private bool ButtonState(string name, Edge edge) => name switch
+    {
+        "Special1" => KeyState(KeyCode.E, edge) || PadState(GamepadButton.A, edge),
+        "Pause" => KeyState(KeyCode.Escape, edge) || PadState(GamepadButton.Start, edge),
+        _ => Unknown(name, "button") != 0f,
+    };
+
+    private bool KeyState(KeyCode key, Edge edge) => edge switch
+    {
+        Edge.Down => GetKeyDown(key),
+        Edge.Up => GetKeyUp(key),
+        _ => GetKey(key),
+    };
+
+    private bool PadState(GamepadButton button, Edge edge) => edge switch
+    {
+        Edge.Down => GetGamepadButtonDown(button),
+        Edge.Up => GetGamepadButtonUp(button),
+        _ => GetGamepadButton(button),
+    };
+
+    private float Unknown(string name, string kind)
+    {
+        if (reportedNames.Add(kind + ":" + name)) Log.Warning($"Input {kind} \"{name}\" is not defined.");
+        return 0f;
+    }
+
+    private Vector2 KeyAxes()
+    {
+        float x = (keys[(int)KeyCode.D] || keys[(int)KeyCode.RightArrow] ? 1f : 0f)
+                - (keys[(int)KeyCode.A] || keys[(int)KeyCode.LeftArrow] ? 1f : 0f);
+        float y = (keys[(int)KeyCode.W] || keys[(int)KeyCode.UpArrow] ? 1f : 0f)
+                - (keys[(int)KeyCode.S] || keys[(int)KeyCode.DownArrow] ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    internal void BeginFrame()
+    {
+        Scripted.Advance();
+        var feed = Feed;
+
+        Array.Copy(keys, previousKeys, keys.Length);
+        Array.Copy(feed.Keys, keys, keys.Length);
+        Array.Copy(pad, previousPad, pad.Length);
+        Array.Copy(feed.GamepadButtons, pad, pad.Length);
+        Array.Copy(mouse, previousMouse, mouse.Length);
+        Array.Copy(feed.MouseButtons, mouse, mouse.Length);
+
+        previousMousePosition = MousePosition;
+        MousePosition = feed.MousePosition;
+        MouseDelta = MousePosition - previousMousePosition;
+        ScrollDelta = feed.ScrollDelta;
+        feed.ScrollDelta = 0f;
+        LeftStick = DeadZone(Clamp(feed.LeftStick));
+        RightStick = DeadZone(Clamp(feed.RightStick));
+
+        TypedText = feed.Typed.Length == 0 ? "" : feed.Typed.ToString();
+        feed.Typed.Clear();
+
+        touches.Clear();
+        AddMouseFinger(feed);
+        AddRealFingers(feed);
+        AddLookFinger();
+    }
+
     internal void EndFrame() { }
+
+    private void AddMouseFinger(InputFeed feed)
+    {
+        if (feed.HasTouch(MouseFingerId)) return;
+        bool down = mouse[(int)MouseButton.Left];
+        bool wasDown = previousMouse[(int)MouseButton.Left];
+        if (!down && !wasDown) return;
+        TouchPhase phase = !wasDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        var delta = phase == TouchPhase.Began ? Vector2.Zero : MouseDelta;
+        touches.Add(new Touch(MouseFingerId, MousePosition, delta, phase));
+    }
+
+    private void AddRealFingers(InputFeed feed)
+    {
+        foreach (var (id, position) in feed.Fingers)
+        {
+            int before = IndexOf(previousFingers, id);
+            if (before < 0)
+            {
+                touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+                continue;
+            }
+            var delta = position - previousFingers[before].Position;
+            touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        foreach (var (id, position) in previousFingers)
+            if (IndexOf(feed.Fingers, id) < 0) touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+        previousFingers.Clear();
+        previousFingers.AddRange(feed.Fingers);
+    }
+
+    private void AddLookFinger()
+    {
+        bool down = RightStick != Vector2.Zero;
+        if (!down && !lookFingerDown) return;
+        if (!lookFingerDown)
+        {
+            lookFingerDown = true;
+            lookFingerPosition = GamepadLookFingerStart ?? ScreenCentre();
+            touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, Vector2.Zero, TouchPhase.Began));
+            return;
+        }
+        if (!down)
+        {
+            lookFingerDown = false;
+            touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, Vector2.Zero, TouchPhase.Ended));
+            return;
+        }
+        // The finger stays where it went down so it never leaves an allowed look area; only its
+        // movement matters to the look.
+        float seconds = Owner?.Clock.UnscaledDeltaTime ?? 1f / 60f;
+        var delta = RightStick * RightStickLookSpeed * seconds;
+        touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+    }
+
+    private Vector2 ScreenCentre()
+    {
+        if (Owner is null) return new Vector2(640f, 360f);
+        var screen = Owner.Screen;
+        return new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+    }
+
+    private static int IndexOf(List<(int FingerId, Vector2 Position)> fingers, int id)
+    {
+        for (int i = 0; i < fingers.Count; i++)
+            if (fingers[i].FingerId == id) return i;
+        return -1;
+    }
+
+    private static Vector2 Clamp(Vector2 v) => new(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
+
+    private Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : v;
 }

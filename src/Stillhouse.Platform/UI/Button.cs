@@ -2,15 +2,23 @@ using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.UI;
 
-/// <summary>A clickable widget: <see cref="onClick"/> runs its wired calls and listeners on a click.</summary>
-public class Button : Component
+/// <summary>
+/// A clickable widget: a finger that goes down on it and lifts while still above it clicks it, and
+/// <see cref="onClick"/> runs its wired calls and then its listeners (add, remove, clear).
+/// </summary>
+public class Button : Selectable
 {
     public EventList onClick = new();
-    public bool interactable = true;
 
     /// <summary>Clicks the button as a pointer would, when interactable.</summary>
     public void Click()
     {
-        if (interactable) onClick.Invoke();
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    public override void OnPointerUp(PointerEvent pointer, bool overControl)
+    {
+        base.OnPointerUp(pointer, overControl);
+        if (overControl && AcceptsPointer) onClick.Invoke();
     }
 }

@@ -1,32 +1,78 @@
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
 
 namespace Stillhouse.Platform.UI;
 
 /// <summary>
-/// An on-screen touch button with press and release events (jump, sprint, crouch, interact). It
-/// can also answer to a key or a gamepad button. <see cref="Press"/> and <see cref="Release"/>
-/// drive it from scripts and tests.
+/// An on-screen touch button with press and release events (jump, sprint, crouch, interact). A
+/// finger that goes down on it holds it until that finger lifts; <see cref="key"/>,
+/// <see cref="alternateKey"/> and <see cref="gamepadButton"/> hold it too while down. It is held
+/// while any of these holds it: <see cref="onPress"/> runs when the first one takes it and
+/// <see cref="onRelease"/> when the last one lets go, and hiding the button lets go of all.
+/// <see cref="Press"/> and <see cref="Release"/> drive it from scripts and tests.
 /// </summary>
-public class OnScreenButton : Behaviour
+public class OnScreenButton : Behaviour, IPointerControl
 {
+    [Flags]
+    private enum Holder { None = 0, Script = 1, Finger = 2, Device = 4 }
+
+    private Holder holders;
+
     /// <summary>Wired calls run when the button goes down.</summary>
     public EventList onPress = new();
     /// <summary>Wired calls run when the button comes up.</summary>
     public EventList onRelease = new();
+    public KeyCode key = KeyCode.None;
+    public KeyCode alternateKey = KeyCode.None;
+    public GamepadButton gamepadButton = GamepadButton.None;
 
-    public bool IsHeld { get; private set; }
+    public bool IsHeld => holders != Holder.None;
 
-    public void Press()
-    {
-        if (IsHeld) return;
-        IsHeld = true;
-        onPress.Invoke();
-    }
+    public void Press() => Take(Holder.Script);
 
+    /// <summary>Lets go, whatever holds it.</summary>
     public void Release()
     {
         if (!IsHeld) return;
-        IsHeld = false;
+        holders = Holder.None;
         onRelease.Invoke();
+    }
+
+    private void Take(Holder holder)
+    {
+        bool wasHeld = IsHeld;
+        holders |= holder;
+        if (!wasHeld) onPress.Invoke();
+    }
+
+    private void LetGo(Holder holder)
+    {
+        if ((holders & holder) == 0) return;
+        holders &= ~holder;
+        if (!IsHeld) onRelease.Invoke();
+    }
+
+    bool IPointerControl.AcceptsPointer => IsActiveAndEnabled;
+    void IPointerControl.OnPointerDown(PointerEvent pointer) => Take(Holder.Finger);
+    void IPointerControl.OnPointerDrag(PointerEvent pointer) { }
+    void IPointerControl.OnPointerUp(PointerEvent pointer, bool overControl) => LetGo(Holder.Finger);
+
+    /// <summary>Follows the bound key and gamepad button; called by the interface system each frame.</summary>
+    internal void PollDevices(InputSystem input)
+    {
+        bool bound = key != KeyCode.None || alternateKey != KeyCode.None || gamepadButton != GamepadButton.None;
+        if (!bound) return;
+        bool down = input.GetKey(key) || input.GetKey(alternateKey) || input.GetGamepadButton(gamepadButton);
+        bool pressedNow = input.GetKeyDown(key) || input.GetKeyDown(alternateKey) || input.GetGamepadButtonDown(gamepadButton);
+        if (pressedNow) Take(Holder.Device);
+        else if (!down) LetGo(Holder.Device);
+    }
+
+    protected internal override void OnEnable() => World.Ui.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        World.Ui.Unregister(this);
+        Release();
     }
 }

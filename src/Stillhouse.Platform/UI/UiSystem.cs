@@ -1,13 +1,258 @@
+using System.Numerics;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
 
 namespace Stillhouse.Platform.UI;
 
-/// <summary>Routes this frame's pointer and keyboard input to the interface widgets.</summary>
+/// <summary>
+/// Routes this frame's pointer and keyboard input to the interface widgets; the world calls
+/// <see cref="ProcessInput"/> each frame before the behaviours' per-frame moment. A finger that goes
+/// down is hit-tested top-down (canvases by sort order, then the last sibling first); the control
+/// under it (or above the hit graphic in the hierarchy) captures the finger until it lifts, and
+/// <see cref="IsPointerOverControl"/> tells touch look to leave that finger alone. It also holds
+/// the keyboard focus of text fields, the open dropdown, and the enabled canvases, sticks and
+/// on-screen buttons.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sortScratch = new();
+    private readonly List<VirtualJoystick> joysticks = new();
+    private readonly List<OnScreenButton> screenButtons = new();
+    private readonly List<Capture> captures = new();
+    private Selectable? hovered;
 
-    internal UiSystem(World world) => this.world = world;
+    private struct Capture
+    {
+        public int FingerId;
+        public IPointerControl? Control;
+        public bool Active;
+        public bool Ended;
+    }
 
-    internal void ProcessInput() => _ = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        world.Input.VirtualStickSource = SumOfSticks;
+        world.Input.Owner = world;
+    }
+
+    /// <summary>The text field that takes typing, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    /// <summary>The dropdown whose list is open, if any; it takes the next press wherever it lands.</summary>
+    public Dropdown? ExpandedDropdown { get; private set; }
+
+    /// <summary>True while the finger's press began on a control (also in the frame it lifts).</summary>
+    public bool IsPointerOverControl(int fingerId)
+    {
+        foreach (var capture in captures)
+            if (capture.FingerId == fingerId && capture.Control is not null) return true;
+        return false;
+    }
+
+    /// <summary>Whether a press at this screen point would land on any graphic or control.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => HitTest(screenPoint, out _);
+
+    /// <summary>The control a press at this screen point would reach, or null.</summary>
+    public IPointerControl? ControlAt(Vector2 screenPoint)
+    {
+        HitTest(screenPoint, out var control);
+        return control;
+    }
+
+    /// <summary>The enabled root canvases, bottom first: the order to draw them in.</summary>
+    public void GetCanvasesInDrawOrder(List<Canvas> into)
+    {
+        SortCanvases();
+        into.AddRange(sortScratch);
+    }
+
+    public void Focus(InputField? field)
+    {
+        if (FocusedField == field) return;
+        var previous = FocusedField;
+        FocusedField = field;
+        if (previous is not null && previous.IsAlive) previous.EndEdit();
+    }
+
+    internal void SetExpanded(Dropdown? dropdown)
+    {
+        if (ExpandedDropdown is not null && ExpandedDropdown != dropdown && ExpandedDropdown.IsExpanded) ExpandedDropdown.Hide();
+        ExpandedDropdown = dropdown;
+    }
+
+    internal void Register(Canvas canvas) { if (!canvases.Contains(canvas)) canvases.Add(canvas); }
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Register(VirtualJoystick joystick) { if (!joysticks.Contains(joystick)) joysticks.Add(joystick); }
+    internal void Unregister(VirtualJoystick joystick) => joysticks.Remove(joystick);
+    internal void Register(OnScreenButton button) { if (!screenButtons.Contains(button)) screenButtons.Add(button); }
+    internal void Unregister(OnScreenButton button) => screenButtons.Remove(button);
+
+    private Vector2 SumOfSticks()
+    {
+        var sum = Vector2.Zero;
+        foreach (var joystick in joysticks) sum += joystick.FingerDirection;
+        return sum;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = world.Input;
+        captures.RemoveAll(static c => c.Ended);
+
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (touch.FingerId == InputSystem.GamepadLookFingerId) continue;
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began: PressBegan(touch); break;
+                case TouchPhase.Moved: case TouchPhase.Stationary: PressMoved(touch); break;
+                default: PressEnded(touch); break;
+            }
+        }
+
+        if (FocusedField is { } field)
+        {
+            if (field.IsAlive && field.IsActiveAndEnabled) field.ProcessKeyboard(input);
+            else FocusedField = null;
+        }
+
+        for (int i = screenButtons.Count - 1; i >= 0; i--)
+            if (i < screenButtons.Count) screenButtons[i].PollDevices(input);
+        foreach (var joystick in joysticks) joystick.PlaceHandle();
+
+        if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);
+    }
+
+    private void PressBegan(Touch touch)
+    {
+        IPointerControl? control;
+        if (ExpandedDropdown is { } open && open.IsAlive && open.IsExpanded) control = open;
+        else HitTest(touch.Position, out control);
+
+        if (FocusedField is not null && !ReferenceEquals(control, FocusedField)) Focus(null);
+
+        bool active = control is not null && control.AcceptsPointer;
+        captures.Add(new Capture { FingerId = touch.FingerId, Control = control, Active = active });
+        if (active) control!.OnPointerDown(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition));
+    }
+
+    private void PressMoved(Touch touch)
+    {
+        int index = FindCapture(touch.FingerId);
+        if (index < 0 || !captures[index].Active) return;
+        captures[index].Control!.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition));
+    }
+
+    private void PressEnded(Touch touch)
+    {
+        int index = FindCapture(touch.FingerId);
+        if (index < 0) return;
+        var capture = captures[index];
+        capture.Ended = true;
+        captures[index] = capture;
+        if (!capture.Active) return;
+        var control = capture.Control!;
+        bool over = ReferenceEquals(control, ExpandedDropdown) || (HitTest(touch.Position, out var under) && ReferenceEquals(under, control));
+        control.OnPointerUp(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition), over);
+    }
+
+    private int FindCapture(int fingerId)
+    {
+        for (int i = 0; i < captures.Count; i++)
+            if (captures[i].FingerId == fingerId && !captures[i].Ended) return i;
+        return -1;
+    }
+
+    private void UpdateHover(InputSystem input)
+    {
+        Selectable? now = null;
+        if (HitTest(input.MousePosition, out var control)) now = control as Selectable;
+        if (ReferenceEquals(now, hovered)) return;
+        if (hovered is not null) hovered.IsHovered = false;
+        hovered = now;
+        if (now is not null) now.IsHovered = true;
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>
+    /// Finds the topmost element under the point: canvases from the highest sort order down, inside
+    /// each the reverse of drawing order. An element is hit when its rectangle holds the point and it
+    /// has an enabled raycast-target graphic or is a control itself. The first hit blocks everything
+    /// below; its control is the nearest one on it or above it in the hierarchy.
+    /// </summary>
+    private bool HitTest(Vector2 point, out IPointerControl? control)
+    {
+        control = null;
+        SortCanvases();
+        for (int i = sortScratch.Count - 1; i >= 0; i--)
+        {
+            var canvas = sortScratch[i];
+            var hit = HitInBranch(canvas.Transform, point, isRoot: true);
+            if (hit is null) continue;
+            control = ControlOf(hit, canvas.Transform);
+            return true;
+        }
+        return false;
+    }
+
+    private static Transform? HitInBranch(Transform node, Vector2 point, bool isRoot)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy) return null;
+        if (!isRoot && gameObject.GetComponent<Canvas>() is { Enabled: false }) return null;
+        if (gameObject.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) return null;
+        for (int i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = HitInBranch(node.GetChild(i), point, false);
+            if (hit is not null) return hit;
+        }
+        if (!IsTarget(gameObject)) return null;
+        return RectTransform.ScreenRectOf(node).Contains(point) ? node : null;
+    }
+
+    private static bool IsTarget(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Graphic { Enabled: true, raycastTarget: true }) return true;
+            if (component is IPointerControl && component is Behaviour { Enabled: true }) return true;
+        }
+        return false;
+    }
+
+    private static IPointerControl? ControlOf(Transform hit, Transform canvasRoot)
+    {
+        for (Transform? t = hit; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+                if (component is IPointerControl pointerControl && component is Behaviour { Enabled: true }) return pointerControl;
+            if (t == canvasRoot) break;
+        }
+        return null;
+    }
+
+    private void SortCanvases()
+    {
+        sortScratch.Clear();
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) sortScratch.Add(canvas);
+        // Insertion sort: stable, so equal orders keep the order they were enabled in, and no allocation.
+        for (int i = 1; i < sortScratch.Count; i++)
+        {
+            var item = sortScratch[i];
+            int j = i - 1;
+            while (j >= 0 && sortScratch[j].sortingOrder > item.sortingOrder)
+            {
+                sortScratch[j + 1] = sortScratch[j];
+                j--;
+            }
+            sortScratch[j + 1] = item;
+        }
+    }
 }

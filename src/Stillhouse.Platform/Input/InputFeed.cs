@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Stillhouse.Platform.Input;
+
+/// <summary>
+/// The raw state of the devices, written by the host before each frame (the window host from
+/// Raylib, <see cref="ScriptedInput"/> on the headless host and in tests). It holds levels (which
+/// keys are down, where the mouse is, which fingers touch the screen) and the characters typed since
+/// the last frame; <see cref="InputSystem"/> takes a snapshot of it at the start of every frame and
+/// derives edges, touches and axes from the difference to the previous snapshot.
+/// Positions are pixels with the origin at the bottom-left corner, y up.
+/// </summary>
+public sealed class InputFeed
+{
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    internal static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    internal const int MouseButtonCount = 3;
+
+    internal readonly bool[] Keys = new bool[KeyCount];
+    internal readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
+    internal readonly bool[] MouseButtons = new bool[MouseButtonCount];
+    internal readonly List<(int FingerId, Vector2 Position)> Fingers = new();
+    internal readonly System.Text.StringBuilder Typed = new();
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement since the last frame, positive away from the user; taken each frame.</summary>
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Left stick, each axis in -1..1, y up (pushed away from the player).</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>Right stick, each axis in -1..1, y up.</summary>
+    public Vector2 RightStick { get; set; }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (key != KeyCode.None) Keys[(int)key] = down;
+    }
+
+    public bool IsKeyDown(KeyCode key) => Keys[(int)key];
+
+    public void SetMouseButton(MouseButton button, bool down) => MouseButtons[(int)button] = down;
+
+    public bool IsMouseButtonDown(MouseButton button) => MouseButtons[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (button != GamepadButton.None) GamepadButtons[(int)button] = down;
+    }
+
+    public bool IsGamepadButtonDown(GamepadButton button) => GamepadButtons[(int)button];
+
+    /// <summary>A real finger touches the screen at this position (added, or moved when already down).</summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        for (int i = 0; i < Fingers.Count; i++)
+        {
+            if (Fingers[i].FingerId != fingerId) continue;
+            Fingers[i] = (fingerId, position);
+            return;
+        }
+        Fingers.Add((fingerId, position));
+    }
+
+    /// <summary>The finger left the screen; it is reported as ended in the next frame.</summary>
+    public void RemoveTouch(int fingerId)
+    {
+        for (int i = 0; i < Fingers.Count; i++)
+        {
+            if (Fingers[i].FingerId != fingerId) continue;
+            Fingers.RemoveAt(i);
+            return;
+        }
+    }
+
+    public bool HasTouch(int fingerId)
+    {
+        foreach (var finger in Fingers)
+            if (finger.FingerId == fingerId) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Queues a typed character for the next frame. Besides printable characters, '\b' stands for a
+    /// backspace (the window host sends one per press and per key repeat) and '\n' for Enter.
+    /// </summary>
+    public void TypeCharacter(char character) => Typed.Append(character);
+
+    public void TypeText(string text) => Typed.Append(text);
+
+    /// <summary>Lets go of everything (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(Keys);
+        Array.Clear(GamepadButtons);
+        Array.Clear(MouseButtons);
+        Fingers.Clear();
+        LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Stillhouse.Platform.UI;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> (whole numbers when
+/// <see cref="wholeNumbers"/>), set by pressing or dragging along the slider's rectangle or by code.
+/// Every change moves the optional <see cref="fillRect"/> and <see cref="handleRect"/> and notifies
+/// <see cref="onValueChanged"/>. The value always reads inside the current range.
+/// </summary>
+public class Slider : Selectable
+{
+    public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+
+    private float raw;
+
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
+    public SliderDirection direction = SliderDirection.LeftToRight;
+    public EventList<float> onValueChanged = new();
+    /// <summary>Stretched from the start to the value (its anchors are driven).</summary>
+    public RectTransform? fillRect;
+    /// <summary>Placed at the value (its anchors are driven).</summary>
+    public RectTransform? handleRect;
+
+    public float value
+    {
+        get => ClampToRange(raw);
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0..1.</summary>
+    public float normalizedValue
+    {
+        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
+        set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
+
+    private float ClampToRange(float v)
+    {
+        if (float.IsNaN(v)) v = minValue;
+        float low = Math.Min(minValue, maxValue), high = Math.Max(minValue, maxValue);
+        v = Math.Clamp(v, low, high);
+        return wholeNumbers ? MathF.Round(v) : v;
+    }
+
+    private void Set(float newValue, bool notify)
+    {
+        // The scene loader may write the value before the range; keep it raw until awake.
+        if (!Awoken)
+        {
+            raw = newValue;
+            return;
+        }
+        float before = value;
+        raw = ClampToRange(newValue);
+        UpdateVisuals();
+        if (notify && raw != before) onValueChanged.Invoke(raw);
+    }
+
+    protected internal override void Awake()
+    {
+        raw = ClampToRange(raw);
+        UpdateVisuals();
+    }
+
+    public override void OnPointerDown(PointerEvent pointer)
+    {
+        base.OnPointerDown(pointer);
+        SetFromPointer(pointer.Position);
+    }
+
+    public override void OnPointerDrag(PointerEvent pointer) => SetFromPointer(pointer.Position);
+
+    private void SetFromPointer(Vector2 position)
+    {
+        var area = GetScreenRect();
+        float fraction = direction switch
+        {
+            SliderDirection.LeftToRight => Fraction(position.X, area.XMin, area.Width),
+            SliderDirection.RightToLeft => 1f - Fraction(position.X, area.XMin, area.Width),
+            SliderDirection.BottomToTop => Fraction(position.Y, area.YMin, area.Height),
+            _ => 1f - Fraction(position.Y, area.YMin, area.Height),
+        };
+        normalizedValue = fraction;
+    }
+
+    private static float Fraction(float at, float start, float length) => length <= 0f ? 0f : Math.Clamp((at - start) / length, 0f, 1f);
+
+    private void UpdateVisuals()
+    {
+        float t = normalizedValue;
+        bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        bool reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        if (fillRect is not null && fillRect.IsAlive)
+        {
+            Vector2 low = Vector2.Zero, high = Vector2.One;
+            if (horizontal) { if (reversed) low.X = 1f - t; else high.X = t; }
+            else { if (reversed) low.Y = 1f - t; else high.Y = t; }
+            fillRect.anchorMin = low;
+            fillRect.anchorMax = high;
+        }
+        if (handleRect is not null && handleRect.IsAlive)
+        {
+            float at = reversed ? 1f - t : t;
+            handleRect.anchorMin = horizontal ? new Vector2(at, 0f) : new Vector2(0f, at);
+            handleRect.anchorMax = horizontal ? new Vector2(at, 1f) : new Vector2(1f, at);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Platform.Tests.Input;
+
+public class InputSystemTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Theory]
+    // keys, left stick x, joystick x -> Horizontal
+    [InlineData(new[] { KeyCode.D }, 0f, 0f, 1f)]
+    [InlineData(new[] { KeyCode.A, KeyCode.RightArrow }, 0f, 0f, 0f)]
+    [InlineData(new KeyCode[0], 0.5f, 0f, 0.5f)]
+    [InlineData(new KeyCode[0], 0.1f, 0f, 0f)]          // inside the stick's dead zone
+    [InlineData(new[] { KeyCode.D }, 0.6f, 0f, 1f)]     // clamped
+    [InlineData(new KeyCode[0], 0.4f, 0.3f, 0.7f)]      // stick and on-screen joystick add up
+    [InlineData(new[] { KeyCode.LeftArrow }, 0f, -0.5f, -1f)]
+    public void HorizontalMixesKeysStickAndJoystick(KeyCode[] held, float stick, float joystick, float expected)
+    {
+        var world = new World();
+        var input = world.Input;
+        foreach (var key in held) input.Scripted.HoldKey(key);
+        input.Scripted.SetLeftStick(new Vector2(stick, 0f));
+        var canvas = new GameObject("Canvas", world).AddComponent<Canvas>();
+        var stickObject = new GameObject("Stick", world);
+        stickObject.Transform.SetParent(canvas.Transform, false);
+        stickObject.AddComponent<VirtualJoystick>().Simulate(new Vector2(joystick, 0f));
+
+        world.Step(Frame);
+
+        Assert.Equal(expected, input.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void NamedButtonsHaveEdgesFromKeysAndGamepad()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.Scripted.TapKey(KeyCode.E);
+        input.Scripted.TapGamepadButton(GamepadButton.Start);
+
+        world.Step(Frame);
+        Assert.True(input.GetButtonDown("Special1") && input.GetButton("Special1"));
+        Assert.False(input.GetButton("Pause"));
+        world.Step(Frame);
+        Assert.True(input.GetButtonUp("Special1"));
+        world.Step(Frame);
+        Assert.True(input.GetButtonDown("Pause"));
+        world.Step(Frame);
+        Assert.True(input.GetButtonUp("Pause") && !input.GetButton("Pause"));
+
+        Assert.False(input.GetButtonDown("Jump"));
+        Assert.False(input.GetButtonDown("Jump"));
+        Assert.Equal(1, Log.Count("Input button \"Jump\" is not defined."));
+    }
+
+    [Fact]
+    public void MouseLeftButtonIsFingerZeroWithAllPhases()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.Scripted.Drag(new Vector2(100, 100), new Vector2(140, 100), frames: 2);
+        input.Scripted.Wait(1);
+
+        var seen = new List<Touch>();
+        for (int i = 0; i < 5; i++)
+        {
+            world.Step(Frame);
+            seen.AddRange(input.Touches);
+        }
+        // A still frame between moves reads as stationary.
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Ended }, seen.Select(t => t.Phase));
+        Assert.All(seen, t => Assert.Equal(0, t.FingerId));
+        Assert.Equal(new Vector2(20, 0), seen[1].DeltaPosition);
+        Assert.Equal(new Vector2(140, 100), seen[3].Position);
+        Assert.Equal(0, input.TouchCount);
+
+        input.Scripted.MoveMouse(new Vector2(5, 5));
+        input.Scripted.MouseDown();
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
+    public void RealTouchesKeepTheirIdsAndEndWhenLifted()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.Scripted.TouchDown(7, new Vector2(10, 10));
+        world.Step(Frame);
+        input.Scripted.TouchDown(3, new Vector2(50, 50));
+        input.Scripted.TouchMove(7, new Vector2(12, 10));
+        world.Step(Frame);
+        Assert.Equal(new[] { (7, TouchPhase.Moved), (3, TouchPhase.Began) }, input.Touches.Select(t => (t.FingerId, t.Phase)));
+        Assert.Equal(new Vector2(2, 0), input.GetTouch(0).DeltaPosition);
+
+        input.Scripted.TouchUp(7);
+        world.Step(Frame);
+        Assert.Equal(new[] { (3, TouchPhase.Stationary), (7, TouchPhase.Ended) }, input.Touches.Select(t => (t.FingerId, t.Phase)));
+        world.Step(Frame);
+        Assert.Equal(new[] { 3 }, input.Touches.Select(t => t.FingerId));
+    }
+
+    [Fact]
+    public void RightStickDragsASyntheticLookFinger()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.Scripted.SetRightStick(new Vector2(1f, -0.5f));
+        world.Step(0.1f);
+        var began = Assert.Single(input.Touches);
+        Assert.Equal((InputSystem.GamepadLookFingerId, TouchPhase.Began), (began.FingerId, began.Phase));
+        Assert.Equal(new Vector2(640, 360), began.Position);
+
+        world.Step(0.1f);
+        var moved = Assert.Single(input.Touches);
+        Assert.Equal(TouchPhase.Moved, moved.Phase);
+        Assert.Equal(input.RightStickLookSpeed * 0.1f, moved.DeltaPosition.X, 3);
+        Assert.True(moved.DeltaPosition.Y < 0f);
+
+        input.Scripted.SetRightStick(Vector2.Zero);
+        world.Step(0.1f);
+        Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
+    }
+
+    [Fact]
+    public void TypedTextLastsOneFrame()
+    {
+        var world = new World();
+        world.Input.Scripted.TypeText("ab\b");
+        world.Step(Frame);
+        Assert.Equal("ab\b", world.Input.TypedText);
+        world.Step(Frame);
+        Assert.Equal("", world.Input.TypedText);
+    }
+}
