@@ -35,6 +35,7 @@ public sealed class AudioSource : Behaviour
     public AudioMixerGroup? outputAudioMixerGroup;
 
     private readonly List<AudioVoice> oneShots = new();
+    private readonly List<AudioVoice> endedThisUpdate = new();
     private AudioVoice? main;
     private bool paused;
     private bool registered;
@@ -94,6 +95,7 @@ public sealed class AudioSource : Behaviour
     {
         main = null;
         oneShots.Clear();
+        endedThisUpdate.Clear();
         paused = false;
     }
 
@@ -141,10 +143,21 @@ public sealed class AudioSource : Behaviour
     /// <summary>Moves every clock by <paramref name="seconds"/> of real time at this frame's rate.</summary>
     internal void AdvanceClock(double seconds, long frame)
     {
+        endedThisUpdate.Clear();
         if (paused) return;
-        if (main is not null && !Advance(main, seconds, frame, CurrentRate)) main = null;
+        if (main is not null && !Advance(main, seconds, frame, CurrentRate))
+        {
+            main.HasEnded = true;
+            endedThisUpdate.Add(main);
+            main = null;
+        }
         for (int i = oneShots.Count - 1; i >= 0; i--)
-            if (!Advance(oneShots[i], seconds, frame, CurrentRate)) oneShots.RemoveAt(i);
+        {
+            if (Advance(oneShots[i], seconds, frame, CurrentRate)) continue;
+            oneShots[i].HasEnded = true;
+            endedThisUpdate.Add(oneShots[i]);
+            oneShots.RemoveAt(i);
+        }
     }
 
     /// <summary>False once the voice has played to its end.</summary>
@@ -171,24 +184,24 @@ public sealed class AudioSource : Behaviour
         return true;
     }
 
-    /// <summary>Adds the voices that make sound this frame (not paused, not waiting).</summary>
+    /// <summary>
+    /// Adds the voices that make sound this frame (not paused, not waiting), and those that reached
+    /// their end during this update, so that an output sees even a sound shorter than a frame.
+    /// </summary>
     internal void CollectAudibleVoices(List<AudioVoice> into, float gainLeft, float gainRight)
     {
         if (paused) return;
-        if (main is not null && !main.IsWaiting)
-        {
-            main.GainLeft = gainLeft;
-            main.GainRight = gainRight;
-            main.Rate = CurrentRate;
-            into.Add(main);
-        }
+        if (main is not null && !main.IsWaiting) Add(into, main, gainLeft, gainRight);
         foreach (var oneShot in oneShots)
-        {
-            if (oneShot.IsWaiting) continue;
-            oneShot.GainLeft = gainLeft * oneShot.VolumeScale;
-            oneShot.GainRight = gainRight * oneShot.VolumeScale;
-            oneShot.Rate = CurrentRate;
-            into.Add(oneShot);
-        }
+            if (!oneShot.IsWaiting) Add(into, oneShot, gainLeft, gainRight);
+        foreach (var ended in endedThisUpdate) Add(into, ended, gainLeft, gainRight);
+    }
+
+    private void Add(List<AudioVoice> into, AudioVoice voice, float gainLeft, float gainRight)
+    {
+        voice.GainLeft = gainLeft * voice.VolumeScale;
+        voice.GainRight = gainRight * voice.VolumeScale;
+        voice.Rate = CurrentRate;
+        into.Add(voice);
     }
 }

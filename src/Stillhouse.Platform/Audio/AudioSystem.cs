@@ -58,7 +58,7 @@ public sealed class AudioSystem
     /// <summary>Enabled sources, playing or not.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
-    /// <summary>The voices that made sound in the last update.</summary>
+    /// <summary>The voices that made sound in the last update, those that reached their end during it included.</summary>
     public IReadOnlyList<AudioVoice> AudibleVoices => voices;
 
     internal void Register(AudioSource source)

@@ -44,6 +44,9 @@ public sealed class AudioVoice
     /// <summary>Playback rate for this frame: pitch times the Doppler shift.</summary>
     public float Rate { get; internal set; } = 1f;
 
+    /// <summary>Played to its end (not stopped): an output may finish the part it has not mixed yet.</summary>
+    public bool HasEnded { get; internal set; }
+
     internal double DelayRemaining;
 
     /// <summary>The clock moves a voice only from the frame after the one it was started in.</summary>
