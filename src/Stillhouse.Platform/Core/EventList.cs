@@ -3,7 +3,9 @@ namespace Stillhouse.Platform.Core;
 /// <summary>
 /// An editor-bound list of calls: the scene wires each entry to an operation of another object,
 /// and the game invokes the whole list in order (the story's order lives in that wiring). Code can
-/// also add run-time listeners, which run after the wired calls. Invoking an empty list does nothing.
+/// also add run-time listeners, which run after the wired calls. Invoking an empty list does
+/// nothing. A call that fails is logged and the rest of the list still runs, so one broken
+/// wiring cannot stall the story.
 /// </summary>
 public sealed class EventList
 {
@@ -22,7 +24,29 @@ public sealed class EventList
 
     public void Invoke()
     {
-        foreach (var call in Calls.ToArray()) call.Invoke();
-        foreach (var listener in listeners.ToArray()) listener();
+        if (Calls.Count == 0 && listeners.Count == 0) return;
+        // Copies, because a call may rewire this very list.
+        foreach (var call in Calls.ToArray())
+        {
+            try
+            {
+                call.Invoke();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Event call {call} failed: {exception.Message}");
+            }
+        }
+        foreach (var listener in listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Event listener {listener.Method.Name} failed: {exception.Message}");
+            }
+        }
     }
 }

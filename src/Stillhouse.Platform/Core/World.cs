@@ -52,6 +52,12 @@ public sealed class World
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>Puts back whatever was current before a temporary switch (null included).</summary>
+    internal static void RestoreCurrent(World? previous) => current = previous;
+
+    /// <summary>True while <see cref="Step"/> runs; scene loads asked meanwhile wait for the end of the frame.</summary>
+    public bool IsInStep { get; private set; }
+
     public FrameClock Clock { get; }
     public VirtualScreen Screen { get; } = new();
     public RoutineScheduler Routines { get; }
@@ -89,6 +95,7 @@ public sealed class World
     {
         var previous = current;
         current = this;
+        IsInStep = true;
         try
         {
             Clock.BeginFrame(unscaledDeltaTime);
@@ -109,6 +116,7 @@ public sealed class World
         }
         finally
         {
+            IsInStep = false;
             current = previous ?? this;
         }
     }
@@ -437,10 +445,11 @@ public sealed class World
 
     public bool IsKeptAcrossLoads(GameObject target) => keptAcrossLoads.Contains(target.Transform.Root.GameObject);
 
-    /// <summary>Destroys every root object that is not kept across loads, now.</summary>
-    internal void ClearScene()
+    /// <summary>Destroys every root object that is not kept across loads (nor among <paramref name="except"/>), now.</summary>
+    internal void ClearScene(IReadOnlyCollection<GameObject>? except = null)
     {
-        foreach (var root in objects.Where(o => o.Transform.Parent is null && !keptAcrossLoads.Contains(o)).ToArray())
+        var spared = except is null ? null : new HashSet<GameObject>(except);
+        foreach (var root in objects.Where(o => o.Transform.Parent is null && !keptAcrossLoads.Contains(o) && (spared is null || !spared.Contains(o))).ToArray())
             DestroyImmediate(root);
         pendingCreation.RemoveAll(static o => o.IsDestroyed);
         pendingSet.RemoveWhere(static o => o.IsDestroyed);

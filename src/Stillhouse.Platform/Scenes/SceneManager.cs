@@ -1,13 +1,181 @@
+using System.Text.Json;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.Scenes;
 
-/// <summary>Loads scenes by name, at once or in the background.</summary>
+/// <summary>
+/// Loads scenes by name from "Scenes/&lt;Name&gt;.json" of <see cref="AssetsRoot"/>. A load
+/// replaces every object except those kept across loads. <see cref="LoadScene"/> asked during a
+/// frame happens at the end of that frame (after deferred destruction), asked between frames it
+/// happens at once. The new scene's objects get their creation and enable calls during the load,
+/// then <see cref="SceneLoaded"/> is raised, and their first frame comes in the next frame.
+/// Background loads (<see cref="LoadSceneAsync"/>) advance one stage per frame at the end of the
+/// frame. A scene that cannot be built is reported through the log and the old scene stays.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
+    private readonly List<SceneLoadOperation> background = new();
+    private string? requestedScene;
 
     internal SceneManager(World world) => this.world = world;
 
-    internal void EndOfFrame() => _ = world;
+    /// <summary>The assets folder: "Assets" beside the program unless set (tests point it elsewhere).</summary>
+    public string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>The name of the scene loaded last, or "" before any.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Raised after a loaded scene's objects exist and have had their creation calls, with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Loads a scene at the end of this frame, or now when no frame is running.</summary>
+    public void LoadScene(string name)
+    {
+        if (world.IsInStep)
+        {
+            if (!SceneNames.IsValid(name, out var problem))
+            {
+                Log.Error($"Cannot load scene: {problem}.");
+                return;
+            }
+            requestedScene = name;
+            return;
+        }
+        LoadSceneNow(name);
+    }
+
+    /// <summary>Loads a scene now; false (with the error logged) when it cannot be built.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!SceneNames.IsValid(name, out var problem))
+        {
+            Log.Error($"Cannot load scene: {problem}.");
+            return false;
+        }
+        try
+        {
+            using var document = SceneFileReader.Read(AssetsRoot, SceneNames.SceneFile(name), $"scene \"{name}\" not found");
+            Activate(name, document.RootElement);
+            return true;
+        }
+        catch (SceneLoadException error)
+        {
+            Log.Error($"Cannot load scene \"{name}\": {error.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Starts a background load; see <see cref="SceneLoadOperation"/>.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (!SceneNames.IsValid(name, out var problem))
+        {
+            Log.Error($"Cannot load scene: {problem}.");
+            operation.Finish(problem);
+            return operation;
+        }
+        background.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Makes one instance of a prefab now; null (with the error logged) when it cannot be built.</summary>
+    public GameObject? InstantiatePrefab(string prefabName, Transform? parent = null)
+    {
+        var builder = new SceneBuilder(world, AssetsRoot);
+        var scope = world.DeferCreation();
+        try
+        {
+            var root = builder.BuildPrefab(prefabName, parent);
+            scope.Dispose();
+            world.FlushPendingCreations();
+            return root;
+        }
+        catch (SceneLoadException error)
+        {
+            world.DiscardPendingCreations(builder.Built);
+            scope.Dispose();
+            Log.Error($"Cannot make prefab \"{prefabName}\": {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Step 11 of the frame: a requested load, then one stage of each background load.</summary>
+    internal void EndOfFrame()
+    {
+        if (requestedScene is not null)
+        {
+            var name = requestedScene;
+            requestedScene = null;
+            LoadSceneNow(name);
+        }
+        if (background.Count == 0) return;
+        foreach (var operation in background.ToArray())
+        {
+            Advance(operation);
+            if (operation.IsDone) background.Remove(operation);
+        }
+    }
+
+    private void Advance(SceneLoadOperation operation)
+    {
+        try
+        {
+            if (operation.Document is null)
+            {
+                operation.Document = SceneFileReader.Read(AssetsRoot, SceneNames.SceneFile(operation.SceneName), $"scene \"{operation.SceneName}\" not found");
+                operation.Progress = 0.45f;
+                return;
+            }
+            if (!operation.Checked)
+            {
+                SceneValidator.CheckInScratchWorld(AssetsRoot, SceneNames.SceneFile(operation.SceneName), operation.Document.RootElement);
+                operation.Checked = true;
+                operation.Progress = 0.9f;
+                return;
+            }
+            if (!operation.AllowSceneActivation) return;
+            Activate(operation.SceneName, operation.Document.RootElement);
+            operation.Finish(null);
+        }
+        catch (SceneLoadException error)
+        {
+            Log.Error($"Cannot load scene \"{operation.SceneName}\": {error.Message}");
+            operation.Finish(error.Message);
+        }
+    }
+
+    /// <summary>Builds the new scene beside the old one, then removes the old one and wakes the new.</summary>
+    private void Activate(string name, JsonElement document)
+    {
+        var previous = World.HasCurrent ? World.Current : null;
+        World.Current = world;
+        var builder = new SceneBuilder(world, AssetsRoot);
+        var scope = world.DeferCreation();
+        List<GameObject> roots;
+        try
+        {
+            roots = builder.BuildFile(SceneNames.SceneFile(name), document);
+        }
+        catch
+        {
+            world.DiscardPendingCreations(builder.Built);
+            scope.Dispose();
+            World.RestoreCurrent(previous);
+            throw;
+        }
+        try
+        {
+            world.ClearScene(except: roots);
+            scope.Dispose();
+            ActiveSceneName = name;
+            world.FlushPendingCreations();
+            SceneLoaded?.Invoke(name);
+        }
+        finally
+        {
+            World.RestoreCurrent(previous);
+        }
+    }
 }

@@ -1,0 +1,129 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Scenes;
+
+namespace Stillhouse.Platform.Tests.Scenes;
+
+public class SceneManagerTests : IDisposable
+{
+    private readonly AssetFolder assets = new();
+    private readonly World world = new();
+
+    public SceneManagerTests()
+    {
+        world.Scenes.AssetsRoot = assets.Root;
+        Log.Clear();
+        assets.Scene("Menu", """{ "objects": [ { "name": "Menu Canvas", "components": [ { "type": "SceneProbe" } ] } ] }""");
+        assets.Scene("House", """{ "objects": [ { "name": "Hall", "components": [ { "type": "SceneProbe" } ] }, { "name": "Kitchen" } ] }""");
+    }
+
+    public void Dispose() => assets.Dispose();
+
+    private sealed class SceneSwitcher : Behaviour
+    {
+        public string? target;
+        public bool sawHallDuringFrame;
+        protected internal override void Update()
+        {
+            if (target is null) return;
+            World.Scenes.LoadScene(target);
+            target = null;
+            sawHallDuringFrame = World.Find("Hall") is not null;
+        }
+    }
+
+    [Fact]
+    public void LoadingReplacesTheSceneButKeepsObjectsKeptAcrossLoads()
+    {
+        world.Scenes.LoadScene("Menu");
+        var keeper = new GameObject("Sound Manager", world);
+        EngineObject.KeepAcrossLoads(keeper);
+        var keptChild = new GameObject("Source", world);
+        keptChild.Transform.SetParent(keeper.Transform);
+        var menu = world.Find("Menu Canvas")!;
+        var loadedNames = new List<string>();
+        world.Scenes.SceneLoaded += name => loadedNames.Add($"{name}:{world.Find("Hall") is not null}");
+
+        world.Scenes.LoadScene("House");
+
+        Assert.False(menu.IsAlive());
+        Assert.True(keeper.IsAlive() && keptChild.IsAlive());
+        Assert.Equal(new[] { "Sound Manager", "Source", "Hall", "Kitchen" }, world.Objects.Select(o => o.Name));
+        Assert.Equal(new[] { "House:True" }, loadedNames);
+        Assert.Equal("House", world.Scenes.ActiveSceneName);
+        Assert.Equal(1, world.FindFirst<SceneProbe>()!.awakeCalls);
+    }
+
+    [Fact]
+    public void ALoadAskedDuringAFrameHappensAtTheEndOfThatFrame()
+    {
+        world.Scenes.LoadScene("Menu");
+        var switcher = new GameObject("Switcher", world).AddComponent<SceneSwitcher>();
+        EngineObject.KeepAcrossLoads(switcher.GameObject);
+        world.Step(0.02f);
+
+        switcher.target = "House";
+        world.Step(0.02f);
+
+        Assert.False(switcher.sawHallDuringFrame);
+        Assert.NotNull(world.Find("Hall"));
+        Assert.Null(world.Find("Menu Canvas"));
+    }
+
+    [Fact]
+    public void ABackgroundLoadHeldBackStopsAtNinetyPercentUntilAllowedWhateverTheTimeScale()
+    {
+        world.Scenes.LoadScene("Menu");
+        world.Clock.TimeScale = 0f;
+        var operation = world.Scenes.LoadSceneAsync("House");
+        operation.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            world.Step(0.02f);
+            seen.Add(operation.Progress);
+        }
+        Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 0.9f, 0.9f }, seen);
+        Assert.False(operation.IsDone);
+        Assert.NotNull(world.Find("Menu Canvas"));
+        Assert.Null(world.Find("Hall"));
+
+        operation.AllowSceneActivation = true;
+        world.Step(0.02f);
+        Assert.True(operation.Succeeded);
+        Assert.Equal(1f, operation.Progress);
+        Assert.NotNull(world.Find("Hall"));
+        Assert.Null(world.Find("Menu Canvas"));
+    }
+
+    [Fact]
+    public void ABackgroundLoadOfABrokenSceneFailsBeforeActivationAndKeepsTheCurrentScene()
+    {
+        world.Scenes.LoadScene("Menu");
+        assets.Scene("Broken", """{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""");
+        var operation = world.Scenes.LoadSceneAsync("Broken");
+        for (int i = 0; i < 3; i++) world.Step(0.02f);
+        Assert.True(operation.IsDone);
+        Assert.False(operation.Succeeded);
+        Assert.Equal("Scenes/Broken.json: X: Nope: unknown component type \"Nope\"", operation.Error);
+        Assert.NotNull(world.Find("Menu Canvas"));
+        Assert.Equal("Menu", world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheValidatorReportsEachFaultyFileAndBuildsNothingInTheWorld()
+    {
+        assets.Scene("Broken", """{ "objects": [ { "name": "X", "components": [ { "type": "SceneProbe", "fields": { "count": "x" } } ] } ] }""");
+        assets.Prefab("Lamp", """{ "objects": [ { "name": "Lamp" }, { "name": "Second" } ] }""");
+        assets.Prefab("Good", """{ "objects": [ { "name": "Good" } ] }""");
+
+        var errors = SceneValidator.ValidateAll(assets.Root);
+
+        Assert.Equal(new[]
+        {
+            "Scenes/Broken.json: X: SceneProbe.count: expected a whole number, got the string \"x\"",
+            "Prefabs/Lamp.json: objects: a prefab holds exactly one root object",
+        }, errors);
+        Assert.Empty(world.Objects);
+        Assert.Same(world, World.Current);
+    }
+}
