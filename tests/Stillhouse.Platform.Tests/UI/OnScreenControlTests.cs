@@ -1,0 +1,86 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Platform.Tests.UI;
+
+public class OnScreenControlTests
+{
+    [Fact]
+    public void JoystickFollowsTheFingerAndReturnsWhenItLifts()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas();
+        // A 200 x 200 stick centred on (200, 200).
+        var stick = ui.AddWidget<VirtualJoystick>(canvas, 100, 100, width: 200, height: 200);
+        var input = ui.World.Input.Scripted;
+
+        input.TouchDown(3, new Vector2(200, 200));
+        ui.Frames(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        input.TouchMove(3, new Vector2(250, 200));
+        ui.Frames(1);
+        Assert.Equal(new Vector2(0.5f, 0f), stick.Direction);
+        Assert.Equal(0.5f, ui.World.Input.GetAxis("Horizontal"));
+
+        input.TouchMove(3, new Vector2(600, 600));     // far outside: length stays 1
+        ui.Frames(1);
+        Assert.Equal(1f, stick.Direction.Length(), 4);
+        Assert.True(ui.World.Ui.IsPointerOverControl(3));
+
+        input.TouchUp(3);
+        ui.Frames(1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.W }, 0f, 0f, 0f, 1f)]
+    [InlineData(new[] { KeyCode.W, KeyCode.D }, 0f, 0f, 0.7071f, 0.7071f)]   // a diagonal is no longer than a straight push
+    [InlineData(new KeyCode[0], 0.5f, 0f, 0.5f, 0f)]                        // half stick, half speed
+    [InlineData(new[] { KeyCode.S }, 0f, 0.3f, 0f, -0.7f)]
+    public void JoystickReadsKeysAndLeftStick(KeyCode[] held, float stickX, float stickY, float x, float y)
+    {
+        var ui = new UiScene();
+        var stick = new GameObject("Stick", ui.World).AddComponent<VirtualJoystick>();
+        foreach (var key in held) ui.World.Input.Scripted.HoldKey(key);
+        ui.World.Input.Scripted.SetLeftStick(new Vector2(stickX, stickY));
+        ui.Frames(1);
+        Assert.Equal(x, stick.Direction.X, 3);
+        Assert.Equal(y, stick.Direction.Y, 3);
+
+        stick.GameObject.SetActive(false);            // a hidden stick moves nothing
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    [Fact]
+    public void OnScreenButtonAnswersToFingerAndBoundKeysOnce()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas();
+        var crouch = ui.AddWidget<OnScreenButton>(canvas, 1000, 100, width: 100, height: 100);
+        crouch.key = KeyCode.C;
+        crouch.alternateKey = KeyCode.LeftControl;
+        var events = new List<string>();
+        crouch.onPress.AddListener(() => events.Add("press"));
+        crouch.onRelease.AddListener(() => events.Add("release"));
+        var input = ui.World.Input.Scripted;
+
+        input.HoldKey(KeyCode.C);
+        ui.Frames(1);
+        input.TouchDown(2, new Vector2(1050, 150));   // a finger joins while the key holds it
+        ui.Frames(1);
+        input.ReleaseKey(KeyCode.C);
+        ui.Frames(1);
+        Assert.True(crouch.IsHeld);
+        input.TouchUp(2);
+        ui.Frames(1);
+        Assert.Equal(new[] { "press", "release" }, events);
+
+        input.HoldKey(KeyCode.LeftControl);
+        ui.Frames(1);
+        crouch.GameObject.SetActive(false);           // hiding a held button lets go of it
+        Assert.False(crouch.IsHeld);
+        Assert.Equal(new[] { "press", "release", "press", "release" }, events);
+    }
+}
