@@ -16,6 +16,7 @@ public sealed class CRTAssetLibrary : IDisposable
     private static CRTAssetLibrary? shared;
 
     private readonly Dictionary<string, CRTDataObject> looks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CRTRenderSettingsObject> renderSettings = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> editedFiles = new();
     private FileSystemWatcher? watcher;
 
@@ -24,8 +25,11 @@ public sealed class CRTAssetLibrary : IDisposable
         Folder = folder;
     }
 
-    /// <summary>The library of the game's own looks, beside the program.</summary>
-    public static CRTAssetLibrary Shared => shared ??= new CRTAssetLibrary(Path.Combine(AppContext.BaseDirectory, "Assets", "CRT"));
+    /// <summary>
+    /// The library of the game's own looks: beside the program, or, when the game runs from a
+    /// checkout of its sources, the source folder itself, so that saving a look there shows at once.
+    /// </summary>
+    public static CRTAssetLibrary Shared => shared ??= new CRTAssetLibrary(FindLookFolder());
 
     public string Folder { get; }
 
@@ -53,6 +57,32 @@ public sealed class CRTAssetLibrary : IDisposable
         if (string.IsNullOrEmpty(look.validationId)) look.MarkEdited();
         looks[name] = look;
         return look;
+    }
+
+    /// <summary>The render settings of that name (Render/&lt;name&gt;.json), loaded on first use; null (with an error logged) when they cannot be read.</summary>
+    public CRTRenderSettingsObject? GetRenderSettings(string name)
+    {
+        if (renderSettings.TryGetValue(name, out var known)) return known;
+        string file = $"Assets/CRT/Render/{name}.json";
+        string path = Path.Combine(Folder, "Render", name + ".json");
+        if (!IsPlainName(name) || !File.Exists(path))
+        {
+            Log.Error($"CRT render settings \"{name}\" not found: there is no {file}.");
+            return null;
+        }
+        CRTRenderSettingsObject settings;
+        try
+        {
+            settings = CRTRenderSettingsObject.Parse(ReadShared(path));
+        }
+        catch (Exception exception) when (exception is IOException or JsonException)
+        {
+            Log.Error($"{file}: not valid CRT render settings: {exception.Message}");
+            return null;
+        }
+        settings.Name = name;
+        renderSettings[name] = settings;
+        return settings;
     }
 
     /// <summary>Starts watching the folder for edited look files.</summary>
@@ -94,6 +124,18 @@ public sealed class CRTAssetLibrary : IDisposable
     {
         watcher?.Dispose();
         watcher = null;
+    }
+
+    private static string FindLookFolder()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Assets", "CRT");
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (!File.Exists(Path.Combine(folder.FullName, "Stillhouse.slnx"))) continue;
+            string source = Path.Combine(folder.FullName, "src", "Stillhouse.Game", "Assets", "CRT");
+            return Directory.Exists(source) ? source : shipped;
+        }
+        return shipped;
     }
 
     private string PathOf(string name) => Path.Combine(Folder, name + ".json");

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
 
 namespace Tessivane.CRT;
 
@@ -43,8 +44,8 @@ public sealed class CRTData
     /// <summary>Roundness of the monitor's corners, 0 to 1.</summary>
     public float monitorRoundness = 0.2f;
 
-    /// <summary>Image file under Assets/CRT with the frame's detail texture; none for plain plastic.</summary>
-    public string? monitorTexture = null;
+    /// <summary>Detail texture of the monitor frame (one of <see cref="CRTMonitorTextures"/>); none for a plain tint.</summary>
+    public Texture2D? monitorTexture = null;
 
     /// <summary>Tint of the monitor frame.</summary>
     public Color monitorColor = new(0.5f, 0.5f, 0.5f, 1f);

@@ -22,6 +22,6 @@ public static class CRTJson
         WriteIndented = true,
         // A broken blend (NaN) must still clone rather than throw in the middle of a frame.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new CRTColorJsonConverter() },
+        Converters = { new CRTColorJsonConverter(), new CRTTextureJsonConverter() },
     };
 }

@@ -20,7 +20,7 @@ public class CRTDataTests
         monitorOutterSize = new ScreenDimensions(0.1f, 0.12f),
         zoom = 1f,
         monitorRoundness = 0.1f,
-        monitorTexture = "plastic-a",
+        monitorTexture = CRTMonitorTextures.Get("plastic"),
         monitorColor = new Color(0.2f, 0.4f, 0.6f, 1f),
         innerMonitorDarkness = 0.2f,
         innerMonitorShine = 0.1f,
@@ -42,7 +42,7 @@ public class CRTDataTests
         monitorOutterSize = new ScreenDimensions(0.2f, 0.3f),
         zoom = 2f,
         monitorRoundness = 0.5f,
-        monitorTexture = "plastic-b",
+        monitorTexture = CRTMonitorTextures.Get("brushed"),
         monitorColor = new Color(0.8f, 0.6f, 0.2f, 0.5f),
         innerMonitorDarkness = 0.9f,
         innerMonitorShine = 0.7f,
@@ -52,6 +52,26 @@ public class CRTDataTests
     };
 
     internal static string Text(CRTData data) => JsonSerializer.Serialize(data, CRTJson.Options);
+
+    /// <summary>Every field equal, numbers within a rounding of each other (blends driven by a clock are never exact).</summary>
+    internal static void AssertClose(CRTData expected, CRTData actual)
+    {
+        var want = Flatten(JsonDocument.Parse(Text(expected)).RootElement, "").ToList();
+        var got = Flatten(JsonDocument.Parse(Text(actual)).RootElement, "").ToList();
+        Assert.Equal(want.Select(w => w.Path), got.Select(g => g.Path));
+        foreach (var (w, g) in want.Zip(got))
+        {
+            if (w.Number is double x && g.Number is double y) Assert.True(Math.Abs(x - y) < 1e-4, $"{w.Path}: {y}, expected {x}");
+            else Assert.Equal(w.Text, g.Text);
+        }
+    }
+
+    private static IEnumerable<(string Path, double? Number, string Text)> Flatten(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+            return element.EnumerateObject().SelectMany(p => Flatten(p.Value, path + "." + p.Name));
+        return new[] { (path, element.ValueKind == JsonValueKind.Number ? element.GetDouble() : (double?)null, element.ToString()) };
+    }
 
     [Fact]
     public void A_fresh_record_has_the_documented_defaults()
@@ -107,7 +127,7 @@ public class CRTDataTests
         Assert.Equal(0.21f, blend.monitorOutterSize.height, 5);
         Assert.Equal(1.5f, blend.zoom, 5);
         Assert.Equal(0.3f, blend.monitorRoundness, 5);
-        Assert.Equal("plastic-b", blend.monitorTexture);
+        Assert.Same(CRTMonitorTextures.Get("brushed"), blend.monitorTexture);
         Assert.Equal(new Color(0.5f, 0.5f, 0.4f, 0.75f), blend.monitorColor);
         Assert.Equal(0.55f, blend.innerMonitorDarkness, 5);
         Assert.Equal(0.4f, blend.innerMonitorShine, 5);
@@ -139,6 +159,7 @@ public class CRTDataTests
 
         var clone = original.Clone();
         Assert.Equal(Text(original), Text(clone));
+        Assert.Same(original.monitorTexture, clone.monitorTexture);
 
         clone.pixelationAmount = 9;
         clone.maxColorChannels.red = 2;
