@@ -46,7 +46,7 @@ public sealed partial class AudioManager : Behaviour
         if (instance.IsAlive() && instance!.World == world) return instance;
         var holder = new GameObject("AudioManager", world);
         var manager = holder.AddComponent<AudioManager>();
-        manager.sounds = withSounds ?? SoundLibrary.LoadFolder(SoundLibrary.DefaultFolder);
+        manager.sounds = withSounds ?? SoundAssets.LoadFolder(SoundAssets.DefaultFolder);
         return manager;
     }
 

@@ -5,7 +5,7 @@ namespace Stillhouse.Game;
 
 /// <summary>
 /// A named sound effect: the variants it picks from and its level. Made from a file under
-/// Assets/Sounds by <see cref="SoundLibrary"/> (or in code); shared and read-only while the game
+/// Assets/Sounds by <see cref="SoundAssets"/> (or in code); shared and read-only while the game
 /// runs. A file names its clips by id; they are fetched on the sound's first play, so start-up
 /// never waits for clips nobody has asked for yet.
 /// </summary>

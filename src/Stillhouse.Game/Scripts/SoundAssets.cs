@@ -10,7 +10,7 @@ namespace Stillhouse.Game;
 /// is reported with its name and left out; the others still load. Called when the sound
 /// manager is made at start-up.
 /// </summary>
-public static class SoundLibrary
+public static class SoundAssets
 {
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets", "Sounds");
 

@@ -3,7 +3,7 @@ using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.AudioManagement;
 
-public class SoundLibraryTests
+public class SoundAssetsTests
 {
     [Theory]
     [InlineData("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\"], \"volume\": 1.5}", "\"volume\" must be a number from 0 to 1")]
@@ -18,7 +18,7 @@ public class SoundLibraryTests
     {
         Log.Clear();
 
-        Assert.Null(SoundLibrary.Parse(json, "Hits.json"));
+        Assert.Null(SoundAssets.Parse(json, "Hits.json"));
 
         var error = Assert.Single(Log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
@@ -33,7 +33,7 @@ public class SoundLibraryTests
         AudioClipCatalog.Register(id => id == "hit_1" ? knock : null);
         try
         {
-            var sound = SoundLibrary.Parse("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\", \"hit_9\"]}", "Hits.json")!;
+            var sound = SoundAssets.Parse("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\", \"hit_9\"]}", "Hits.json")!;
             Assert.Equal(1f, sound.volume);
             Assert.Empty(sound.clip);
 
@@ -51,7 +51,7 @@ public class SoundLibraryTests
     public void TheShippedSoundsCoverEveryNameTheGameAsksFor()
     {
         Log.Clear();
-        var sounds = SoundLibrary.LoadFolder(SoundLibrary.DefaultFolder);
+        var sounds = SoundAssets.LoadFolder(SoundAssets.DefaultFolder);
 
         Assert.Empty(Log.Entries);
         var names = sounds.Select(s => s.soundName).ToHashSet();
@@ -59,5 +59,9 @@ public class SoundLibraryTests
             "Light Flickering", "Tense Violin", "Jumpscare", "Note", "Paper"];
         Assert.Subset(names, asked.ToHashSet());
         Assert.All(sounds, s => Assert.NotEmpty(s.clipIds));
+        string[] synthesized = ["button", "door_open_1", "door_open_2", "door_close_1", "door_close_2", "door_force_1",
+            "door_force_2", "hit_1", "hit_2", "hit_3", "trash", "microwave_hum", "light_flicker", "tense_violin", "jumpscare",
+            "note", "paper_1", "paper_2", "voice_low", "voice_mid", "voice_high", "dialogue_continue"];
+        Assert.Subset(synthesized.ToHashSet(), sounds.SelectMany(s => s.clipIds).ToHashSet());
     }
 }
