@@ -28,6 +28,9 @@ public class InputField : Selectable
 
     public bool IsFocused => World.Ui.FocusedField == this;
 
+    /// <summary>Whether the caret is drawn now: while focused, blinking twice a second on real time.</summary>
+    public bool IsCaretShown => IsFocused && World.Clock.UnscaledTime % 1.0 < 0.5;
+
     public string text
     {
         get => value;

@@ -117,12 +117,13 @@ public sealed class UiSystem
 
         if (FocusedField is { } field)
         {
-            if (field.IsAlive && field.IsActiveAndEnabled) field.ProcessKeyboard(input);
+            if (field.IsAlive && field.IsActiveAndEnabled) Guard(field, static (f, i) => f.ProcessKeyboard(i), input);
             else FocusedField = null;
         }
 
+        // A press handler may hide other buttons; walk backwards so removals do not skip any.
         for (int i = screenButtons.Count - 1; i >= 0; i--)
-            if (i < screenButtons.Count) screenButtons[i].PollDevices(input);
+            if (i < screenButtons.Count) Guard(screenButtons[i], static (b, input) => b.PollDevices(input), input);
         foreach (var joystick in joysticks) joystick.PlaceHandle();
 
         if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);
@@ -138,15 +139,34 @@ public sealed class UiSystem
 
         bool active = control is not null && control.AcceptsPointer;
         captures.Add(new Capture { FingerId = touch.FingerId, Control = control, Active = active });
-        if (active) control!.OnPointerDown(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition));
+        if (active) Guard(control!, static (c, p) => c.OnPointerDown(p), Pointer(touch));
     }
 
     private void PressMoved(Touch touch)
     {
         int index = FindCapture(touch.FingerId);
         if (index < 0 || !captures[index].Active) return;
-        captures[index].Control!.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition));
+        var control = captures[index].Control!;
+        if (control is EngineObject { IsDestroyed: true }) return;
+        Guard(control, static (c, p) => c.OnPointerDrag(p), Pointer(touch));
     }
+
+    private static PointerEvent Pointer(Touch touch) => new(touch.FingerId, touch.Position, touch.DeltaPosition);
+
+    /// <summary>Runs a widget's handler; a failing listener is logged and the frame goes on.</summary>
+    private static void Guard<TTarget, TArgument>(TTarget target, Action<TTarget, TArgument> handler, TArgument argument)
+    {
+        try
+        {
+            handler(target, argument);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Interface input for {target} failed: {exception}");
+        }
+    }
+
+    private static void Guard<TTarget>(TTarget target, Action<TTarget> handler) => Guard(target, static (t, h) => h(t), handler);
 
     private void PressEnded(Touch touch)
     {
@@ -157,8 +177,9 @@ public sealed class UiSystem
         captures[index] = capture;
         if (!capture.Active) return;
         var control = capture.Control!;
+        if (control is EngineObject { IsDestroyed: true }) return;
         bool over = ReferenceEquals(control, ExpandedDropdown) || (HitTest(touch.Position, out var under) && ReferenceEquals(under, control));
-        control.OnPointerUp(new PointerEvent(touch.FingerId, touch.Position, touch.DeltaPosition), over);
+        Guard(control, static (c, a) => c.OnPointerUp(a.Pointer, a.Over), (Pointer: Pointer(touch), Over: over));
     }
 
     private int FindCapture(int fingerId)

@@ -43,6 +43,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void FailingClickListenerIsLoggedAndTheFrameGoesOn()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas();
+        var button = ui.AddWidget<Button>(canvas, 100, 100);
+        bool later = false;
+        button.onClick.AddListener(() => throw new InvalidOperationException("menu broke"));
+        var probe = new GameObject("Probe", ui.World).AddComponent<Probe>();
+        probe.OnUpdate = () => later = true;
+
+        ui.World.Input.Scripted.Click(new Vector2(120, 110));
+        ui.RunScript();
+
+        Assert.True(later);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("menu broke"));
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public Action? OnUpdate;
+        protected internal override void Update() => OnUpdate?.Invoke();
+    }
+
+    [Fact]
     public void SliderClampsRoundsAndNotifiesOnlyOnChange()
     {
         var ui = new UiScene();
