@@ -26,7 +26,11 @@ public sealed class AudioSystem
     private AudioListener? previousListener;
     private IAudioOutput output = new NullAudioOutput();
 
-    internal AudioSystem(World world) => this.world = world;
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        AudioSceneValues.Register();
+    }
 
     /// <summary>The game's mixer: groups "Master", "Music", "Sound" and their exposed levels.</summary>
     public AudioMixer Mixer { get; } = AudioMixer.CreateDefault();
