@@ -63,6 +63,12 @@ public class CRTCameraBehaviour : Behaviour
 
     private const int MaximumPixelation = 64;
 
+    // Scene files name looks and render settings; the loader must know how to read them before it fills this behaviour.
+    static CRTCameraBehaviour()
+    {
+        CRTSceneReaders.Register();
+    }
+
     /// <summary>The look to start with.</summary>
     public CRTDataObject? startConfig;
 

@@ -20,6 +20,12 @@ public class CRTDemoBehaviour : Behaviour
     public const float ZoomSeconds = 2f;
     public const float SpinDegreesPerSecond = 10f;
 
+    // Scene files name looks and render settings; the loader must know how to read them before it fills this behaviour.
+    static CRTDemoBehaviour()
+    {
+        CRTSceneReaders.Register();
+    }
+
     /// <summary>The camera pass to drive.</summary>
     public CRTCameraBehaviour? crtCamera;
 
