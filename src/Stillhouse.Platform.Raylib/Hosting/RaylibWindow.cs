@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Rendering;
+
+namespace Stillhouse.Platform.Raylib.Hosting;
+
+/// <summary>
+/// One open desktop window with its OpenGL backend, bound to a world: it applies the display
+/// settings, keeps the world's screen size equal to the window's drawable size, feeds input and
+/// steps the world once per <see cref="StepFrame"/> with the real frame time. All calls must come
+/// from the thread that opened it. Only one window can be open per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static bool anyOpen;
+    private readonly World world;
+    private readonly WindowOptions options;
+    private readonly RaylibGraphics graphics;
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = -1;
+    private int appliedDisplayVersion;
+    private bool closed;
+
+    private RaylibWindow(World world, WindowOptions options, RaylibGraphics graphics, RaylibRenderer renderer)
+    {
+        this.world = world;
+        this.options = options;
+        this.graphics = graphics;
+        Renderer = renderer;
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Called before each frame's step, after Raylib gathered input: the input feed hooks in here.</summary>
+    public Action<World>? BeforeFrame { get; set; }
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window, or explains why it could not (no display, no OpenGL 3.3 context). The
+    /// world's renderer and the graphics backend are switched to the window's.
+    /// </summary>
+    public static RaylibWindow? TryOpen(World world, WindowOptions options, out string? failure)
+    {
+        failure = null;
+        if (anyOpen)
+        {
+            failure = "A window is already open in this process.";
+            return null;
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            failure = "No display is available (DISPLAY is not set), so no OpenGL context can be created.";
+            return null;
+        }
+        RaylibLog.Install();
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        var messages = RaylibLog.Capture(() => Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title));
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            string detail = string.Join(" ", messages.Where(m => m.Contains("GLFW") || m.Contains("Failed", StringComparison.OrdinalIgnoreCase)));
+            failure = "No OpenGL 3.3 context could be created for the window." + (detail.Length > 0 ? " " + detail : "");
+            return null;
+        }
+        anyOpen = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it must not close the window.
+        if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+        var graphics = new RaylibGraphics();
+        var renderer = new RaylibRenderer(graphics);
+        Graphics.Backend = graphics;
+        world.Renderer = renderer;
+        QualitySettings.vSyncCount = options.VSync ? 1 : 0;
+        DisplaySettings.FullScreen = options.FullScreen;
+        var window = new RaylibWindow(world, options, graphics, renderer);
+        window.appliedDisplayVersion = DisplaySettings.Version;
+        window.appliedVSync = QualitySettings.vSyncCount;
+        window.FollowWindowSize();
+        return window;
+    }
+
+    /// <summary>One frame: settings, size, input, then the world's step (which draws and swaps).</summary>
+    public void StepFrame()
+    {
+        ApplySettings();
+        FollowWindowSize();
+        BeforeFrame?.Invoke(world);
+        float delta = options.FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
+        if (delta <= 0f) delta = 1f / 60f;
+        world.Step(delta);
+    }
+
+    private void FollowWindowSize()
+    {
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        if (width > 0 && height > 0) world.Screen.Resize(width, height);
+    }
+
+    private void ApplySettings()
+    {
+        int rate = world.Clock.TargetFrameRate;
+        if (rate != appliedFrameRate)
+        {
+            appliedFrameRate = rate;
+            Raylib_cs.Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        }
+        if (QualitySettings.vSyncCount != appliedVSync)
+        {
+            appliedVSync = QualitySettings.vSyncCount;
+            if (appliedVSync > 0) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (DisplaySettings.Version != appliedDisplayVersion)
+        {
+            appliedDisplayVersion = DisplaySettings.Version;
+            if (DisplaySettings.RequestedSize is { } size && !DisplaySettings.FullScreen)
+                Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+            if (DisplaySettings.FullScreen != Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Renderer.Release();
+        graphics.Dispose();
+        Graphics.Backend = new HeadlessGraphics();
+        if (world.Renderer == Renderer) world.Renderer = new NullRenderer();
+        Raylib_cs.Raylib.CloseWindow();
+        anyOpen = false;
+    }
+}

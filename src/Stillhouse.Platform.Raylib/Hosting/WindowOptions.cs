@@ -1,0 +1,18 @@
+namespace Stillhouse.Platform.Raylib.Hosting;
+
+/// <summary>How the window opens and how long it runs: the command line's window choices.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Stillhouse";
+    public bool FullScreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool Resizable { get; init; } = true;
+    /// <summary>Stop after this many frames; null runs until the window is closed or the game quits.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Write the last frame here as a PNG when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>When set, every frame advances the clock by exactly this (reproducible screenshots); otherwise real time.</summary>
+    public float? FixedFrameTime { get; init; }
+}

@@ -1,0 +1,105 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.Rendering;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Platform.Raylib.Tests;
+
+[Collection("Window")]
+public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper output)
+{
+    private readonly TestWindow window = fixture.Window;
+
+    private bool Skipped()
+    {
+        if (window.SkipReason is null) return false;
+        output.WriteLine($"Skipped: {window.SkipReason}");
+        return true;
+    }
+
+    private sealed class InvertPass : Behaviour
+    {
+        public Material? Material;
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination) =>
+            Graphics.Blit(source, destination, Material);
+    }
+
+    [Fact]
+    public void ALitRoomShowsDetailAndALightSwitchedOffDarkensItsSide()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var room = DemoRoom.Build(w.World, props: 6, lights: 2);
+            var lit = w.Frames(2);
+            Assert.True(lit.DistinctColors() > 200, $"only {lit.DistinctColors()} colours");
+
+            room.Lights[0].Enabled = false; // the left lamp
+            var dark = w.Frames(1);
+            double leftBefore = lit.MeanBrightness(0, 0, lit.Width / 3, lit.Height);
+            double leftAfter = dark.MeanBrightness(0, 0, dark.Width / 3, dark.Height);
+            double rightBefore = lit.MeanBrightness(2 * lit.Width / 3, 0, lit.Width / 3, lit.Height);
+            double rightAfter = dark.MeanBrightness(2 * dark.Width / 3, 0, dark.Width / 3, dark.Height);
+            output.WriteLine($"left {leftBefore:F1} -> {leftAfter:F1}, right {rightBefore:F1} -> {rightAfter:F1}");
+            Assert.True(leftAfter < leftBefore * 0.7, "the left side did not darken");
+            Assert.True(leftBefore - leftAfter > 2 * (rightBefore - rightAfter), "the darkening was not where the light was");
+        });
+    }
+
+    [Fact]
+    public void AnInvertingPassInvertsTheScreenshot()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var room = DemoRoom.Build(w.World, props: 4, lights: 2);
+            var plain = w.Frames(2);
+
+            var shader = new Shader("Test/Invert", """
+                #version 330
+                in vec2 fragTexCoord;
+                uniform sampler2D texture0;
+                uniform float _Amount;
+                out vec4 finalColor;
+                void main() { vec4 c = texture(texture0, fragTexCoord); finalColor = vec4(mix(c.rgb, 1.0 - c.rgb, _Amount), 1.0); }
+                """);
+            var material = new Material(shader);
+            material.SetFloat("_Amount", 1f);
+            room.Camera.GameObject.AddComponent<InvertPass>().Material = material;
+            var inverted = w.Frames(1);
+
+            int checkedPixels = 0;
+            for (int y = 5; y < plain.Height; y += 37)
+                for (int x = 3; x < plain.Width; x += 41)
+                {
+                    var (r, g, b) = plain.Pixel(x, y);
+                    var (ir, ig, ib) = inverted.Pixel(x, y);
+                    Assert.InRange(r + ir, 253, 257);
+                    Assert.InRange(g + ig, 253, 257);
+                    Assert.InRange(b + ib, 253, 257);
+                    checkedPixels++;
+                }
+            Assert.True(checkedPixels > 400);
+        });
+    }
+
+    [Fact]
+    public void AShaderThatDoesNotCompileIsReportedAndCopiesThePicture()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var room = DemoRoom.Build(w.World, props: 2, lights: 1);
+            var plain = w.Frames(2);
+            Log.Clear();
+            room.Camera.GameObject.AddComponent<InvertPass>().Material = new Material(new Shader("Test/Broken", "#version 330\nvoid main() { this is not glsl }"));
+            var copied = w.Frames(1);
+
+            Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Shader \"Test/Broken\" failed to compile"));
+            Assert.Equal(plain.Pixel(640, 360), copied.Pixel(640, 360));
+        });
+    }
+}
