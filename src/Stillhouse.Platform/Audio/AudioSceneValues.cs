@@ -5,8 +5,9 @@ using Stillhouse.Platform.Scenes;
 namespace Stillhouse.Platform.Audio;
 
 /// <summary>
-/// How scene files name sound things: a clip by its id (<c>"clip": "music_house"</c>) and a mixer
-/// group by its name (<c>"outputAudioMixerGroup": "Music"</c>, a group of the world's mixer).
+/// How scene files name sound things: a clip by its id (<c>"clip": "music_house"</c>), a mixer
+/// group by its name (<c>"outputAudioMixerGroup": "Music"</c>, a group of the world's mixer) and
+/// the world's mixer itself by its name (<c>"mainMixer": "Main"</c>).
 /// Registered with the scene loader once, when the first world makes its audio system.
 /// </summary>
 public static class AudioSceneValues
@@ -18,6 +19,16 @@ public static class AudioSceneValues
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         SceneValueReaders.Register(ReadClip);
         SceneValueReaders.Register(ReadGroup);
+        SceneValueReaders.Register(ReadMixer);
+    }
+
+    private static AudioMixer? ReadMixer(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Null) return null;
+        var mixer = World.Current.Audio.Mixer;
+        if (value.ValueKind != JsonValueKind.String || value.GetString() != mixer.Name)
+            throw new FormatException($"expected the name of the game's mixer, \"{mixer.Name}\"");
+        return mixer;
     }
 
     private static AudioClip? ReadClip(JsonElement value)

@@ -3,6 +3,12 @@ using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.AudioManagement;
 
+/// <summary>Stands in for the options screen, which names the mixer in its scene.</summary>
+public sealed class MixerHolder : Behaviour
+{
+    public AudioMixer? mainMixer;
+}
+
 public sealed class AudioSceneTests : IDisposable
 {
     private readonly string assets = Path.Combine(Path.GetTempPath(), "stillhouse-audio-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +32,8 @@ public sealed class AudioSceneTests : IDisposable
         { "objects": [ { "name": "Music", "components": [
             { "type": "AudioSource", "fields": { "loop": true, "playOnAwake": false, "outputAudioMixerGroup": "Music" } },
             { "type": "MusicManager", "fields": { "tracks": [ { "track": "House", "clip": "music_house", "volume": 0.5 } ] } }
-        ] } ] }
+        ] },
+        { "name": "Options", "components": [ { "type": "MixerHolder", "fields": { "mainMixer": "Main" } } ] } ] }
         """;
 
     [Fact]
@@ -44,6 +51,7 @@ public sealed class AudioSceneTests : IDisposable
         Assert.Same(scene.World.Audio.Mixer.FindGroup("Music"), source.outputAudioMixerGroup);
         Assert.True(source.isPlaying);
         Assert.Equal(0.35f, source.volume, 3);
+        Assert.Same(scene.World.Audio.Mixer, scene.World.FindFirst<MixerHolder>()!.mainMixer);
     }
 
     [Theory]
