@@ -48,6 +48,9 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Closes the output (a sound device) and goes on silently; hosts call it when the game ends.</summary>
+    public void CloseOutput() => Output = new NullAudioOutput();
+
     /// <summary>The listener 3D sound is heard from: the first enabled one, or none.</summary>
     public AudioListener? Listener
     {

@@ -26,7 +26,7 @@ public class RaylibAudioOutputTests
             var output = Assert.IsType<RaylibAudioOutput>(world.Audio.Output);
             Assert.True(output.BlocksWritten > 0);
             Assert.True(RaylibAudioOutput.TryStart(world));
-            world.Audio.Output = new NullAudioOutput();    // closes the device
+            world.Audio.CloseOutput();
         }
         else
         {
