@@ -1,15 +1,87 @@
+using Stillhouse.Game;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Hosting;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Scenes;
+using Stillhouse.Platform.Storage;
 
 namespace Stillhouse;
 
-/// <summary>The program's entry: reads the command line and runs the game on the chosen host.</summary>
+/// <summary>
+/// The program's entry: reads the command line, opens the settings store, prepares the game,
+/// loads the first scene and hands the world to the chosen host. Exit codes: 0 done, 1 the game
+/// could not start (or --validate found errors), 2 a bad command line.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+            if (options.Language is not null && LocalizationSettings.FindLocale(options.Language) is null)
+                throw new CommandLineException($"--lang: unknown language \"{options.Language}\"; available: {string.Join(", ", LocalizationSettings.AvailableLocales.Select(l => l.Code))}.");
+        }
+        catch (CommandLineException problem)
+        {
+            error.WriteLine($"Stillhouse: {problem.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+
+        if (options.Validate) return Validate(output, error);
+
+        SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
         var world = new World();
-        for (int frame = 0; frame < 1; frame++) world.Step(1f / 60f);
-        Console.WriteLine("Stillhouse");
+        GameStartup.Prepare(world, new StartupOptions { Language = options.Language, Headless = options.Headless });
+        if (!world.Scenes.LoadSceneNow(options.Scene))
+        {
+            error.WriteLine($"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.");
+            return 1;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            Width = options.Width,
+            Height = options.Height,
+            Windowed = options.Windowed,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        IGameHost? host = options.Headless ? new HeadlessHost() : CreateWindowHost();
+        if (host is null)
+        {
+            error.WriteLine("Stillhouse: the window host is not available yet; running headless.");
+            host = new HeadlessHost();
+        }
+        return host.Run(world, hostOptions);
+    }
+
+    /// <summary>The desktop window host, once the platform has one; null means headless only.</summary>
+    private static IGameHost? CreateWindowHost() => null;
+
+    private static int Validate(TextWriter output, TextWriter error)
+    {
+        // Prepared like a real run, so the game's types and value readers are known.
+        var world = new World();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+        var errors = SceneValidator.ValidateAll(world.Scenes.AssetsRoot);
+        foreach (var message in errors) error.WriteLine(message);
+        if (errors.Count > 0)
+        {
+            error.WriteLine($"{errors.Count} file(s) with errors.");
+            return 1;
+        }
+        output.WriteLine("Every scene and prefab loads.");
         return 0;
     }
 }

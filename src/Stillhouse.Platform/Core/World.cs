@@ -55,6 +55,12 @@ public sealed class World
     /// <summary>Puts back whatever was current before a temporary switch (null included).</summary>
     internal static void RestoreCurrent(World? previous) => current = previous;
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends the loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame (the pause menu's quit).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>True while <see cref="Step"/> runs; scene loads asked meanwhile wait for the end of the frame.</summary>
     public bool IsInStep { get; private set; }
 

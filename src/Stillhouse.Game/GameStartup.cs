@@ -1,0 +1,21 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Scenes;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// Gets the game ready in a fresh world before the program loads the first scene: the game's
+/// component types for the scene loader, the run's language, and whatever each system of the
+/// game needs once per run. The settings store is already open (SettingsStore.Current).
+/// Tests call it too, so a test world is prepared exactly like the real one.
+/// </summary>
+public static class GameStartup
+{
+    public static void Prepare(World world, StartupOptions options)
+    {
+        ComponentTypeRegistry.AddAssembly(typeof(GameStartup).Assembly);
+        world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
+        if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
+    }
+}

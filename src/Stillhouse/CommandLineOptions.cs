@@ -1,0 +1,17 @@
+namespace Stillhouse;
+
+/// <summary>What the command line asked for, checked; built by <see cref="CommandLineParser"/>.</summary>
+public sealed class CommandLineOptions
+{
+    public bool Help { get; set; }
+    public string Scene { get; set; } = "MainMenu";
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Windowed { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? SettingsDirectory { get; set; }
+    public string? Language { get; set; }
+    public bool Validate { get; set; }
+}

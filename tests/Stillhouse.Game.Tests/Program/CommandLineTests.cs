@@ -1,0 +1,67 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Storage;
+
+namespace Stillhouse.Game.Tests.Program;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly string settingsFolder = Path.Combine(Path.GetTempPath(), "stillhouse-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        SettingsStore.Current = new SettingsStore();
+        if (Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
+    }
+
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Stillhouse.Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--fly", "Unknown option --fly.")]
+    [InlineData("House", "Unexpected argument \"House\".")]
+    [InlineData("--scene", "--scene needs a value.")]
+    [InlineData("--scene ../etc", "--scene: \"../etc\" is not a scene name; scene names are plain names, not paths.")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\".")]
+    [InlineData("--frames -3", "--frames needs a whole number of at least 1, not \"-3\".")]
+    [InlineData("--size 1280", "--size needs WIDTHxHEIGHT between 64 and 16384, such as 1280x720, not \"1280\".")]
+    [InlineData("--size=0x720", "--size needs WIDTHxHEIGHT between 64 and 16384, such as 1280x720, not \"0x720\".")]
+    [InlineData("--headless=yes", "--headless takes no value.")]
+    [InlineData("--lang klingon!", "--lang needs a language code such as \"en\" or \"es\", not \"klingon!\".")]
+    [InlineData("--lang fr", "--lang: unknown language \"fr\"; available: en, es.")]
+    public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
+    {
+        var (code, _, error) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.StartsWith($"Stillhouse: {message}", error);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void TheHouseRunsHeadlessForSomeFramesAndTheShippedScenesValidate()
+    {
+        Log.Clear();
+        var (code, _, error) = Run("--headless", "--frames", "30", "--scene", "House", "--settings-dir", settingsFolder, "--size", "640x360");
+        Assert.True(code == 0, error);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(settingsFolder, SettingsStore.Current.Folder);
+
+        var validation = Run("--validate");
+        Assert.True(validation.Code == 0, validation.Error);
+
+        var missing = Run("--headless", "--frames", "1", "--scene", "NoSuchScene", "--settings-dir", settingsFolder);
+        Assert.Equal(1, missing.Code);
+    }
+}
