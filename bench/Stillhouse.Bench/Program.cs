@@ -6,6 +6,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Console.WriteLine("Stillhouse benchmarks");
+        if (args.Length == 0 || args.Contains("ui")) UiBenchmark.Run();
         return 0;
     }
 }
