@@ -28,6 +28,7 @@ public sealed class RaylibWindowHost
             Console.Error.WriteLine($"Stillhouse cannot open its window: {failure}");
             return 1;
         }
+        Audio.RaylibAudioOutput.TryStart(world);
         Opened?.Invoke(world, window);
         int frames = 0;
         while (!window.CloseRequested)
