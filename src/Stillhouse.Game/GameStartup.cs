@@ -17,5 +17,6 @@ public static class GameStartup
         ComponentTypeRegistry.AddAssembly(typeof(GameStartup).Assembly);
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
+        AudioManager.CreatePersistent(world);
     }
 }
