@@ -1,0 +1,104 @@
+using Stillhouse.Platform.Audio;
+
+namespace Stillhouse.Game.SoundDesign;
+
+/// <summary>
+/// Synthesized clips kept on disk between runs, one file per clip under a folder named after the
+/// recipe version, so a changed recipe never meets stale samples. Files are written to a temporary
+/// name and renamed into place; a file that does not read back whole (wrong header, short, bad
+/// checksum) counts as absent and is rendered again. Called from the warm-up threads.
+/// </summary>
+internal sealed class SoundCache
+{
+    private const int Magic = 0x444E5348; // "HSND" read little-endian
+    public const string FolderVariable = "STILLHOUSE_CACHE_DIR";
+
+    private readonly string folder;
+
+    public SoundCache(string rootFolder, int version)
+    {
+        folder = Path.Combine(rootFolder, "sounds", "v" + version);
+        Version = version;
+    }
+
+    public int Version { get; }
+    public string Folder => folder;
+
+    /// <summary>$STILLHOUSE_CACHE_DIR, else $XDG_CACHE_HOME/stillhouse, else ~/.cache/stillhouse; null when there is no home at all.</summary>
+    public static string? DefaultRoot()
+    {
+        string? overridden = Environment.GetEnvironmentVariable(FolderVariable);
+        if (!string.IsNullOrEmpty(overridden)) return overridden;
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "stillhouse");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "stillhouse");
+    }
+
+    public string PathOf(string id) => Path.Combine(folder, id + ".pcm");
+
+    public AudioClip? TryRead(string id)
+    {
+        string path = PathOf(id);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (reader.BaseStream.Length < 20) return null;
+            if (reader.ReadInt32() != Magic || reader.ReadInt32() != Version) return null;
+            int sampleRate = reader.ReadInt32();
+            int channels = reader.ReadInt32();
+            int count = reader.ReadInt32();
+            if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0) return null;
+            if (reader.BaseStream.Length != 20L + count * 4L + 4) return null;
+            byte[] bytes = reader.ReadBytes(count * 4);
+            uint checksum = reader.ReadUInt32();
+            if (bytes.Length != count * 4 || Checksum(bytes) != checksum) return null;
+            var samples = new float[count];
+            Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+            return new AudioClip(id, samples, sampleRate, channels);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stores a clip; false when the folder cannot be written (the game then just renders each run).</summary>
+    public bool TryWrite(AudioClip clip)
+    {
+        string path = PathOf(clip.Name);
+        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = new byte[clip.Samples.Length * 4];
+            Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+            using (var writer = new BinaryWriter(File.Create(temporary)))
+            {
+                writer.Write(Magic);
+                writer.Write(Version);
+                writer.Write(clip.SampleRate);
+                writer.Write(clip.Channels);
+                writer.Write(clip.Samples.Length);
+                writer.Write(bytes);
+                writer.Write(Checksum(bytes));
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    // FNV-1a: enough to notice a torn or damaged file, which is all the cache needs.
+    private static uint Checksum(byte[] bytes)
+    {
+        uint hash = 2166136261;
+        foreach (byte value in bytes) hash = (hash ^ value) * 16777619;
+        return hash;
+    }
+}

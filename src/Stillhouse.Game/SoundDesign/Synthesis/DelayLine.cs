@@ -1,0 +1,32 @@
+namespace Stillhouse.Game.SoundDesign.Synthesis;
+
+/// <summary>
+/// A circular buffer of past samples with a fractional read, the memory of strings, combs and
+/// echoes. Reads look back from the most recent write.
+/// </summary>
+internal sealed class DelayLine
+{
+    private readonly float[] buffer;
+    private int writeIndex;
+
+    public DelayLine(int capacity) => buffer = new float[Math.Max(2, capacity)];
+
+    public int Capacity => buffer.Length;
+
+    public void Write(float value)
+    {
+        buffer[writeIndex] = value;
+        writeIndex = (writeIndex + 1) % buffer.Length;
+    }
+
+    /// <summary>The sample written <paramref name="delay"/> samples ago (1 = the latest), linearly interpolated.</summary>
+    public float Read(double delay)
+    {
+        delay = Math.Clamp(delay, 1, buffer.Length - 1);
+        int whole = (int)delay;
+        double fraction = delay - whole;
+        float a = buffer[(writeIndex - whole + buffer.Length) % buffer.Length];
+        float b = buffer[(writeIndex - whole - 1 + buffer.Length * 2) % buffer.Length];
+        return (float)(a + (b - a) * fraction);
+    }
+}
