@@ -1,9 +1,97 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
 
 namespace Stillhouse.Platform.Physics;
 
-/// <summary>A shape that collides or, as a trigger, only reports what enters it.</summary>
+/// <summary>
+/// A shape that collides or, as a trigger, only reports what enters and leaves it. On an object
+/// with a <see cref="Rigidbody"/> (or below one) it moves with that body; alone it is static and
+/// follows its transform, so a door turned by its transform pushes and blocks like a door.
+/// The physics world reads the fields at every step and query, so they can change at run time.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    /// <summary>A disabled collider takes no part in contacts or queries.</summary>
+    public bool enabled = true;
+    /// <summary>A trigger reports enter and leave but blocks nothing.</summary>
+    public bool isTrigger;
+    /// <summary>Offset of the shape's centre from the object's pivot, in the object's local space.</summary>
+    public Vector3 center;
+
+    internal ColliderShape? Shape;
+    internal PhysicsBody? Body;
+    internal int SeenVersion = -1;
+    internal ShapeKey Key;
+    internal (Vector4, Vector3) SeenFields;
+    internal bool Registered;
+    internal bool AppliedTrigger;
+    internal readonly int PhysicsId = System.Threading.Interlocked.Increment(ref nextPhysicsId);
+    private static int nextPhysicsId;
+
+    public bool Enabled { get => enabled; set => enabled = value; }
+
+    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+
+    /// <summary>Taking part right now: enabled and on an active object.</summary>
+    public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            World.Physics.SyncTransforms();
+            return Body?.Rigidbody;
+        }
+    }
+
+    /// <summary>The world-space box around the shape.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            World.Physics.SyncTransforms();
+            if (Shape is null || Shape.RigidBody is null) return new Bounds(Transform.TransformPoint(center), Vector3.Zero);
+            var box = Shape.WorldBoundingBox;
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+    }
+
+    /// <summary>Whether a world point lies inside the shape.</summary>
+    public bool ContainsPoint(Vector3 point)
+    {
+        World.Physics.SyncTransforms();
+        if (Shape?.RigidBody is null) return false;
+        var body = Shape.RigidBody;
+        Jitter2.LinearMath.JVector p = point;
+        var orientation = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(body.Orientation);
+        Jitter2.LinearMath.JVector position = body.Position;
+        return Jitter2.Collision.NarrowPhase.PointTest(Shape, orientation, position, p);
+    }
+
+    /// <summary>The primitive in world units, for a transform whose world scale is <paramref name="scale"/>.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>What decides the primitive's size; a change rebuilds the shape.</summary>
+    internal abstract Vector4 SizeKey(Vector3 scale);
+
+    /// <summary>The size fields as written, before any scale: a cheap test for "did code resize it".</summary>
+    internal abstract Vector4 RawSize { get; }
+
+    internal (Vector4, Vector3) FieldKey => (RawSize, center);
+
+    /// <summary>Rotation of the primitive inside the object's frame (capsules lie along an axis).</summary>
+    internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (active) World.Physics.Register(this);
+        else World.Physics.Unregister(this);
+    }
+
+    protected internal override void OnRemoved() => World.Physics.Unregister(this);
+
+    internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

@@ -1,18 +1,534 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.Physics;
 
-/// <summary>The world's physics: bodies, colliders, queries and contact notifications.</summary>
+/// <summary>
+/// The world's physics on Jitter2: bodies, colliders, queries and contact notifications.
+/// <see cref="World"/> calls <see cref="Step"/> in each fixed step, after the behaviours' physics
+/// step. Colliders, bodies and joints register themselves when their object becomes active.
+/// Before every step and every query the world takes the components' current fields and any pose
+/// that code set on a transform (<see cref="SyncTransforms"/>); after a step it writes the moved
+/// bodies' poses back and tells behaviours about contacts and triggers.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World world;
+    private readonly Core.World world;
+    private readonly Jitter2.World jitter;
+    private readonly List<Collider> colliders = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<ConfigurableJoint> joints = new();
+    private readonly HashSet<ColliderPair> ignoredPairs = new();
+    private readonly ContactTracker contacts;
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private bool structureDirty;
+    private bool syncing;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(Core.World world)
+    {
+        this.world = world;
+        jitter = new Jitter2.World();
+        jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        contacts = new ContactTracker(this);
+        jitter.BroadPhaseFilter = new PairFilter(this);
+        jitter.NarrowPhaseFilter = contacts;
+    }
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see trigger volumes. On by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity;
+        set => jitter.Gravity = value;
+    }
+
+    /// <summary>The Jitter2 world underneath, for benchmarks and diagnostics.</summary>
+    internal Jitter2.World Jitter => jitter;
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    // ---- registration ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Registered) return;
+        collider.Registered = true;
+        collider.SeenVersion = -1;
+        colliders.Add(collider);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        colliders.Remove(collider);
+        if (collider.Shape is not null) WakeAll();
+        Detach(collider);
+        contacts.Forget(collider);
+        ignoredPairs.RemoveWhere(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider));
+        structureDirty = true;
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null) return;
+        var body = new PhysicsBody(jitter.CreateRigidBody(), rigidbody.Transform, rigidbody);
+        rigidbody.Body = body;
+        body.Jitter.Position = rigidbody.Transform.Position;
+        body.Jitter.Orientation = rigidbody.Transform.Rotation;
+        body.SeenVersion = rigidbody.Transform.Version;
+        rigidbody.AppliedMass = -1f;
+        rigidbody.AppliedKinematic = false;
+        rigidbody.AppliedGravity = true;
+        rigidbody.AppliedConstraints = RigidbodyConstraints.None;
+        rigidbody.AppliedDrag = rigidbody.AppliedAngularDrag = -1f;
+        bodies.Add(body);
+        if (rigidbody.PendingVelocity != Vector3.Zero) body.Jitter.Velocity = rigidbody.PendingVelocity;
+        if (rigidbody.PendingAngularVelocity != Vector3.Zero) body.Jitter.AngularVelocity = rigidbody.PendingAngularVelocity;
+        structureDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body is null) return;
+        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
+        bodies.Remove(body);
+        jitter.Remove(body.Jitter);
+        rigidbody.Body = null;
+        structureDirty = true;
+    }
+
+    internal void Register(ConfigurableJoint joint)
+    {
+        if (!joints.Contains(joint)) joints.Add(joint);
+    }
+
+    internal void Unregister(ConfigurableJoint joint) => joints.Remove(joint);
+
+    // ---- ignored pairs ----
+
+    /// <summary>Stops (or, with <paramref name="ignore"/> false, restores) contacts between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (!a.IsAlive() || !b.IsAlive() || ReferenceEquals(a, b)) return;
+        var pair = new ColliderPair(a, b);
+        if (ignore)
+        {
+            ignoredPairs.Add(pair);
+            contacts.Forget(pair);
+        }
+        else
+        {
+            ignoredPairs.Remove(pair);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignoredPairs.Contains(new ColliderPair(a, b));
+
+    internal bool IsIgnored(Collider a, Collider b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(new ColliderPair(a, b));
+
+    // ---- the step ----
 
     /// <summary>One fixed step: move the bodies, then tell behaviours about contacts and triggers.</summary>
     internal void Step(float deltaTime)
     {
-        _ = world;
-        _ = deltaTime;
+        if (deltaTime <= 0f) return;
+        SyncTransforms();
+        ApplyDamping(deltaTime);
+        foreach (var joint in joints.ToArray()) joint.Apply(deltaTime);
+        ApplyForces(deltaTime);
+        contacts.BeginStep();
+        jitter.Step(deltaTime, false);
+        WriteBackPoses();
+        contacts.CollectTriggers(colliders);
+        contacts.Deliver();
     }
+
+    private void ApplyDamping(float deltaTime)
+    {
+        foreach (var body in bodies)
+        {
+            var rigidbody = body.Rigidbody!;
+            if (rigidbody.AppliedDrag == rigidbody.drag && rigidbody.AppliedAngularDrag == rigidbody.angularDrag) continue;
+            rigidbody.AppliedDrag = rigidbody.drag;
+            rigidbody.AppliedAngularDrag = rigidbody.angularDrag;
+            body.Jitter.Damping = (Math.Clamp(rigidbody.drag * deltaTime, 0f, 1f), Math.Clamp(rigidbody.angularDrag * deltaTime, 0f, 1f));
+        }
+    }
+
+    /// <summary>Continuous forces act over this step: Jitter2 on its own would apply them a step late.</summary>
+    private void ApplyForces(float deltaTime)
+    {
+        foreach (var body in bodies)
+        {
+            var rigidbody = body.Rigidbody!;
+            if (rigidbody.AccumulatedForce == Vector3.Zero && rigidbody.AccumulatedTorque == Vector3.Zero) continue;
+            var jitterBody = body.Jitter;
+            if (jitterBody.MotionType == MotionType.Dynamic)
+            {
+                jitterBody.Velocity += (JVector)(rigidbody.AccumulatedForce * (deltaTime / MathF.Max(rigidbody.mass, 1e-4f)));
+                JVector torque = rigidbody.AccumulatedTorque * deltaTime;
+                jitterBody.AngularVelocity += JVector.Transform(torque, jitterBody.InverseInertia);
+            }
+            rigidbody.AccumulatedForce = Vector3.Zero;
+            rigidbody.AccumulatedTorque = Vector3.Zero;
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        foreach (var body in bodies)
+        {
+            var jitterBody = body.Jitter;
+            if (jitterBody.MotionType == MotionType.Static || !jitterBody.IsActive) continue;
+            var transform = body.Transform;
+            transform.SetPositionAndRotation(jitterBody.Position, jitterBody.Orientation);
+            body.SeenVersion = transform.Version;
+            foreach (var collider in body.Colliders) collider.SeenVersion = collider.Transform.Version;
+        }
+    }
+
+    // ---- bringing Jitter2 up to date with the components ----
+
+    /// <summary>
+    /// Takes every change code made since the last step: moved transforms, collider sizes, flags,
+    /// enabled states, kinematic switches, masses. Steps and queries call it first; it only looks
+    /// at version numbers for what did not change.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (syncing) return;
+        syncing = true;
+        try
+        {
+            if (structureDirty) ResolveAttachments();
+            foreach (var body in bodies) SyncRigidbody(body);
+            foreach (var collider in colliders) SyncCollider(collider);
+            foreach (var body in bodies)
+            {
+                if (!body.MassDirty) continue;
+                body.MassDirty = false;
+                SetMass(body);
+            }
+        }
+        finally
+        {
+            syncing = false;
+        }
+    }
+
+    private void ResolveAttachments()
+    {
+        structureDirty = false;
+        foreach (var collider in colliders)
+        {
+            var rigidbody = FindRigidbody(collider);
+            if (rigidbody is not null)
+            {
+                if (collider.Body != rigidbody.Body)
+                {
+                    Detach(collider);
+                    collider.Body = rigidbody.Body;
+                    rigidbody.Body!.Colliders.Add(collider);
+                }
+            }
+            else if (collider.Body is null || collider.Body.Rigidbody is not null)
+            {
+                Detach(collider);
+                var own = new PhysicsBody(jitter.CreateRigidBody(), collider.Transform, null);
+                own.Jitter.MotionType = MotionType.Static;
+                own.Jitter.Position = collider.Transform.Position;
+                own.Jitter.Orientation = collider.Transform.Rotation;
+                own.SeenVersion = collider.Transform.Version;
+                own.Colliders.Add(collider);
+                collider.Body = own;
+            }
+        }
+    }
+
+    private static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (Transform? t = collider.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+                if (component is Rigidbody rigidbody && !rigidbody.IsDestroyed && rigidbody.Body is not null) return rigidbody;
+        }
+        return null;
+    }
+
+    /// <summary>Takes the collider's shape out of its body; a static collider's own body leaves the world.</summary>
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null) return;
+        RemoveShape(collider);
+        body.Colliders.Remove(collider);
+        if (body.Rigidbody is null) jitter.Remove(body.Jitter);
+        else body.MassDirty = true;
+        collider.Body = null;
+        collider.SeenVersion = -1;
+    }
+
+    /// <summary>A shape went away or stopped blocking: bodies asleep on it must fall.</summary>
+    private void WakeAll()
+    {
+        foreach (var body in bodies)
+            if (body.Jitter.MotionType == MotionType.Dynamic) body.Jitter.SetActivationState(true);
+    }
+
+    private static void RemoveShape(Collider collider)
+    {
+        if (collider.Shape is null || collider.Body is null) return;
+        collider.Body.Jitter.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = null;
+        if (collider.Body.Rigidbody is not null) collider.Body.MassDirty = true;
+    }
+
+    private static void SyncRigidbody(PhysicsBody body)
+    {
+        var rigidbody = body.Rigidbody!;
+        var jitterBody = body.Jitter;
+        if (rigidbody.AppliedKinematic != rigidbody.isKinematic)
+        {
+            rigidbody.AppliedKinematic = rigidbody.isKinematic;
+            // Either way the body stops where it is; a body let go starts from rest.
+            jitterBody.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            jitterBody.Velocity = JVector.Zero;
+            jitterBody.AngularVelocity = JVector.Zero;
+            jitterBody.SetActivationState(true);
+        }
+        if (rigidbody.AppliedGravity != rigidbody.useGravity)
+        {
+            rigidbody.AppliedGravity = rigidbody.useGravity;
+            jitterBody.AffectedByGravity = rigidbody.useGravity;
+            jitterBody.SetActivationState(true);
+        }
+        if (rigidbody.AppliedConstraints != rigidbody.constraints)
+        {
+            rigidbody.AppliedConstraints = rigidbody.constraints;
+            jitterBody.AllowedMotion = ToMotionAxes(rigidbody.constraints);
+        }
+        if (rigidbody.AppliedMass != rigidbody.mass) body.MassDirty = true;
+        var transform = body.Transform;
+        if (transform.Version != body.SeenVersion)
+        {
+            jitterBody.Position = transform.Position;
+            jitterBody.Orientation = transform.Rotation;
+            body.SeenVersion = transform.Version;
+            jitterBody.SetActivationState(true);
+        }
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints constraints)
+    {
+        var axes = MotionAxes.All;
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null) return;
+        if (!collider.IsLive)
+        {
+            if (collider.Shape is not null)
+            {
+                RemoveShape(collider);
+                contacts.Forget(collider);
+                WakeAll();
+            }
+            return;
+        }
+        if (collider.Shape is not null && collider.AppliedTrigger != collider.isTrigger)
+        {
+            // Rebuilding drops the contacts the solid shape had; whatever rested on it must notice.
+            RemoveShape(collider);
+            WakeAll();
+        }
+        collider.AppliedTrigger = collider.isTrigger;
+        var transform = collider.Transform;
+        var fields = collider.FieldKey;
+        if (collider.Shape is not null && transform.Version == collider.SeenVersion && fields == collider.SeenFields) return;
+        collider.SeenVersion = transform.Version;
+        collider.SeenFields = fields;
+
+        bool ownBody = body.Rigidbody is null;
+        if (ownBody && transform.Version != body.SeenVersion && collider.Shape is not null)
+        {
+            body.Jitter.Position = transform.Position;
+            body.Jitter.Orientation = transform.Rotation;
+            body.SeenVersion = transform.Version;
+        }
+        var key = ComputeKey(collider, body);
+        if (collider.Shape is not null && key.CloseTo(collider.Key)) return;
+        BuildShape(collider, body, key);
+    }
+
+    private ShapeKey ComputeKey(Collider collider, PhysicsBody body)
+    {
+        var transform = collider.Transform;
+        Vector3 scale = transform.LossyScale;
+        Vector4 size = collider.SizeKey(scale);
+        if (body.Rigidbody is null)
+            return new ShapeKey(size, collider.center * scale, collider.PrimitiveRotation);
+        Quaternion bodyInverse = Quaternion.Inverse(body.Transform.Rotation);
+        Vector3 offset = Vector3.Transform(transform.TransformPoint(collider.center) - body.Transform.Position, bodyInverse);
+        Quaternion rotation = Quaternion.Normalize(bodyInverse * transform.Rotation * collider.PrimitiveRotation);
+        return new ShapeKey(size, offset, rotation);
+    }
+
+    private void BuildShape(Collider collider, PhysicsBody body, ShapeKey key)
+    {
+        bool wasInWorld = collider.Shape is not null;
+        if (wasInWorld) RemoveShape(collider);
+        var primitive = collider.CreatePrimitive(collider.Transform.LossyScale);
+        var shape = new ColliderShape(collider, primitive, key.Offset, JMatrix.CreateFromQuaternion(key.Rotation));
+        bool ownBody = body.Rigidbody is null;
+        if (ownBody)
+        {
+            body.Jitter.Position = collider.Transform.Position;
+            body.Jitter.Orientation = collider.Transform.Rotation;
+            body.SeenVersion = collider.Transform.Version;
+        }
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        collider.Key = key;
+        if (!ownBody) body.MassDirty = true;
+    }
+
+    private static void SetMass(PhysicsBody body)
+    {
+        var rigidbody = body.Rigidbody!;
+        rigidbody.AppliedMass = rigidbody.mass;
+        float mass = MathF.Max(rigidbody.mass, 1e-4f);
+        if (body.Jitter.Shapes.Count > 0) body.Jitter.SetMassInertia(mass);
+        else body.Jitter.SetMassInertia(JSymmetricMatrix.Identity, mass, false);
+    }
+
+    // ---- queries ----
+
+    private bool SeesTriggers(QueryTriggerInteraction rule) => rule switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool Accepts(Collider collider, int layerMask, bool triggers) =>
+        collider.IsLive && (layerMask & (1 << collider.GameObject.Layer)) != 0 && (triggers || !collider.isTrigger);
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> (a hit exactly at it counts).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return false;
+        SyncTransforms();
+        direction = Vector3.Normalize(direction);
+        bool triggers = SeesTriggers(trigger);
+        float limit = Reach(maxDistance);
+        bool found = jitter.DynamicTree.RayCast(origin, direction, limit,
+            proxy => proxy is ColliderShape shape && Accepts(shape.Collider, layerMask, triggers),
+            null, out var proxy, out var normal, out float lambda);
+        if (!found || proxy is not ColliderShape hitShape || lambda > limit) return false;
+        float distance = MathF.Min(lambda, maxDistance);
+        hit = new RaycastHit(hitShape.Collider, origin + direction * lambda, normal, distance);
+        return true;
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, trigger);
+
+    /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, one hit each, in no particular order.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
+    {
+        if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return Array.Empty<RaycastHit>();
+        SyncTransforms();
+        direction = Vector3.Normalize(direction);
+        bool triggers = SeesTriggers(trigger);
+        float limit = Reach(maxDistance);
+        candidates.Clear();
+        JVector jOrigin = origin, jDirection = direction;
+        jitter.DynamicTree.Query(candidates, jOrigin, jDirection);
+        var hits = new List<RaycastHit>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (!shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda > limit) continue;
+            hits.Add(new RaycastHit(shape.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
+        }
+        candidates.Clear();
+        return hits.ToArray();
+    }
+
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, trigger);
+
+    /// <summary>Every collider that overlaps the sphere, each once.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
+        QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
+    {
+        if (radius < 0f || float.IsNaN(radius)) return Array.Empty<Collider>();
+        SyncTransforms();
+        bool triggers = SeesTriggers(trigger);
+        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        JVector center = position;
+        var found = new List<Collider>();
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not ColliderShape shape || shape.RigidBody is null || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            var body = shape.RigidBody;
+            JQuaternion identity = JQuaternion.Identity, orientation = body.Orientation;
+            JVector bodyPosition = body.Position;
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !found.Contains(shape.Collider))
+                found.Add(shape.Collider);
+        }
+        candidates.Clear();
+        return found.ToArray();
+    }
+
+    /// <summary>A hit that lands exactly at the length still counts, despite rounding in the shape tests.</summary>
+    private static float Reach(float maxDistance) =>
+        float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-4f + maxDistance * 1e-6f;
+
+    internal IDynamicTreeProxy[] QueryBox(JBoundingBox box)
+    {
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, box);
+        var result = candidates.ToArray();
+        candidates.Clear();
+        return result;
+    }
+
+    private sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (a.Collider.isTrigger || b.Collider.isTrigger) return false;
+            return !physics.IsIgnored(a.Collider, b.Collider);
+        }
+    }
+
+    internal Core.World World => world;
 }

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Stillhouse.Platform.Core;
+
+namespace Stillhouse.Platform.Physics;
+
+/// <summary>
+/// Keeps the set of touching collider pairs from one physics step to the next and turns its
+/// changes into contact begin, stay and end and trigger enter and leave calls. Solid contacts come
+/// from Jitter2's narrow phase as it runs; trigger overlaps are tested here after the step, so a
+/// trigger also notices kinematic and resting bodies. Pairs of bodies that Jitter2 does not test
+/// this step (asleep, kinematic or static on both sides) keep their last state.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    private readonly PhysicsWorld physics;
+    private Dictionary<ColliderPair, ContactPoint> previous = new();
+    private Dictionary<ColliderPair, ContactPoint> current = new();
+    private HashSet<ColliderPair> previousTriggers = new();
+    private HashSet<ColliderPair> currentTriggers = new();
+
+    public ContactTracker(PhysicsWorld physics) => this.physics = physics;
+
+    public void BeginStep() => current.Clear();
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        if (a.Collider.isTrigger || b.Collider.isTrigger || physics.IsIgnored(a.Collider, b.Collider)) return false;
+        var pair = new ColliderPair(a.Collider, b.Collider);
+        if (!current.ContainsKey(pair))
+        {
+            // Stored from the first collider's side: the normal points toward it.
+            Vector3 n = normal;
+            Vector3 point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+            current[pair] = new ContactPoint(point, ReferenceEquals(pair.First, a.Collider) ? -n : n, -penetration);
+        }
+        return true;
+    }
+
+    public void CollectTriggers(IReadOnlyList<Collider> colliders)
+    {
+        currentTriggers.Clear();
+        foreach (var trigger in colliders)
+        {
+            if (!trigger.isTrigger || trigger.Shape?.RigidBody is null || !trigger.IsLive) continue;
+            var triggerBody = trigger.Shape.RigidBody;
+            foreach (var proxy in physics.QueryBox(trigger.Shape.WorldBoundingBox))
+            {
+                if (proxy is not ColliderShape other || ReferenceEquals(other.Collider, trigger) || other.RigidBody is null) continue;
+                var otherCollider = other.Collider;
+                if (!otherCollider.IsLive || other.RigidBody == triggerBody) continue;
+                // Two static colliders never meet: one side must have a body.
+                if (trigger.Body?.Rigidbody is null && otherCollider.Body?.Rigidbody is null) continue;
+                if (physics.IsIgnored(trigger, otherCollider)) continue;
+                var pair = new ColliderPair(trigger, otherCollider);
+                if (currentTriggers.Contains(pair)) continue;
+                JQuaternion orientationA = triggerBody.Orientation, orientationB = other.RigidBody.Orientation;
+                JVector positionA = triggerBody.Position, positionB = other.RigidBody.Position;
+                if (NarrowPhase.Overlap(trigger.Shape, other, orientationA, orientationB, positionA, positionB))
+                    currentTriggers.Add(pair);
+            }
+        }
+    }
+
+    public void Deliver()
+    {
+        // Jitter2 does not test resting or non-dynamic pairs; they are still touching.
+        foreach (var (pair, contact) in previous)
+        {
+            if (current.ContainsKey(pair)) continue;
+            if (!IsTested(pair.First) && !IsTested(pair.Second) && pair.First.IsLive && pair.Second.IsLive && pair.First.Shape is not null && pair.Second.Shape is not null)
+                current[pair] = contact;
+        }
+
+        foreach (var (pair, contact) in current)
+        {
+            bool stay = previous.ContainsKey(pair);
+            SendCollision(pair.First, pair.Second, contact, stay ? Moment.Stay : Moment.Enter);
+            SendCollision(pair.Second, pair.First, contact with { Normal = -contact.Normal }, stay ? Moment.Stay : Moment.Enter);
+        }
+        foreach (var (pair, contact) in previous)
+        {
+            if (current.ContainsKey(pair)) continue;
+            SendCollision(pair.First, pair.Second, contact, Moment.Exit);
+            SendCollision(pair.Second, pair.First, contact with { Normal = -contact.Normal }, Moment.Exit);
+        }
+        (previous, current) = (current, previous);
+
+        foreach (var pair in currentTriggers)
+        {
+            if (previousTriggers.Contains(pair)) continue;
+            SendTrigger(pair.First, pair.Second, enter: true);
+            SendTrigger(pair.Second, pair.First, enter: true);
+        }
+        foreach (var pair in previousTriggers)
+        {
+            if (currentTriggers.Contains(pair)) continue;
+            SendTrigger(pair.First, pair.Second, enter: false);
+            SendTrigger(pair.Second, pair.First, enter: false);
+        }
+        (previousTriggers, currentTriggers) = (currentTriggers, previousTriggers);
+    }
+
+    /// <summary>A collider that went away leaves without calls.</summary>
+    public void Forget(Collider collider)
+    {
+        RemoveWhere(previous, collider);
+        RemoveWhere(current, collider);
+        previousTriggers.RemoveWhere(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider));
+        currentTriggers.RemoveWhere(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider));
+    }
+
+    public void Forget(ColliderPair pair)
+    {
+        previous.Remove(pair);
+        current.Remove(pair);
+    }
+
+    private static void RemoveWhere(Dictionary<ColliderPair, ContactPoint> pairs, Collider collider)
+    {
+        if (pairs.Count == 0) return;
+        foreach (var pair in pairs.Keys.Where(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider)).ToArray())
+            pairs.Remove(pair);
+    }
+
+    private static bool IsTested(Collider collider) => collider.Body is { } body && body.IsSimulated;
+
+    private enum Moment { Enter, Stay, Exit }
+
+    private static void SendCollision(Collider self, Collider other, ContactPoint contact, Moment moment)
+    {
+        if (self.IsDestroyed) return;
+        Vector3 selfVelocity = self.Body?.Rigidbody is { } a ? a.Velocity : Vector3.Zero;
+        Vector3 otherVelocity = other.Body?.Rigidbody is { } b ? b.Velocity : Vector3.Zero;
+        var collision = new Collision(other, self, otherVelocity - selfVelocity, contact);
+        foreach (var behaviour in Receivers(self))
+        {
+            switch (moment)
+            {
+                case Moment.Enter: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionEnter(c), collision); break;
+                case Moment.Stay: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionStay(c), collision); break;
+                case Moment.Exit: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionExit(c), collision); break;
+            }
+        }
+    }
+
+    private static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed) return;
+        foreach (var behaviour in Receivers(self))
+        {
+            if (enter) Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerEnter(o), other);
+            else Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerExit(o), other);
+        }
+    }
+
+    /// <summary>The behaviours on the collider's object, then on the object carrying its body when that is another one.</summary>
+    private static List<Behaviour> Receivers(Collider collider)
+    {
+        var receivers = new List<Behaviour>();
+        AddBehaviours(collider.GameObject, receivers);
+        var bodyObject = collider.Body?.Rigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != collider.GameObject) AddBehaviours(bodyObject, receivers);
+        return receivers;
+    }
+
+    private static void AddBehaviours(GameObject gameObject, List<Behaviour> into)
+    {
+        if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy) return;
+        foreach (var component in gameObject.Components)
+            if (component is Behaviour behaviour && behaviour.IsActiveAndEnabled) into.Add(behaviour);
+    }
+}

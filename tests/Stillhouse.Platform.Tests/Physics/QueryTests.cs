@@ -1,0 +1,129 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+using static Stillhouse.Platform.Tests.Physics.PhysicsScene;
+
+namespace Stillhouse.Platform.Tests.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void ARayFindsTheNearestColliderWithPointNormalAndDistanceAndAllHitsAlongIt()
+    {
+        var world = new World();
+        var near = StaticBox("near", new Vector3(0f, 0f, 5f), Vector3.One);
+        StaticBox("far", new Vector3(0f, 0f, 10f), Vector3.One);
+        StaticBox("aside", new Vector3(3f, 0f, 5f), Vector3.One);
+
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(4.5f, hit.Point.Z, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+
+        var all = world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f);
+        Assert.Equal(new[] { "far", "near" }, all.Select(h => h.GameObject.Name).Order());
+        Assert.Single(world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 9f));
+    }
+
+    [Theory]
+    [InlineData(4.5f, true)]
+    [InlineData(4.499f, false)]
+    [InlineData(4.6f, true)]
+    public void AHitExactlyAtTheLengthCounts(float length, bool expected)
+    {
+        var world = new World();
+        StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        Assert.Equal(expected, world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, length));
+        Assert.Equal(expected, world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, length).Length == 1);
+    }
+
+    [Theory]
+    // rule, global setting, what the ray stops at
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, "trigger")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, "wall")]
+    [InlineData(QueryTriggerInteraction.Ignore, true, "wall")]
+    [InlineData(QueryTriggerInteraction.Collide, false, "trigger")]
+    public void TheTriggerRuleDecidesWhetherATriggerVolumeStopsARay(QueryTriggerInteraction rule, bool global, string expected)
+    {
+        var world = new World();
+        world.Physics.QueriesHitTriggers = global;
+        StaticBox("trigger", new Vector3(0f, 0f, 2f), Vector3.One).isTrigger = true;
+        StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f, Layers.AllLayers, rule));
+        Assert.Equal(expected, hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void MasksDisabledCollidersAndTheDefaultMaskLeaveCollidersOut()
+    {
+        var world = new World();
+        var glass = StaticBox("glass", new Vector3(0f, 0f, 2f), Vector3.One, layer: 9);
+        var ignored = StaticBox("ignored", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.1f), layer: Layers.IgnoreRaycast);
+        StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(glass, hit.Collider);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.DefaultRaycastLayers & ~(1 << 9)));
+        Assert.Equal("wall", hit.GameObject.Name);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
+        Assert.Same(ignored, hit.Collider);
+
+        glass.enabled = false;
+        ignored.GameObject.SetActive(false);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
+        Assert.Equal("wall", hit.GameObject.Name);
+        glass.enabled = true;
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
+        Assert.Same(glass, hit.Collider);
+    }
+
+    [Fact]
+    public void QueriesSeeAColliderMovedOrResizedByCodeAtOnce()
+    {
+        var world = new World();
+        var wall = StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        wall.Transform.Position = new Vector3(0f, 0f, 3f);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(2.5f, hit.Distance, 3);
+        wall.size = new Vector3(1f, 1f, 3f);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(1.5f, hit.Distance, 3);
+        wall.Transform.LocalScale = new Vector3(1f, 1f, 2f);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
+        Assert.Equal(0f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 3f), wall.Bounds.Center);
+        Assert.Equal(new Vector3(1f, 1f, 6f), wall.Bounds.Size);
+    }
+
+    [Theory]
+    [InlineData(0.99f, true)]
+    [InlineData(1.01f, false)]
+    public void OverlapSphereFindsWhatTheSphereTouches(float distance, bool expected)
+    {
+        var world = new World();
+        StaticBox("hide", new Vector3(distance + 0.5f, 0f, 0f), Vector3.One, layer: 10);
+        StaticBox("other layer", new Vector3(0f, 0f, 0f), Vector3.One, layer: 0);
+        var found = world.Physics.OverlapSphere(Vector3.Zero, 1.0f, 1 << 10);
+        Assert.Equal(expected ? new[] { "hide" } : Array.Empty<string>(), found.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
+    public void CapsulesAndSpheresAreHitWhereTheirSurfacesAre()
+    {
+        var world = new World();
+        var capsuleObject = new GameObject("capsule");
+        capsuleObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        capsule.height = 2f;
+        var sphereObject = new GameObject("sphere");
+        sphereObject.Transform.Position = new Vector3(0f, 0f, -5f);
+        sphereObject.AddComponent<SphereCollider>().radius = 1f;
+
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 10f, 5f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(9f, hit.Distance, 3);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out hit, 20f));
+        Assert.Equal(4f, hit.Distance, 3);
+    }
+}
