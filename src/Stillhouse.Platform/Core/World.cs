@@ -129,8 +129,10 @@ public sealed class World
 
     private void RunStarts()
     {
-        // A behaviour made during this loop gets its first frame too; the list grows as we go.
-        for (int i = 0; i < waitingForStart.Count; i++)
+        // Only those waiting when the pass begins: a behaviour made by a Start call has its first
+        // frame next frame, like any other made during a frame.
+        int count = waitingForStart.Count;
+        for (int i = 0; i < count; i++)
         {
             var behaviour = waitingForStart[i];
             if (behaviour.Started || behaviour.IsDestroyed || !behaviour.IsActiveAndEnabled) continue;
