@@ -252,7 +252,7 @@ public sealed partial class AudioManager : Behaviour
         var clips = sound.Clips();
         if (clips.Length == 0)
         {
-            if (sound.FirstTimeEmpty()) Log.Warning($"Sound '{sound.soundName}' has no clips; it plays nothing.");
+            if (sound.clipIds.Length == 0 && sound.FirstTimeEmpty()) Log.Warning($"Sound '{sound.soundName}' has no clips; it plays nothing.");
             return null;
         }
         return clips.Length == 1 ? clips[0] : clips[GameRandom.Range(0, clips.Length)];

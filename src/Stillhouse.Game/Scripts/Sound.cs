@@ -23,10 +23,14 @@ public sealed class Sound
 
     private bool reportedEmpty;
 
-    /// <summary>The variants, fetching named clips on first use; ids that find no clip are reported once and left out.</summary>
+    /// <summary>
+    /// The variants, fetching named clips on first use; ids that find no clip are reported once and
+    /// left out. Before the game has registered a clip source (tools, some tests) nothing is fetched
+    /// and nothing reported: the ids wait for a later play.
+    /// </summary>
     public AudioClip?[] Clips()
     {
-        if (clipIds.Length == 0) return clip;
+        if (clipIds.Length == 0 || !AudioClipCatalog.HasLookup) return clip;
         var found = new List<AudioClip?>(clip);
         foreach (var id in clipIds)
         {

@@ -30,12 +30,13 @@ public class SoundAssetsTests
     {
         Log.Clear();
         var knock = AudioTestScene.Clip(0.3f, "hit_1");
+        var sound = SoundAssets.Parse("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\", \"hit_9\"]}", "Hits.json")!;
+        Assert.Equal(1f, sound.volume);
+        Assert.Empty(sound.Clips());                 // no clip source yet: nothing fetched, nothing said
+        Assert.Empty(Log.Entries);
         AudioClipCatalog.Register(id => id == "hit_1" ? knock : null);
         try
         {
-            var sound = SoundAssets.Parse("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\", \"hit_9\"]}", "Hits.json")!;
-            Assert.Equal(1f, sound.volume);
-            Assert.Empty(sound.clip);
 
             Assert.Equal(new[] { knock }, sound.Clips());
             Assert.Equal(new[] { knock }, sound.Clips());
