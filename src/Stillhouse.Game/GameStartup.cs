@@ -1,3 +1,5 @@
+using Stillhouse.Game.SoundDesign;
+using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Scenes;
@@ -17,6 +19,7 @@ public static class GameStartup
         ComponentTypeRegistry.AddAssembly(typeof(GameStartup).Assembly);
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
+        AudioClipCatalog.Register(id => SoundBank.Has(id) ? SoundBank.Get(id) : null);
         AudioManager.CreatePersistent(world);
     }
 }

@@ -1,3 +1,4 @@
+using Stillhouse.Game.SoundDesign;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 
@@ -60,9 +61,6 @@ public class SoundAssetsTests
             "Light Flickering", "Tense Violin", "Jumpscare", "Note", "Paper"];
         Assert.Subset(names, asked.ToHashSet());
         Assert.All(sounds, s => Assert.NotEmpty(s.clipIds));
-        string[] synthesized = ["button", "door_open_1", "door_open_2", "door_close_1", "door_close_2", "door_force_1",
-            "door_force_2", "hit_1", "hit_2", "hit_3", "trash", "microwave_hum", "light_flicker", "tense_violin", "jumpscare",
-            "note", "paper_1", "paper_2", "voice_low", "voice_mid", "voice_high", "dialogue_continue"];
-        Assert.Subset(synthesized.ToHashSet(), sounds.SelectMany(s => s.clipIds).ToHashSet());
+        Assert.Subset(SoundBank.ClipIds.ToHashSet(), sounds.SelectMany(s => s.clipIds).ToHashSet());
     }
 }
