@@ -27,6 +27,14 @@ public class Canvas : Behaviour
     /// <summary>True when no canvas above it in the hierarchy.</summary>
     public bool IsRootCanvas => Transform.Parent?.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>False when a disabled canvas on the object or above it hides it.</summary>
+    public static bool IsShownAt(Transform transform)
+    {
+        for (Transform? t = transform; t is not null; t = t.Parent)
+            if (t.GetComponent<Canvas>() is { Enabled: false }) return false;
+        return true;
+    }
+
     internal RectTransform.Layout ScreenLayout()
     {
         var screen = World.Screen;

@@ -62,6 +62,12 @@ public class OnScreenButton : Behaviour, IPointerControl
     {
         bool bound = key != KeyCode.None || alternateKey != KeyCode.None || gamepadButton != GamepadButton.None;
         if (!bound) return;
+        // A button on a hidden canvas is not there for the keys either.
+        if (!Canvas.IsShownAt(Transform))
+        {
+            LetGo(Holder.Device);
+            return;
+        }
         bool down = input.GetKey(key) || input.GetKey(alternateKey) || input.GetGamepadButton(gamepadButton);
         bool pressedNow = input.GetKeyDown(key) || input.GetKeyDown(alternateKey) || input.GetGamepadButtonDown(gamepadButton);
         if (pressedNow) Take(Holder.Device);

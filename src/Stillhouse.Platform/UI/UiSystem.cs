@@ -166,8 +166,6 @@ public sealed class UiSystem
         }
     }
 
-    private static void Guard<TTarget>(TTarget target, Action<TTarget> handler) => Guard(target, static (t, h) => h(t), handler);
-
     private void PressEnded(Touch touch)
     {
         int index = FindCapture(touch.FingerId);

@@ -27,13 +27,16 @@ public class VirtualJoystick : Behaviour, IPointerControl
     public bool useGamepad = true;
 
     /// <summary>The finger's (or the simulated) part of the value, without keys and gamepad.</summary>
-    public Vector2 FingerDirection => IsActiveAndEnabled ? simulated ?? fingerValue : Vector2.Zero;
+    public Vector2 FingerDirection => IsShown ? simulated ?? fingerValue : Vector2.Zero;
+
+    /// <summary>Active, enabled and not on a disabled canvas: a hidden stick moves nothing.</summary>
+    public bool IsShown => IsActiveAndEnabled && Canvas.IsShownAt(Transform);
 
     public Vector2 Direction
     {
         get
         {
-            if (!IsActiveAndEnabled) return Vector2.Zero;
+            if (!IsShown) return Vector2.Zero;
             var sum = FingerDirection;
             var input = World.Input;
             if (useKeyboard) sum += input.MovementKeys;
@@ -50,7 +53,7 @@ public class VirtualJoystick : Behaviour, IPointerControl
     /// <summary>Holds the stick at a value until called again; null lets go.</summary>
     public void Simulate(Vector2? value) => simulated = value is { } v ? LimitLength(v) : null;
 
-    bool IPointerControl.AcceptsPointer => IsActiveAndEnabled;
+    bool IPointerControl.AcceptsPointer => IsShown;
 
     void IPointerControl.OnPointerDown(PointerEvent pointer)
     {

@@ -49,7 +49,12 @@ public class OnScreenControlTests
         Assert.Equal(x, stick.Direction.X, 3);
         Assert.Equal(y, stick.Direction.Y, 3);
 
-        stick.GameObject.SetActive(false);            // a hidden stick moves nothing
+        // A hidden stick moves nothing, whether its object or its canvas is switched off.
+        var canvas = stick.GameObject.AddComponent<Canvas>();
+        canvas.Enabled = false;
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        canvas.Enabled = true;
+        stick.GameObject.SetActive(false);
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
@@ -82,5 +87,13 @@ public class OnScreenControlTests
         crouch.GameObject.SetActive(false);           // hiding a held button lets go of it
         Assert.False(crouch.IsHeld);
         Assert.Equal(new[] { "press", "release", "press", "release" }, events);
+
+        // On a disabled canvas the key does nothing.
+        crouch.GameObject.SetActive(true);
+        canvas.Enabled = false;
+        input.ReleaseKey(KeyCode.LeftControl);
+        input.TapKey(KeyCode.C);
+        ui.RunScript();
+        Assert.Equal(4, events.Count);
     }
 }
