@@ -16,6 +16,8 @@ public class Button : Selectable
         if (IsInteractable()) onClick.Invoke();
     }
 
+    public override void OnSubmit() => Click();
+
     public override void OnPointerUp(PointerEvent pointer, bool overControl)
     {
         base.OnPointerUp(pointer, overControl);

@@ -86,6 +86,21 @@ public class Dropdown : Selectable
         RefreshShownValue();
     }
 
+    /// <summary>Opens the list, or closes an open one.</summary>
+    public override void OnSubmit()
+    {
+        if (IsExpanded) Hide();
+        else Show();
+    }
+
+    /// <summary>While the list is open, up and down step through the options.</summary>
+    public override bool OnMove(System.Numerics.Vector2 push)
+    {
+        if (!IsExpanded || push.Y == 0f) return false;
+        value += push.Y < 0f ? 1 : -1;
+        return true;
+    }
+
     public override void OnPointerUp(PointerEvent pointer, bool overControl)
     {
         base.OnPointerUp(pointer, overControl);

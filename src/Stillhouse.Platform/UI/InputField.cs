@@ -72,6 +72,8 @@ public class InputField : Selectable
 
     protected internal override void Awake() => ShowText();
 
+    public override void OnSubmit() => ActivateInputField();
+
     public override void OnPointerUp(PointerEvent pointer, bool overControl)
     {
         base.OnPointerUp(pointer, overControl);

@@ -16,6 +16,15 @@ public abstract class Selectable : Behaviour, IPointerControl
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Chosen by gamepad navigation: the gamepad's A button acts on it.</summary>
+    public bool IsSelected => World.Ui.Navigation.Selected == this;
+
+    /// <summary>The gamepad's A button on the selected widget.</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>A d-pad push on the selected widget; true when the widget used it (a slider moving).</summary>
+    public virtual bool OnMove(System.Numerics.Vector2 direction) => false;
+
     /// <summary>Interactable itself and not inside an inert canvas group.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.InteractableAt(Transform);
 

@@ -67,6 +67,18 @@ public class Slider : Selectable
         UpdateVisuals();
     }
 
+    /// <summary>Along the slider's axis a d-pad push steps the value: by 1 for whole numbers, else a tenth of the range.</summary>
+    public override bool OnMove(Vector2 push)
+    {
+        bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float along = horizontal ? push.X : push.Y;
+        if (along == 0f || !IsInteractable()) return false;
+        if (direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) * 0.1f;
+        value += MathF.Sign(along) * step;
+        return true;
+    }
+
     public override void OnPointerDown(PointerEvent pointer)
     {
         base.OnPointerDown(pointer);

@@ -34,6 +34,11 @@ public class Toggle : Selectable
         if (graphic is not null && graphic.IsAlive) graphic.Enabled = on;
     }
 
+    public override void OnSubmit()
+    {
+        if (IsInteractable()) isOn = !isOn;
+    }
+
     public override void OnPointerUp(PointerEvent pointer, bool overControl)
     {
         base.OnPointerUp(pointer, overControl);

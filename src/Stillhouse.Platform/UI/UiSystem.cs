@@ -38,6 +38,9 @@ public sealed class UiSystem
         world.Input.Owner = world;
     }
 
+    /// <summary>The gamepad's selection of a control in the menus.</summary>
+    public GamepadNavigation Navigation { get; } = new();
+
     /// <summary>The text field that takes typing, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
@@ -125,6 +128,7 @@ public sealed class UiSystem
         for (int i = screenButtons.Count - 1; i >= 0; i--)
             if (i < screenButtons.Count) Guard(screenButtons[i], static (b, input) => b.PollDevices(input), input);
         foreach (var joystick in joysticks) joystick.PlaceHandle();
+        Navigation.Process(input, this);
 
         if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);
     }
@@ -136,6 +140,7 @@ public sealed class UiSystem
         else HitTest(touch.Position, out control);
 
         if (FocusedField is not null && !ReferenceEquals(control, FocusedField)) Focus(null);
+        Navigation.Select(null);
 
         bool active = control is not null && control.AcceptsPointer;
         captures.Add(new Capture { FingerId = touch.FingerId, Control = control, Active = active });
