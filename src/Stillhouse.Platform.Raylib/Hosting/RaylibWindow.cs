@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Input;
 using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Raylib.UI;
 using Stillhouse.Platform.Rendering;
 
 namespace Stillhouse.Platform.Raylib.Hosting;
@@ -17,6 +19,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly World world;
     private readonly WindowOptions options;
     private readonly RaylibGraphics graphics;
+    private readonly UiPainter painter;
+    private readonly RaylibInputFeed input = new();
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
     private int appliedDisplayVersion;
@@ -28,7 +32,12 @@ public sealed class RaylibWindow : IDisposable
         this.options = options;
         this.graphics = graphics;
         Renderer = renderer;
+        painter = new UiPainter(graphics.Resources);
+        renderer.Overlay = painter.Paint;
     }
+
+    /// <summary>Whether the devices are read each frame; tests that script input turn it off.</summary>
+    public bool ReadDevices { get; set; } = true;
 
     public RaylibRenderer Renderer { get; }
 
@@ -87,6 +96,7 @@ public sealed class RaylibWindow : IDisposable
     {
         ApplySettings();
         FollowWindowSize();
+        if (ReadDevices) input.Feed(world);
         BeforeFrame?.Invoke(world);
         float delta = options.FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
         if (delta <= 0f) delta = 1f / 60f;
@@ -127,6 +137,7 @@ public sealed class RaylibWindow : IDisposable
         if (closed) return;
         closed = true;
         Renderer.Release();
+        painter.Dispose();
         graphics.Dispose();
         Graphics.Backend = new HeadlessGraphics();
         if (world.Renderer == Renderer) world.Renderer = new NullRenderer();
