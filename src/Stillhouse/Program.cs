@@ -66,8 +66,8 @@ public static class Program
         return host.Run(world, hostOptions);
     }
 
-    /// <summary>The desktop window host, once the platform has one; null means headless only.</summary>
-    private static IGameHost? CreateWindowHost() => null;
+    /// <summary>The desktop window host.</summary>
+    private static IGameHost? CreateWindowHost() => new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost();
 
     private static int Validate(TextWriter output, TextWriter error)
     {

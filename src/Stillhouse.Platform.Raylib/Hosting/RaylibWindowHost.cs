@@ -1,4 +1,5 @@
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Hosting;
 
 namespace Stillhouse.Platform.Raylib.Hosting;
 
@@ -8,20 +9,28 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 /// it when not headless. Exit code 0 on a normal end, 1 when no window could be opened (with the
 /// reason on the error stream) or the screenshot could not be written.
 /// </summary>
-public sealed class RaylibWindowHost
+public sealed class RaylibWindowHost : IGameHost
 {
-    private readonly WindowOptions options;
-
-    public RaylibWindowHost(WindowOptions options) => this.options = options;
-
-    /// <summary>Asked once per frame after the step; returning true ends the run (the game quit).</summary>
-    public Func<bool>? QuitRequested { get; set; }
-
-    /// <summary>Called once the window is open, before the first frame: load the first scene here.</summary>
+    /// <summary>Called once the window is open, before the first frame.</summary>
     public Action<World, RaylibWindow>? Opened { get; set; }
 
-    public int Run(World world)
+    public int Run(World world, HostOptions options) => Run(world, new WindowOptions
     {
+        Width = options.Width,
+        Height = options.Height,
+        Title = options.Title,
+        FullScreen = !options.Windowed,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    }, options.BeforeFrame);
+
+    public int Run(World world, WindowOptions options, Action<World, int>? beforeFrame = null)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            Console.Error.WriteLine($"Stillhouse cannot open a window of {options.Width} x {options.Height}.");
+            return 2;
+        }
         using var window = RaylibWindow.TryOpen(world, options, out string? failure);
         if (window is null)
         {
@@ -31,12 +40,13 @@ public sealed class RaylibWindowHost
         Audio.RaylibAudioOutput.TryStart(world);
         Opened?.Invoke(world, window);
         int frames = 0;
+        window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
         while (!window.CloseRequested)
         {
             window.StepFrame();
             frames++;
             if (options.Frames is { } limit && frames >= limit) break;
-            if (QuitRequested?.Invoke() == true) break;
+            if (world.QuitRequested) break;
         }
         if (options.ScreenshotPath is { } path && !window.Renderer.SaveScreenshot(path)) return 1;
         return 0;

@@ -89,7 +89,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (texture.filterMode == FilterMode.Bilinear)
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.Texture);
-                Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
+                Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, gpu.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             }
             else
             {
