@@ -8,10 +8,14 @@ namespace Stillhouse.Platform.UI;
 /// Splits a label's text into styled runs. Understood tags: &lt;color=#rrggbb&gt; (also #rrggbbaa
 /// and a few colour names), &lt;b&gt; and &lt;size=N&gt;, each closed by its end tag; tags nest. A tag that is not
 /// understood, or an end tag that closes nothing open, stays in the text as written, so a stray
-/// "&lt;" never swallows the rest of a line. Unclosed tags last to the end.
+/// "&lt;" never swallows the rest of a line. Unclosed tags last to the end. A text that ends in
+/// the start of a known tag ("&lt;co", "&lt;/b") hides that start, so a line typed one character at a
+/// time never flashes half a tag.
 /// </summary>
 public static class RichTextParser
 {
+    private static readonly string[] knownTags = { "<b>", "</b>", "<color=", "</color>", "<size=", "</size>" };
+
     public static List<TextRun> Parse(string text, Color baseColor, float baseSize)
     {
         var runs = new List<TextRun>();
@@ -35,6 +39,7 @@ public static class RichTextParser
             int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
             if (close < 0)
             {
+                if (text[i] == '<' && IsTagStart(text.AsSpan(i))) break;
                 pending.Append(text[i++]);
                 continue;
             }
@@ -60,6 +65,17 @@ public static class RichTextParser
         }
         Flush();
         return runs;
+    }
+
+    private static bool IsTagStart(ReadOnlySpan<char> rest)
+    {
+        if (rest.Length < 2) return false;
+        foreach (var tag in knownTags)
+        {
+            if (rest.Length <= tag.Length ? tag.AsSpan().StartsWith(rest, StringComparison.Ordinal) : rest.StartsWith(tag, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>"#rrggbb", "#rrggbbaa" or a colour name (red, green, blue, white, black, grey, yellow, orange).</summary>

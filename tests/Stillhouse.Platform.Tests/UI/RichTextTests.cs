@@ -13,6 +13,10 @@ public class RichTextTests
         { "<b><color=red>x</b>", new[] { "x|R|B|24" } },                  // unclosed colour lasts to the end
         { "1 < 2 and <i>it</i></b>", new[] { "1 < 2 and <i>it</i></b>|W|-|24" } }, // unknown or stray tags stay text
         { "<color=#zzz>x</color>", new[] { "<color=#zzz>x</color>|W|-|24" } },
+        { "Hola <b>am</", new[] { "Hola |W|-|24", "am|W|B|24" } },              // half-typed end tag is hidden
+        { "x <co", new[] { "x |W|-|24" } },
+        { "<color=#ff00", new string[0] },
+        { "a <", new[] { "a <|W|-|24" } },                                     // a lone "<" is text
     };
 
     [Theory]
