@@ -19,6 +19,7 @@ public static class GameStartup
         ComponentTypeRegistry.AddAssembly(typeof(GameStartup).Assembly);
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
+        LocaleSelector.ApplyStoredLanguage();
         AudioClipCatalog.Register(id => SoundBank.Has(id) ? SoundBank.Get(id) : null);
         AudioManager.CreatePersistent(world);
     }

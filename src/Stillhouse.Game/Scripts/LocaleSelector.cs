@@ -39,6 +39,19 @@ public class LocaleSelector : Behaviour
         ChangeLocale(id);
     }
 
+    /// <summary>
+    /// Once per run, before the first scene: reads the string tables and selects the stored
+    /// language (unless the command line chose one), so texts fetched before any selector has
+    /// started, or in a scene without one, already come in the player's language. Stores nothing.
+    /// </summary>
+    public static void ApplyStoredLanguage()
+    {
+        _ = LocalizationSettings.InitializationOperation;
+        if (LocalizationSettings.RunOverride is not null) return;
+        int id = SettingsStore.Current.GetInt(LocaleIdKey, 0);
+        if (IsKnown(id)) LocalizationSettings.SelectedLocale = LocalizationSettings.AvailableLocales[id];
+    }
+
     /// <summary>Switches to the language at position <paramref name="id"/> of the language list and stores it.</summary>
     public void ChangeLocale(int id)
     {

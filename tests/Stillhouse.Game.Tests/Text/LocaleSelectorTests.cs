@@ -96,6 +96,18 @@ public class LocaleSelectorTests : IDisposable
         Assert.Null(LocalizationSettings.RunOverride);
     }
 
+    [Theory]
+    [InlineData(1, null, "es")]
+    [InlineData(1, "en", "en")]
+    [InlineData(5, null, "en")]
+    public void StartUpSelectsTheStoredLanguageBeforeAnySceneUnlessTheCommandLineChoseOne(int stored, string? commandLine, string expected)
+    {
+        store.SetInt("LocaleId", stored);
+        GameStartup.Prepare(world, new StartupOptions { Language = commandLine });
+        Assert.Equal(expected, LocalizationSettings.SelectedLocale.Code);
+        Assert.Equal(stored, store.GetInt("LocaleId"));
+    }
+
     [Fact]
     public void AChangeCutShortByDeactivationDoesNotBlockTheNextOne()
     {
