@@ -70,7 +70,13 @@ public class InputField : Selectable
         if (placeholder is not null && placeholder.IsAlive) placeholder.Enabled = value.Length == 0;
     }
 
-    protected internal override void Awake() => ShowText();
+    protected internal override void Awake()
+    {
+        // A scene file may give the text before the limit.
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        caretPosition = Math.Clamp(caretPosition, 0, value.Length);
+        ShowText();
+    }
 
     public override void OnSubmit() => ActivateInputField();
 
