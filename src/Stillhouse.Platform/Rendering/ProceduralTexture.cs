@@ -34,18 +34,23 @@ public static class ProceduralTexture
     private static Texture2D Wood()
     {
         const int size = 256;
+        const int planks = 4;
         var texture = new Texture2D(size, size) { Name = "wood" };
         var random = new Random(7);
-        const int planks = 4;
         var plankShade = Enumerable.Range(0, planks).Select(_ => 0.8f + (float)random.NextDouble() * 0.2f).ToArray();
+        var streaks = ValueNoise(size, 64, 11);
+        var knots = ValueNoise(size, 8, 12);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 int plank = x * planks / size;
                 float local = x % (size / planks) / (float)(size / planks);
-                float grain = 0.5f + 0.5f * MathF.Sin((local * 18f + MathF.Sin(y * 0.05f + plank) * 1.5f) * MathF.PI);
-                float shade = plankShade[plank] * (0.78f + 0.22f * grain);
-                if (local < 0.025f) shade *= 0.45f; // the gap between planks
+                // Grain runs along the plank: fine streaks stretched in y, slowly bending with the knots.
+                float bend = knots[y * size + x] * 3f;
+                float grain = 0.5f + 0.5f * MathF.Sin((local * 7f + bend + plank * 1.7f) * MathF.PI);
+                float streak = streaks[(y / 4 % size) * size + x];
+                float shade = plankShade[plank] * (0.82f + 0.1f * grain + 0.08f * streak);
+                if (local < 0.02f || local > 0.985f) shade *= 0.5f; // the gap between planks
                 texture.SetPixel(x, y, new Color(0.72f * shade, 0.52f * shade, 0.34f * shade));
             }
         texture.Apply();
