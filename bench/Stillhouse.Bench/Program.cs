@@ -7,6 +7,7 @@ public static class Program
     {
         Console.WriteLine("Stillhouse benchmarks");
         if (args.Length == 0 || args.Contains("ui")) UiBenchmark.Run();
+        if (args.Length == 0 || args.Contains("audio")) AudioBenchmark.Run();
         return 0;
     }
 }
