@@ -30,6 +30,7 @@ public class SoundAssetsTests
     public void ClipIdsAreFetchedOnFirstPlayAndUnknownOnesReportedOnce()
     {
         Log.Clear();
+        AudioClipCatalog.Register(null);             // start-up in other tests may have left the sound bank registered
         var knock = AudioTestScene.Clip(0.3f, "hit_1");
         var sound = SoundAssets.Parse("{\"soundName\": \"Hits\", \"clip\": [\"hit_1\", \"hit_9\"]}", "Hits.json")!;
         Assert.Equal(1f, sound.volume);
