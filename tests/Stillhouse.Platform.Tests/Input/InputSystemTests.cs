@@ -87,6 +87,35 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void ScriptedGesturesSurviveAHostThatRewritesTheFeedEveryFrame()
+    {
+        // The window host copies the real devices into the feed before every frame: nothing held.
+        var world = new World();
+        var input = world.Input;
+        void HostFrame()
+        {
+            input.Feed.ReleaseAll();
+            input.Feed.MousePosition = new Vector2(1, 1);
+            world.Step(Frame);
+        }
+        input.Scripted.HoldKey(KeyCode.W);
+        input.Scripted.Drag(new Vector2(100, 100), new Vector2(130, 100), frames: 3);
+
+        var phases = new List<TouchPhase>();
+        for (int i = 0; i < 6; i++)
+        {
+            HostFrame();
+            phases.AddRange(input.Touches.Select(t => t.Phase));
+            Assert.Equal(1f, input.GetAxis("Vertical"));
+        }
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Ended }, phases);
+
+        input.Scripted.ReleaseKey(KeyCode.W);
+        HostFrame();
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+
+    [Fact]
     public void RealTouchesKeepTheirIdsAndEndWhenLifted()
     {
         var world = new World();
