@@ -469,8 +469,9 @@ public sealed class World
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var gameObject in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
+            var gameObject = objects[i];
             if (!gameObject.ActiveInHierarchy || gameObject.IsDestroyed) continue;
             var found = gameObject.GetComponent<T>();
             if (found is not null) return found;
@@ -481,13 +482,22 @@ public sealed class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var gameObject in objects)
-        {
-            if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy)) continue;
-            foreach (var component in gameObject.Components)
-                if (component is T match && !component.IsDestroyed) found.Add(match);
-        }
+        FindAll(found, includeInactive);
         return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) without allocating: for systems that search every frame.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var gameObject = objects[i];
+            if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy)) continue;
+            var components = gameObject.ComponentList;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is T match && !components[j].IsDestroyed) into.Add(match);
+        }
     }
 
     public GameObject? FindWithTag(string tag) =>

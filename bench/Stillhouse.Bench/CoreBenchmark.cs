@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Hosting;
+using Stillhouse.Platform.Rendering;
+
+namespace Stillhouse.Bench;
+
+/// <summary>
+/// The frame loop's own cost: 5,000 objects, each with a behaviour whose per-frame moment does
+/// nothing, stepped by the headless host. Prints nanoseconds per object per frame, managed bytes
+/// allocated per steady-state frame (goal 0), and the ratio to a bare loop of virtual calls.
+/// </summary>
+public static class CoreBenchmark
+{
+    private const int ObjectCount = 5000;
+    private const int WarmUpFrames = 300;
+    private const int MeasuredFrames = 2000;
+
+    private sealed class Empty : Behaviour
+    {
+        protected internal override void Update() { }
+    }
+
+    private abstract class BareBase
+    {
+        public abstract void Update();
+    }
+
+    private sealed class Bare : BareBase
+    {
+        public override void Update() { }
+    }
+
+    /// <summary>Draws nothing at all, to show the loop's cost without the headless camera pass.</summary>
+    private sealed class NoRenderer : IRenderer
+    {
+        public void Render(World world) { }
+    }
+
+    public static void Run()
+    {
+        var full = Measure(withRenderer: true);
+        var loopOnly = Measure(withRenderer: false);
+        double bareNs = BareLoopNanoseconds();
+        Console.WriteLine($"objects with an empty per-frame behaviour  {ObjectCount}, frames measured {MeasuredFrames}");
+        Console.WriteLine($"headless host, full frame:   {full.Nanoseconds,8:F2} ns per object per frame, {full.Bytes,10:F1} managed bytes per frame (goal 0), {full.Collections} gen-0 collections");
+        Console.WriteLine($"frame loop without renderer: {loopOnly.Nanoseconds,8:F2} ns per object per frame, {loopOnly.Bytes,10:F1} managed bytes per frame, {loopOnly.Collections} gen-0 collections");
+        Console.WriteLine($"bare loop of virtual calls:  {bareNs,8:F2} ns per object per frame");
+        Console.WriteLine($"ratio full frame / bare loop {full.Nanoseconds / bareNs:F1}, frame loop / bare loop {loopOnly.Nanoseconds / bareNs:F1}");
+    }
+
+    private static (double Nanoseconds, double Bytes, int Collections) Measure(bool withRenderer)
+    {
+        var world = new World();
+        if (!withRenderer) world.Renderer = new NoRenderer();
+        for (int i = 0; i < ObjectCount; i++) new GameObject("Object", world).AddComponent<Empty>();
+        var host = new HeadlessHost();
+        host.Run(world, new HostOptions { Frames = WarmUpFrames });
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int collectionsBefore = GC.CollectionCount(0);
+        var clock = Stopwatch.StartNew();
+        host.Run(world, new HostOptions { Frames = MeasuredFrames });
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int collections = GC.CollectionCount(0) - collectionsBefore;
+        return (clock.Elapsed.TotalNanoseconds / ((double)MeasuredFrames * ObjectCount), (double)bytes / MeasuredFrames, collections);
+    }
+
+    private static double BareLoopNanoseconds()
+    {
+        var items = new List<BareBase>(ObjectCount);
+        for (int i = 0; i < ObjectCount; i++) items.Add(new Bare());
+        for (int frame = 0; frame < WarmUpFrames; frame++) Loop(items);
+        var clock = Stopwatch.StartNew();
+        for (int frame = 0; frame < MeasuredFrames; frame++) Loop(items);
+        clock.Stop();
+        return clock.Elapsed.TotalNanoseconds / ((double)MeasuredFrames * ObjectCount);
+    }
+
+    private static void Loop(List<BareBase> items)
+    {
+        for (int i = 0; i < items.Count; i++) items[i].Update();
+    }
+}
