@@ -1,4 +1,6 @@
+using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Storage;
 
 namespace Stillhouse.Game.Tests.Program;
@@ -7,9 +9,12 @@ public class CommandLineTests : IDisposable
 {
     private readonly string settingsFolder = Path.Combine(Path.GetTempPath(), "stillhouse-cli-" + Guid.NewGuid().ToString("N"));
 
+    // Running the program in-process sets the run's global state; put it back for the other tests.
     public void Dispose()
     {
         SettingsStore.Current = new SettingsStore();
+        AudioClipCatalog.Register(null);
+        LocalizationSettings.Reset();
         if (Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
     }
 
