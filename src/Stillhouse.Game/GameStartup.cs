@@ -1,5 +1,4 @@
 using Stillhouse.Game.SoundDesign;
-using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Scenes;
@@ -20,7 +19,8 @@ public static class GameStartup
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
         LocaleSelector.ApplyStoredLanguage();
-        AudioClipCatalog.Register(id => SoundBank.Has(id) ? SoundBank.Get(id) : null);
+        // Headless runs and tests make only the clips they touch; a player's run makes them all at once.
+        SoundBank.Connect(warmUp: !options.Headless);
         AudioManager.CreatePersistent(world);
     }
 }

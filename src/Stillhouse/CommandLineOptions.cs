@@ -14,4 +14,5 @@ public sealed class CommandLineOptions
     public string? SettingsDirectory { get; set; }
     public string? Language { get; set; }
     public bool Validate { get; set; }
+    public string? SoundSheetDirectory { get; set; }
 }

@@ -23,6 +23,7 @@ public static class CommandLineParser
           --settings-dir DIR  keep settings.json in DIR (also: STILLHOUSE_SETTINGS_DIR)
           --lang CODE         language for this run only ("en", "es")
           --validate          load every scene and prefab, print each error, exit 1 if any
+          --sound-sheet DIR   write every synthesized sound as DIR/<id>.wav and exit
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -95,6 +96,11 @@ public static class CommandLineParser
                     if (code.Length is < 2 or > 16 || !code.All(c => char.IsAsciiLetter(c) || c == '-'))
                         throw new CommandLineException($"--lang needs a language code such as \"en\" or \"es\", not \"{code}\".");
                     options.Language = code;
+                    break;
+                case "--sound-sheet":
+                    var sheetFolder = Value();
+                    if (sheetFolder.Trim().Length == 0) throw new CommandLineException("--sound-sheet needs a folder.");
+                    options.SoundSheetDirectory = sheetFolder;
                     break;
                 case "--validate":
                     NoValue();

@@ -39,6 +39,7 @@ public static class Program
         }
 
         if (options.Validate) return Validate(output, error);
+        if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
         SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
         var world = new World();
@@ -68,6 +69,21 @@ public static class Program
 
     /// <summary>The desktop window host.</summary>
     private static IGameHost? CreateWindowHost() => new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost();
+
+    private static int WriteSoundSheet(string folder, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            var written = Stillhouse.Game.SoundDesign.SoundSheet.Write(folder);
+            output.WriteLine($"Wrote {written.Count} sounds to {folder}.");
+            return 0;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Stillhouse: the sound sheet could not be written to \"{folder}\": {problem.Message}");
+            return 1;
+        }
+    }
 
     private static int Validate(TextWriter output, TextWriter error)
     {

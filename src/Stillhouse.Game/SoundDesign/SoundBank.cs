@@ -20,5 +20,16 @@ public static class SoundBank
 
     public static Task StartWarming() => library.Value.StartWarming();
 
+    /// <summary>
+    /// Makes the set the source of every clip id that scene files and sound assets name, and,
+    /// when <paramref name="warmUp"/> is set, starts making all clips in the background. Called
+    /// once by the game's start-up.
+    /// </summary>
+    public static void Connect(bool warmUp)
+    {
+        AudioClipCatalog.Register(id => Has(id) ? Get(id) : null);
+        if (warmUp) StartWarming();
+    }
+
     internal static SoundLibrary Library => library.Value;
 }

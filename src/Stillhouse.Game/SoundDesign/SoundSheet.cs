@@ -7,15 +7,17 @@ namespace Stillhouse.Game.SoundDesign;
 public static class SoundSheet
 {
     /// <summary>Writes every clip; returns the paths written, in the set's order.</summary>
-    public static IReadOnlyList<string> Write(string folder)
+    public static IReadOnlyList<string> Write(string folder) => Write(folder, SoundBank.Library);
+
+    internal static IReadOnlyList<string> Write(string folder, SoundLibrary library)
     {
         Directory.CreateDirectory(folder);
-        SoundBank.StartWarming().Wait();
+        library.StartWarming().Wait();
         var written = new List<string>();
-        foreach (string id in SoundBank.ClipIds)
+        foreach (string id in library.ClipIds)
         {
             string path = Path.Combine(folder, id + ".wav");
-            WavWriter.Write(path, SoundBank.Get(id));
+            WavWriter.Write(path, library.Get(id));
             written.Add(path);
         }
         return written;

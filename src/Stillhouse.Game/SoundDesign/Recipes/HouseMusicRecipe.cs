@@ -27,15 +27,15 @@ internal static class HouseMusicRecipe
         int period = (int)(LoopSeconds * Rate);
         var twoPeriods = new Signal(period * 2, 2);
         RenderDrone(twoPeriods);
-        for (int p = 0; p < 2; p++)
+        // The notes are independent, so they render side by side; they are mixed in a fixed order
+        // so the sum is the same on every run.
+        var notes = new float[Piano.Length][];
+        Parallel.For(0, Piano.Length, n => notes[n] = PianoVoice.Render(Rate, PianoVoice.MidiToHz(Piano[n].Note), Piano[n].Velocity, 7, 10_100UL + (ulong)n));
+        for (int n = 0; n < Piano.Length; n++)
         {
-            for (int n = 0; n < Piano.Length; n++)
-            {
-                var (at, note, velocity) = Piano[n];
-                var sound = PianoVoice.Render(Rate, PianoVoice.MidiToHz(note), velocity, 7, 10_100UL + (ulong)n);
-                float pan = (float)((note - 62) / 30.0);
-                twoPeriods.Mix(sound, p * LoopSeconds + at, 0.9f, pan);
-            }
+            var (at, note, _) = Piano[n];
+            float pan = (float)((note - 62) / 30.0);
+            for (int p = 0; p < 2; p++) twoPeriods.Mix(notes[n], p * LoopSeconds + at, 0.9f, pan);
         }
         twoPeriods.AddReverb(new RoomReverb(Rate, 0.9f, 0.55f), 0.55f);
         var loop = Looping.SecondPeriod(twoPeriods, period);

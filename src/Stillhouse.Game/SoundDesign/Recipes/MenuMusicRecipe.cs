@@ -31,26 +31,24 @@ internal static class MenuMusicRecipe
     {
         int period = (int)(LoopSeconds * Rate);
         var twoPeriods = new Signal(period * 2, 2);
-        for (int p = 0; p < 2; p++)
+        // Each note is rendered once and laid into both passes.
+        for (int c = 0; c < Chords.Length; c++)
         {
-            double start = p * LoopSeconds;
-            for (int c = 0; c < Chords.Length; c++)
+            foreach (int note in Chords[c])
             {
-                foreach (int note in Chords[c])
-                {
-                    float pan = (float)((note - 52) / 24.0);
-                    twoPeriods.Mix(PadNote(PianoVoice.MidiToHz(note), (ulong)(11_000 + note)), start + c * ChordSeconds, 0.16f, pan);
-                }
+                var pad = PadNote(PianoVoice.MidiToHz(note), (ulong)(11_000 + note));
+                float pan = (float)((note - 52) / 24.0);
+                for (int p = 0; p < 2; p++) twoPeriods.Mix(pad, p * LoopSeconds + c * ChordSeconds, 0.16f, pan);
             }
-            for (int n = 0; n < Melody.Length; n++)
-            {
-                var (beat, note) = Melody[n];
-                // A worn comb: every tine a few cents out, and the drum not quite even.
-                double hz = PianoVoice.MidiToHz(note + ((n * 7) % 5 - 2) * 0.06);
-                double swing = ((n * 13) % 7 - 3) * 0.006;
-                var tine = MusicBoxVoice.Render(Rate, hz, 0.5 + 0.08 * ((n * 5) % 3), 3.5, 11_500UL + (ulong)n);
-                twoPeriods.Mix(tine, start + beat * Beat + swing + 0.05, 1f, (float)((note - 74) / 14.0));
-            }
+        }
+        for (int n = 0; n < Melody.Length; n++)
+        {
+            var (beat, note) = Melody[n];
+            // A worn comb: every tine a few cents out, and the drum not quite even.
+            double hz = PianoVoice.MidiToHz(note + ((n * 7) % 5 - 2) * 0.06);
+            double swing = ((n * 13) % 7 - 3) * 0.006;
+            var tine = MusicBoxVoice.Render(Rate, hz, 0.5 + 0.08 * ((n * 5) % 3), 3.5, 11_500UL + (ulong)n);
+            for (int p = 0; p < 2; p++) twoPeriods.Mix(tine, p * LoopSeconds + beat * Beat + swing + 0.05, 1f, (float)((note - 74) / 14.0));
         }
         twoPeriods.AddReverb(new RoomReverb(Rate, 0.8f, 0.5f), 0.45f);
         var loop = Looping.SecondPeriod(twoPeriods, period);

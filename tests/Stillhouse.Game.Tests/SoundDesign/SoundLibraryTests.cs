@@ -1,0 +1,94 @@
+using Stillhouse.Game.SoundDesign;
+using Stillhouse.Platform.Core;
+
+namespace Stillhouse.Game.Tests.SoundDesign;
+
+public sealed class SoundLibraryTests : IDisposable
+{
+    private readonly string cacheRoot = Path.Combine(Path.GetTempPath(), "stillhouse-sounds-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, recursive: true);
+    }
+
+    [Fact]
+    public void AClipIsRenderedOnceCachedAndReadBackIdenticallyByTheNextRun()
+    {
+        var firstRun = new SoundLibrary(cacheRoot);
+        var made = firstRun.Get("hit_1");
+        Assert.Same(made, firstRun.Get("hit_1"));
+        Assert.Equal((1, 0), (firstRun.Rendered, firstRun.CacheHits));
+
+        var nextRun = new SoundLibrary(cacheRoot);
+        var read = nextRun.Get("hit_1");
+        Assert.Equal((0, 1), (nextRun.Rendered, nextRun.CacheHits));
+        Assert.Equal(made.Samples, read.Samples);
+        Assert.Equal((made.SampleRate, made.Channels, made.Name), (read.SampleRate, read.Channels, read.Name));
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("flipped byte")]
+    [InlineData("empty")]
+    public void ADamagedCacheFileIsRenderedAgainAndRepaired(string damage)
+    {
+        var expected = new SoundLibrary(cacheRoot).Get("button").Samples;
+        string file = new SoundCache(cacheRoot, SoundRecipes.Version).PathOf("button");
+        byte[] bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "truncated": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "flipped byte": bytes[bytes.Length / 2] ^= 0x40; break;
+            case "empty": bytes = []; break;
+        }
+        File.WriteAllBytes(file, bytes);
+
+        var library = new SoundLibrary(cacheRoot);
+        Assert.Equal(expected, library.Get("button").Samples);
+        Assert.Equal(1, library.Rendered);
+        Assert.Equal(1, new SoundLibrary(cacheRoot).Also(l => l.Get("button")).CacheHits);
+    }
+
+    [Fact]
+    public void AnUnwritableCacheWarnsOnceAndStillGivesEveryClip()
+    {
+        Directory.CreateDirectory(cacheRoot);
+        // A file where the cache's folder would go.
+        File.WriteAllText(Path.Combine(cacheRoot, "sounds"), "not a folder");
+        Log.Clear();
+
+        var library = new SoundLibrary(cacheRoot);
+        Assert.NotEmpty(library.Get("button").Samples);
+        Assert.NotEmpty(library.Get("hit_2").Samples);
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Text.StartsWith("The sound cache folder"));
+    }
+
+    [Fact]
+    public void AnUnknownIdIsReportedAndAnsweredWithSilence()
+    {
+        Log.Clear();
+        var library = new SoundLibrary(null);
+        Assert.False(library.Has("door_open_3"));
+        var clip = library.Get("door_open_3");
+        Assert.All(clip.Samples, sample => Assert.Equal(0f, sample));
+        Assert.True(Log.Contains("There is no sound clip 'door_open_3'.", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ASynthesisIsTheSameOnEveryRun()
+    {
+        var first = new SoundLibrary(null).Get("door_force_1").Samples;
+        var second = new SoundLibrary(null).Get("door_force_1").Samples;
+        Assert.Equal(first, second);
+    }
+}
+
+internal static class LibraryTestExtensions
+{
+    public static SoundLibrary Also(this SoundLibrary library, Action<SoundLibrary> action)
+    {
+        action(library);
+        return library;
+    }
+}
