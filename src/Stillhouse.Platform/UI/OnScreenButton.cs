@@ -17,6 +17,7 @@ public class OnScreenButton : Behaviour, IPointerControl
     private enum Holder { None = 0, Script = 1, Finger = 2, Device = 4 }
 
     private Holder holders;
+    private int fingersDown;
 
     /// <summary>Wired calls run when the button goes down.</summary>
     public EventList onPress = new();
@@ -33,6 +34,7 @@ public class OnScreenButton : Behaviour, IPointerControl
     /// <summary>Lets go, whatever holds it.</summary>
     public void Release()
     {
+        fingersDown = 0;
         if (!IsHeld) return;
         holders = Holder.None;
         onRelease.Invoke();
@@ -53,9 +55,20 @@ public class OnScreenButton : Behaviour, IPointerControl
     }
 
     bool IPointerControl.AcceptsPointer => IsActiveAndEnabled;
-    void IPointerControl.OnPointerDown(PointerEvent pointer) => Take(Holder.Finger);
+    void IPointerControl.OnPointerDown(PointerEvent pointer)
+    {
+        fingersDown++;
+        Take(Holder.Finger);
+    }
+
     void IPointerControl.OnPointerDrag(PointerEvent pointer) { }
-    void IPointerControl.OnPointerUp(PointerEvent pointer, bool overControl) => LetGo(Holder.Finger);
+
+    void IPointerControl.OnPointerUp(PointerEvent pointer, bool overControl)
+    {
+        // Two thumbs on one button: it stays held until the last one lifts.
+        fingersDown = Math.Max(0, fingersDown - 1);
+        if (fingersDown == 0) LetGo(Holder.Finger);
+    }
 
     /// <summary>Follows the bound key and gamepad button; called by the interface system each frame.</summary>
     internal void PollDevices(InputSystem input)

@@ -78,7 +78,12 @@ public class OnScreenControlTests
         input.ReleaseKey(KeyCode.C);
         ui.Frames(1);
         Assert.True(crouch.IsHeld);
+        input.TouchDown(6, new Vector2(1020, 120));   // a second thumb; the first lifting keeps it held
+        ui.Frames(1);
         input.TouchUp(2);
+        ui.Frames(1);
+        Assert.True(crouch.IsHeld);
+        input.TouchUp(6);
         ui.Frames(1);
         Assert.Equal(new[] { "press", "release" }, events);
 
