@@ -16,6 +16,7 @@ public static class GameStartup
     public static void Prepare(World world, StartupOptions options)
     {
         ComponentTypeRegistry.AddAssembly(typeof(GameStartup).Assembly);
+        Tessivane.CRT.CRTSceneReaders.Register();
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
         LocaleSelector.ApplyStoredLanguage();

@@ -173,12 +173,12 @@ void main()
     // The glass: a soft shine over it and a reflection along its edge, brighter toward the top.
     vec2 glassPoint = p / glassHalf;
     float shine = clamp(_CrtGlowAmount, 0.0, 1.0);
-    float glow = shine * 0.12 * (1.0 - clamp(length(glassPoint) * 0.7, 0.0, 1.0));
+    float glow = shine * 0.25 * (1.0 - clamp(length(glassPoint - vec2(-0.35, 0.45)) * 0.8, 0.0, 1.0));
     float band = max(abs(_CrtReflectionRadius), 0.002);
     float insideBy = _CrtReflectionRadius < 0.0 ? -glassDistance : -glassDistance + band;
     float reflection = pow(clamp(1.0 - insideBy / band, 0.0, 1.0), max(_CrtReflectionCurve, 0.1));
     float fromAbove = clamp(0.6 + 0.4 * glassPoint.y, 0.0, 1.0);
-    colour += vec3(glow + shine * 0.6 * reflection * fromAbove);
+    colour += vec3(glow + shine * 1.5 * reflection * fromAbove);
 
     finalColor = vec4(clamp(colour, 0.0, 1.0), 1.0);
 }

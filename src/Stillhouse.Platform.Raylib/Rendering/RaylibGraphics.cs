@@ -60,12 +60,9 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         int width = destination?.Width ?? Raylib_cs.Raylib.GetRenderWidth();
         int height = destination?.Height ?? Raylib_cs.Raylib.GetRenderHeight();
         Rlgl.Viewport(0, 0, width, height);
-        if (shader is not null)
-        {
-            Raylib_cs.Raylib.BeginShaderMode(shader.Program);
-            MaterialUniforms.Apply(shader, material!, resources, source);
-        }
-        Quad(sourceTexture);
+        if (shader is not null) Raylib_cs.Raylib.BeginShaderMode(shader.Program);
+        // Uniforms go after Quad's opening flush: a flush forgets the extra texture bindings.
+        Quad(sourceTexture, shader is null ? null : () => MaterialUniforms.Apply(shader, material!, resources, source));
         if (shader is not null) Raylib_cs.Raylib.EndShaderMode();
         EndTarget(destination);
     }
@@ -83,9 +80,10 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public void ReleaseTexture(Texture texture) => resources.Release(texture);
 
     /// <summary>Draws a picture over the whole current viewport, bottom row at the bottom, with no blending.</summary>
-    private static void Quad(RayTexture texture)
+    private static void Quad(RayTexture texture, Action? bindUniforms = null)
     {
         Rlgl.DrawRenderBatchActive();
+        bindUniforms?.Invoke();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
