@@ -83,6 +83,12 @@ public sealed class InputSystem
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>Some key, mouse button or gamepad button went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Some key, mouse button or gamepad button is held.</summary>
+    public bool AnyKey { get; private set; }
+
     public bool GetKey(KeyCode key) => keys[(int)key];
     public bool GetKeyDown(KeyCode key) => keys[(int)key] && !previousKeys[(int)key];
     public bool GetKeyUp(KeyCode key) => !keys[(int)key] && previousKeys[(int)key];
@@ -116,6 +122,9 @@ public sealed class InputSystem
             _ => Unknown(name, "axis"),
         };
     }
+
+    /// <summary>The same as <see cref="GetAxis"/>: axes are never smoothed.</summary>
+    public float GetAxisRaw(string name) => GetAxis(name);
 
     /// <summary>Named buttons: "Special1" is E or gamepad A, "Pause" is Escape or gamepad Start.</summary>
     public bool GetButton(string name) => ButtonState(name, Edge.Level);
@@ -171,6 +180,8 @@ public sealed class InputSystem
         Array.Copy(feed.GamepadButtons, pad, pad.Length);
         Array.Copy(mouse, previousMouse, mouse.Length);
         Array.Copy(feed.MouseButtons, mouse, mouse.Length);
+        AnyKeyDown = AnyWentDown(keys, previousKeys) || AnyWentDown(pad, previousPad) || AnyWentDown(mouse, previousMouse);
+        AnyKey = Array.IndexOf(keys, true) >= 0 || Array.IndexOf(pad, true) >= 0 || Array.IndexOf(mouse, true) >= 0;
 
         previousMousePosition = MousePosition;
         MousePosition = feed.MousePosition;
@@ -259,6 +270,13 @@ public sealed class InputSystem
         for (int i = 0; i < fingers.Count; i++)
             if (fingers[i].FingerId == id) return i;
         return -1;
+    }
+
+    private static bool AnyWentDown(bool[] now, bool[] before)
+    {
+        for (int i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
     }
 
     private static Vector2 Clamp(Vector2 v) => new(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));

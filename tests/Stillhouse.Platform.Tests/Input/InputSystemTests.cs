@@ -46,8 +46,10 @@ public class InputSystemTests
         world.Step(Frame);
         Assert.True(input.GetButtonDown("Special1") && input.GetButton("Special1"));
         Assert.False(input.GetButton("Pause"));
+        Assert.True(input.AnyKeyDown);
         world.Step(Frame);
         Assert.True(input.GetButtonUp("Special1"));
+        Assert.False(input.AnyKeyDown || input.AnyKey);
         world.Step(Frame);
         Assert.True(input.GetButtonDown("Pause"));
         world.Step(Frame);
