@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
 
 namespace Stillhouse.Platform.Tests.Core;
 
@@ -23,6 +25,8 @@ public class FrameOrderTests
         protected internal override void OnAnimatorIK(int layerIndex) => Calls.Add("OnAnimatorIK");
         protected internal override void OnDisable() => Calls.Add("OnDisable");
         protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+        protected internal override void OnCollisionEnter(Collision collision) => Calls.Add("OnCollisionEnter");
+        protected internal override void OnCollisionStay(Collision collision) => Calls.Add("OnCollisionStay");
     }
 
     private sealed class Waiter : Behaviour
@@ -49,6 +53,24 @@ public class FrameOrderTests
         world.Step(0.02f);
         Assert.Equal(new[] { "FixedUpdate", "Update", "OnAnimatorIK", "OnDisable", "OnDestroy" }, recorder.Calls);
         Assert.False(recorder.IsAlive());
+    }
+
+    [Fact]
+    public void ContactCallsComeInsideTheFixedStepAfterThePhysicsStepOfBehaviours()
+    {
+        var world = new World();
+        var floor = new GameObject("floor", world);
+        floor.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        var crate = new GameObject("crate", world);
+        crate.Transform.Position = new Vector3(0, 0.99f, 0);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        var recorder = crate.AddComponent<Recorder>();
+        world.Step(0.02f);
+        world.Step(0.04f);
+
+        var calls = recorder.Calls.Where(c => c is not ("OnAnimatorIK")).ToList();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "OnCollisionEnter", "Update", "FixedUpdate", "OnCollisionStay", "FixedUpdate", "OnCollisionStay", "Update" }, calls);
     }
 
     [Fact]
