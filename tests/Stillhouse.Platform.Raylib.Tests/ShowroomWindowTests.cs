@@ -1,0 +1,147 @@
+using System.Numerics;
+using Stillhouse.Game;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.UI;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Platform.Raylib.Tests;
+
+/// <summary>
+/// The Showroom in a real window, driven by real X pointer and keyboard events. Raylib reads the
+/// devices at the end of a frame, so an event shows in the frame after the next one.
+/// </summary>
+[Collection("Window")]
+public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output)
+{
+    private readonly TestWindow window = fixture.Window;
+
+    private sealed class TouchRecorder : Behaviour
+    {
+        public readonly List<Touch> Seen = new();
+        protected override void Update() => Seen.AddRange(World.Input.Touches);
+    }
+
+    private bool Skipped()
+    {
+        if (window.SkipReason is null) return false;
+        output.WriteLine($"Skipped: {window.SkipReason}");
+        return true;
+    }
+
+    /// <summary>Loads the Showroom and returns the X input, or null (with a note) when XTest is missing.</summary>
+    private static XTestInput? OpenShowroom(TestWindow w, ITestOutputHelper output)
+    {
+        w.ClearWorld();
+        GameStartup.Prepare(w.World, new StartupOptions { Headless = true });
+        Assert.True(w.World.Scenes.LoadSceneNow("Showroom"));
+        w.Frames(2);
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        var input = XTestInput.TryOpen((int)position.X, (int)position.Y);
+        if (input is null) output.WriteLine("No XTest: the pointer and keyboard parts were not driven.");
+        return input;
+    }
+
+    /// <summary>The centre of a screen rectangle (origin bottom-left) in window pixels (origin top-left).</summary>
+    private static (int X, int Y) WindowPoint(World world, Rect rect) =>
+        ((int)rect.Center.X, world.Screen.Height - (int)rect.Center.Y);
+
+    [Fact]
+    public void TheShowroomRendersAVariedPicture()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            OpenShowroom(w, output)?.Dispose();
+            var shot = w.Frames(1);
+            int colours = shot.DistinctColors();
+            output.WriteLine($"{colours} colours");
+            Assert.True(colours > 1000);
+            // The room, the panel and the dark corners are not one flat tone.
+            double room = shot.MeanBrightness(300, 300, 200, 150), panel = shot.MeanBrightness(900, 500, 200, 40);
+            Assert.True(Math.Abs(room - panel) > 5, $"room {room:F1}, panel {panel:F1}");
+        });
+    }
+
+    [Fact]
+    public void AClickOnTheButtonFiresIt()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            using var input = OpenShowroom(w, output);
+            if (input is null) return;
+            var ceiling = w.World.FindAll<Light>().Single(l => l.Name == "Ceiling Light");
+            var button = w.World.FindAll<Button>().Single();
+            var (x, y) = WindowPoint(w.World, button.GetScreenRect());
+            input.MoveTo(x, y);
+            w.Frames(1);
+            input.Button(down: true);
+            w.Frames(1);
+            input.Button(down: false);
+            w.Frames(2);
+            Assert.False(ceiling.Enabled);
+        });
+    }
+
+    [Fact]
+    public void ADragOutsideTheControlsMovesFingerZero()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            using var input = OpenShowroom(w, output);
+            if (input is null) return;
+            var recorder = new GameObject("Recorder", w.World).AddComponent<TouchRecorder>();
+            input.MoveTo(500, 300);
+            w.Frames(1);
+            input.Button(down: true);
+            w.Frames(1);
+            for (int step = 1; step <= 4; step++)
+            {
+                input.MoveTo(500 + step * 20, 300 + step * 5);
+                w.Frames(1);
+            }
+            input.Button(down: false);
+            w.Frames(2);
+
+            var finger = recorder.Seen.Where(t => t.FingerId == 0).ToList();
+            Assert.Contains(finger, t => t.Phase == TouchPhase.Began);
+            var moves = finger.Where(t => t.Phase == TouchPhase.Moved).ToList();
+            Assert.True(moves.Count >= 3, $"{moves.Count} moves");
+            // Pixels move right and, with y up, down the screen.
+            Assert.All(moves, t => Assert.True(t.DeltaPosition.X > 0 && t.DeltaPosition.Y < 0, $"delta {t.DeltaPosition}"));
+            Assert.Contains(finger, t => t.Phase == TouchPhase.Ended);
+            Assert.False(w.World.Ui.IsPointerOverControl(0));
+        });
+    }
+
+    [Fact]
+    public void TypingReachesTheFocusedInputField()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            using var input = OpenShowroom(w, output);
+            if (input is null) return;
+            var field = w.World.FindAll<InputField>().Single();
+            var changes = new List<string>();
+            field.onValueChanged.AddListener(changes.Add);
+            var (x, y) = WindowPoint(w.World, field.GetScreenRect());
+            input.MoveTo(x, y);
+            w.Frames(1);
+            input.Button(down: true);
+            w.Frames(1);
+            input.Button(down: false);
+            w.Frames(2);
+            Assert.True(field.IsFocused);
+
+            input.Type("Hola Ana");
+            w.Frames(3);
+            Assert.Equal("Hola Ana", field.text);
+            Assert.Equal("Hola Ana", changes[^1]);
+        });
+    }
+}
