@@ -28,6 +28,8 @@ internal static class FootstepRecipe
         float tune = random.Range(0.88f, 1.14f);
         double toe = random.Range(0.06f, 0.1f);
         signal.Mix(Heel(tune, 0.45 + random.Range(0f, 0.15f), random.NextSeed()), 0.004, 1f);
+        // The heel's hard edge meeting the board: a brief tick that makes the step read as wood, not carpet.
+        signal.Mix(Strike.NoiseBurst(Rate, 0.02, random.Range(1600f, 2400f), 0.9, 0.0015, random.NextSeed()), 0.004, 0.15f);
         signal.Mix(Heel(tune * 1.25f, 0.6, random.NextSeed()), toe, random.Range(0.3f, 0.5f));
         signal.Mix(Strike.NoiseBurst(Rate, 0.06, random.Range(2000f, 3500f), 1.0, 0.012, random.NextSeed()), toe, random.Range(0.08f, 0.16f));
         // Every third board or so complains under the weight.
@@ -41,6 +43,7 @@ internal static class FootstepRecipe
         var signal = Signal.Seconds(RunStride);
         float tune = random.Range(0.92f, 1.15f);
         signal.Mix(Heel(tune, 0.7 + random.Range(0f, 0.15f), random.NextSeed()), 0.003, 1f);
+        signal.Mix(Strike.NoiseBurst(Rate, 0.02, random.Range(1800f, 2800f), 0.9, 0.0015, random.NextSeed()), 0.003, 0.22f);
         signal.Mix(Heel(tune * 1.3f, 0.75, random.NextSeed()), random.Range(0.03f, 0.045f), 0.45f);
         signal.Mix(Strike.NoiseBurst(Rate, 0.05, random.Range(2500f, 4000f), 0.9, 0.01, random.NextSeed()), 0.03, 0.22f);
         return Finish(id, signal, random.Range(0.7f, 0.8f));
@@ -80,6 +83,7 @@ internal static class FootstepRecipe
             double t = (double)i / Rate;
             output[i] = sine.Sine(48 + 40 * Math.Exp(-t / 0.03)) * Envelope.AttackDecay(t, 0.002, 0.08);
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 
@@ -98,6 +102,7 @@ internal static class FootstepRecipe
             float jolt = friction.Process(StickSlipFriction.PullSpeedFor(rate, 1), 1, 0.3);
             output[i] = dcBlock.HighPass(board.Process(jolt)) * Envelope.Bump(t, 0, seconds);
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 }

@@ -85,6 +85,7 @@ internal static class ImpactRecipe
             float crackle = random.Chance(0.004) ? random.Bipolar() * 4 : 0f;
             output[i] = hiss.Process(random.Bipolar() * 0.4f + crackle) * Envelope.AttackDecay(t, 0.01, 0.15);
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 }

@@ -76,6 +76,7 @@ internal static class JumpscareRecipe
             double hz = 30 + 65 * Math.Exp(-t / 0.18);
             output[i] = (float)Math.Tanh(1.5 * sine.Sine(hz)) * Envelope.AttackDecay(t, 0.003, 0.55);
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 
@@ -93,6 +94,7 @@ internal static class JumpscareRecipe
             float white = random.Bipolar();
             output[i] = (band.Process(white) + 0.5f * air.Process(white)) * Envelope.AttackDecay(t, 0.001, 0.22);
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 
@@ -111,6 +113,7 @@ internal static class JumpscareRecipe
             double bow = 0.3 * Envelope.AttackDecay(t, 0.01, 0.6);
             output[i] = violin.Process(hz * bend, bow, 0.95, 0.025) + 0.02f * random.Bipolar() * (float)bow;
         }
+        Envelope.FadeTail(output, Rate);
         return output;
     }
 }

@@ -49,4 +49,14 @@ internal static class Envelope
         }
         return (float)points[^1].Value;
     }
+
+    /// <summary>
+    /// Fades the last 20 ms of a layer to silence: a body still ringing when its buffer ends
+    /// would otherwise stop on a click in the middle of the mix.
+    /// </summary>
+    public static void FadeTail(float[] layer, int sampleRate)
+    {
+        int fade = Math.Min(layer.Length, sampleRate / 50);
+        for (int i = 0; i < fade; i++) layer[layer.Length - 1 - i] *= (float)i / fade;
+    }
 }

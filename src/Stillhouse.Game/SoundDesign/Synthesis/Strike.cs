@@ -26,6 +26,7 @@ internal static class Strike
             }
             output[i] = body.Process(tone.Process(excitation));
         }
+        Envelope.FadeTail(output, sampleRate);
         return output;
     }
 
@@ -41,6 +42,7 @@ internal static class Strike
             double t = (double)i / sampleRate;
             output[i] = band.Process(random.Bipolar()) * Envelope.AttackDecay(t, 0.0005, decay);
         }
+        Envelope.FadeTail(output, sampleRate);
         return output;
     }
 }
