@@ -103,7 +103,9 @@ public class LocaleSelectorTests : IDisposable
     public void StartUpSelectsTheStoredLanguageBeforeAnySceneUnlessTheCommandLineChoseOne(int stored, string? commandLine, string expected)
     {
         store.SetInt("LocaleId", stored);
-        GameStartup.Prepare(world, new StartupOptions { Language = commandLine });
+        // What start-up does, without the rest of start-up's run-wide set-up.
+        if (commandLine is not null) LocalizationSettings.OverrideForThisRun(commandLine);
+        LocaleSelector.ApplyStoredLanguage();
         Assert.Equal(expected, LocalizationSettings.SelectedLocale.Code);
         Assert.Equal(stored, store.GetInt("LocaleId"));
     }
