@@ -31,7 +31,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed && GameObject is not null) World.RefreshEnabledState(this);
+            if (!IsDestroyed && IsAttached) World.RefreshEnabledState(this);
         }
     }
 

@@ -26,6 +26,8 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    internal bool IsAttached => gameObject is not null;
+
     /// <summary>Called once when the component joins its object, before any moment; for engine components.</summary>
     protected internal virtual void OnAttached() { }
 

@@ -40,7 +40,7 @@ internal sealed class SceneValueReader
         if (type == typeof(string)) return value.ValueKind == JsonValueKind.Null ? null : value.ValueKind == JsonValueKind.String ? value.GetString() : throw Expected("a string", value);
         if (type == typeof(bool)) return value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Expected("true or false", value) };
         if (IsInteger(type)) return ReadInteger(type, value);
-        if (type == typeof(float)) return (float)ReadNumber(value);
+        if (type == typeof(float)) return ReadSingle(value);
         if (type == typeof(double)) return ReadNumber(value);
         if (type.IsEnum) return ReadEnum(type, value);
         if (type == typeof(Vector2)) { var n = ReadNumbers(value, 2, "[x, y]"); return new Vector2(n[0], n[1]); }
@@ -97,6 +97,13 @@ internal sealed class SceneValueReader
         return number;
     }
 
+    private static float ReadSingle(JsonElement value)
+    {
+        var number = (float)ReadNumber(value);
+        if (!float.IsFinite(number)) throw new SceneValueException("", $"the number {value.GetRawText()} is out of range");
+        return number;
+    }
+
     private static float[] ReadNumbers(JsonElement value, int count, string shape)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw Expected(shape, value);
@@ -105,7 +112,7 @@ internal sealed class SceneValueReader
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Expected(shape, value);
-            numbers[i++] = (float)item.GetDouble();
+            numbers[i++] = ReadSingle(item);
         }
         return numbers;
     }
