@@ -19,6 +19,10 @@ public abstract class Collider : Component
     public bool isTrigger;
     /// <summary>Offset of the shape's centre from the object's pivot, in the object's local space.</summary>
     public Vector3 center;
+    /// <summary>Sliding resistance, 0 for ice. A body takes the smallest of its colliders' values.</summary>
+    public float friction = 0.2f;
+    /// <summary>Bounce, 0..1. A body takes the largest of its colliders' values.</summary>
+    public float bounciness;
 
     internal ColliderShape? Shape;
     internal PhysicsBody? Body;
@@ -27,6 +31,8 @@ public abstract class Collider : Component
     internal (Vector4, Vector3) SeenFields;
     internal bool Registered;
     internal bool AppliedTrigger;
+    internal float AppliedFriction = -1f;
+    internal float AppliedBounciness = -1f;
     internal readonly int PhysicsId = System.Threading.Interlocked.Increment(ref nextPhysicsId);
     private static int nextPhysicsId;
 

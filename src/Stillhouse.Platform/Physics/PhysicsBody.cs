@@ -31,6 +31,10 @@ internal sealed class PhysicsBody
 
     public bool MassDirty = true;
 
+    public bool MaterialDirty = true;
+
+    public void MarkMaterialDirty() => MaterialDirty = true;
+
     /// <summary>Dynamic and awake: Jitter2 tests its contacts this step.</summary>
     public bool IsSimulated => Jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && Jitter.IsActive;
 }

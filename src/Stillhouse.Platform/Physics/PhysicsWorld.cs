@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Core.World world)
     {
         this.world = world;
+        PhysicsSceneValues.Register();
         jitter = new Jitter2.World();
         jitter.Gravity = new JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(this);
@@ -211,7 +212,14 @@ public sealed class PhysicsWorld
         {
             if (structureDirty) ResolveAttachments();
             foreach (var body in bodies) SyncRigidbody(body);
-            foreach (var collider in colliders) SyncCollider(collider);
+            foreach (var collider in colliders)
+            {
+                SyncCollider(collider);
+                if (collider.AppliedFriction != collider.friction || collider.AppliedBounciness != collider.bounciness)
+                    collider.Body?.MarkMaterialDirty();
+            }
+            foreach (var collider in colliders)
+                if (collider.Body is { MaterialDirty: true } body) ApplyMaterial(body);
             foreach (var body in bodies)
             {
                 if (!body.MassDirty) continue;
@@ -378,6 +386,22 @@ public sealed class PhysicsWorld
         BuildShape(collider, body, key);
     }
 
+    /// <summary>A body takes the smallest friction and the largest bounce of its colliders.</summary>
+    private static void ApplyMaterial(PhysicsBody body)
+    {
+        body.MaterialDirty = false;
+        float friction = float.MaxValue, bounciness = 0f;
+        foreach (var member in body.Colliders)
+        {
+            member.AppliedFriction = member.friction;
+            member.AppliedBounciness = member.bounciness;
+            friction = MathF.Min(friction, MathF.Max(0f, member.friction));
+            bounciness = MathF.Max(bounciness, Math.Clamp(member.bounciness, 0f, 1f));
+        }
+        body.Jitter.Friction = friction == float.MaxValue ? 0.2f : friction;
+        body.Jitter.Restitution = bounciness;
+    }
+
     private ShapeKey ComputeKey(Collider collider, PhysicsBody body)
     {
         var transform = collider.Transform;
@@ -443,7 +467,8 @@ public sealed class PhysicsWorld
         float limit = Reach(maxDistance);
         bool found = jitter.DynamicTree.RayCast(origin, direction, limit,
             proxy => proxy is ColliderShape shape && Accepts(shape.Collider, layerMask, triggers),
-            null, out var proxy, out var normal, out float lambda);
+            result => !StartsInside(result.Entity, result.Lambda, origin),
+            out var proxy, out var normal, out float lambda);
         if (!found || proxy is not ColliderShape hitShape || lambda > limit) return false;
         float distance = MathF.Min(lambda, maxDistance);
         hit = new RaycastHit(hitShape.Collider, origin + direction * lambda, normal, distance);
@@ -471,6 +496,7 @@ public sealed class PhysicsWorld
         {
             if (proxy is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
             if (!shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda > limit) continue;
+            if (StartsInside(shape, lambda, origin)) continue;
             hits.Add(new RaycastHit(shape.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
         }
         candidates.Clear();
@@ -505,6 +531,19 @@ public sealed class PhysicsWorld
         }
         candidates.Clear();
         return found.ToArray();
+    }
+
+    /// <summary>
+    /// A ray that starts inside a collider does not see that collider: the camera inside the
+    /// player's own body, or a ground ray from inside the feet, look out of it.
+    /// </summary>
+    private static bool StartsInside(IDynamicTreeProxy? proxy, float lambda, Vector3 origin)
+    {
+        if (lambda > 1e-5f || proxy is not ColliderShape shape || shape.RigidBody is null) return false;
+        var body = shape.RigidBody;
+        JMatrix orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+        JVector position = body.Position, point = origin;
+        return NarrowPhase.PointTest(shape, orientation, position, point);
     }
 
     /// <summary>A hit that lands exactly at the length still counts, despite rounding in the shape tests.</summary>

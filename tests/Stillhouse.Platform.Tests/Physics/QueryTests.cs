@@ -126,4 +126,15 @@ public class QueryTests
         Assert.True(world.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out hit, 20f));
         Assert.Equal(4f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void ARayStartingInsideAColliderLooksOutOfIt()
+    {
+        var world = new World();
+        DynamicSphere("body", Vector3.Zero, 1f).isKinematic = true;
+        var wall = StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Single(world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 10f));
+    }
 }

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.Rendering;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The player's line of sight: the questions every interactable and the monster ask each frame,
+/// all on one ray from the player camera through the centre of the screen (the crosshair), plus a
+/// view-volume test. One per scene, reached through <see cref="Instance"/>. The movement lock
+/// switches it off through <see cref="active"/>; then every test answers false or nothing, silently.
+/// It owns only its list of looked-through colliders (the item in the hand).
+/// </summary>
+public class PlayerRaycast : Behaviour
+{
+    private const string NullTargetMessage = "The collider you want to detect with Raycast is null.";
+    private const string NoCameraMessage = "There is no main camera in the Scene.";
+    private const string NothingDetectedMessage = "No collider is being detected.";
+
+    public Camera? camera;
+    public bool active = true;
+    public LayerMask layers = new(Layers.DefaultRaycastLayers);
+    public List<Collider> ignoreColliders = new();
+
+    private static PlayerRaycast? instance;
+
+    /// <summary>The line-of-sight component of the current world, or nothing.</summary>
+    public static PlayerRaycast? Instance => instance.IsAlive() && World.HasCurrent && instance!.World == World.Current ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Instance is { } registered && registered != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        if (!camera.IsAlive()) camera = GetComponent<Camera>();
+        if (!camera.IsAlive()) camera = Player.Controller?.playerCamera;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// The camera in use. Made before the player was registered, the component looks for the
+    /// player's camera again when first asked instead of staying blind for the whole scene.
+    /// </summary>
+    private Camera? CurrentCamera
+    {
+        get
+        {
+            if (!camera.IsAlive() && Player.Controller?.playerCamera is { } playerCamera && playerCamera.IsAlive()) camera = playerCamera;
+            return camera.IsAlive() ? camera : null;
+        }
+    }
+
+    private Ray CentreRay(Camera view) =>
+        view.ScreenPointToRay(new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f));
+
+    /// <summary>True when the nearest hit of the centre ray within <paramref name="distance"/> on <see cref="layers"/> is the target.</summary>
+    public bool DetectWithRaycast(Collider? targetCollider, float distance)
+    {
+        if (!active) return false;
+        if (!targetCollider.IsAlive())
+        {
+            Log.Warning(NullTargetMessage);
+            return false;
+        }
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            Log.Warning(NoCameraMessage);
+            return false;
+        }
+        return World.Physics.Raycast(CentreRay(view), out var hit, distance, layers) && hit.Collider == targetCollider;
+    }
+
+    /// <summary>Like <see cref="DetectWithRaycast"/>, looking through the colliders of <see cref="ignoreColliders"/>.</summary>
+    public bool DetectWithRaycastIgnored(Collider? targetCollider, float distance)
+    {
+        if (!active) return false;
+        if (!targetCollider.IsAlive())
+        {
+            Log.Warning(NullTargetMessage);
+            return false;
+        }
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            Log.Warning(NoCameraMessage);
+            return false;
+        }
+        var first = FirstNotIgnored(World.Physics.RaycastAll(CentreRay(view), distance, layers));
+        return first is not null && first == targetCollider;
+    }
+
+    /// <summary>True when the target's bounds touch the camera's view volume and its pivot is within <paramref name="distance"/>; walls hide nothing.</summary>
+    public bool DetectWithCameraFrustum(Collider? targetCollider, float distance)
+    {
+        if (!active) return false;
+        if (!targetCollider.IsAlive())
+        {
+            Log.Warning(NullTargetMessage);
+            return false;
+        }
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            // Without a camera nothing can be in view.
+            Log.Warning(NoCameraMessage);
+            return false;
+        }
+        bool inView = Camera.TestPlanesAABB(view.CalculateFrustumPlanes(), targetCollider!.Bounds);
+        bool near = Vector3.Distance(view.Transform.Position, targetCollider.Transform.Position) <= distance;
+        return inView && near;
+    }
+
+    /// <summary>The collider of the nearest hit of the centre ray, or nothing.</summary>
+    public Collider? GetColliderRaycast(float distance, QueryTriggerInteraction queryTriggerInteraction)
+    {
+        if (!active) return null;
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            Log.Error(NoCameraMessage);
+            return null;
+        }
+        if (World.Physics.Raycast(CentreRay(view), out var hit, distance, layers, queryTriggerInteraction)) return hit.Collider;
+        Log.Warning(NothingDetectedMessage);
+        return null;
+    }
+
+    /// <summary>The collider of the nearest hit of the centre ray that is not looked through, or nothing.</summary>
+    public Collider? GetColliderRaycastIgnored(float distance, QueryTriggerInteraction queryTriggerInteraction)
+    {
+        if (!active) return null;
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            Log.Error(NoCameraMessage);
+            return null;
+        }
+        return FirstNotIgnored(World.Physics.RaycastAll(CentreRay(view), distance, layers, queryTriggerInteraction));
+    }
+
+    /// <summary>The camera's scene object, whether or not the tests are active.</summary>
+    public GameObject? GetPlayerOfRaycast()
+    {
+        var view = CurrentCamera;
+        if (view is null)
+        {
+            Log.Warning(NoCameraMessage);
+            return null;
+        }
+        return view.GameObject;
+    }
+
+    /// <summary>Adds a collider to the looked-through list (once) or takes it off.</summary>
+    public void IgnoreDetection(Collider colliderToIgnore, bool ignore)
+    {
+        if (ignore)
+        {
+            if (!ignoreColliders.Contains(colliderToIgnore)) ignoreColliders.Add(colliderToIgnore);
+        }
+        else
+        {
+            ignoreColliders.Remove(colliderToIgnore);
+        }
+    }
+
+    public void Activate(bool activate) => active = activate;
+
+    private Collider? FirstNotIgnored(RaycastHit[] hits)
+    {
+        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var hit in hits)
+            if (!ignoreColliders.Contains(hit.Collider)) return hit.Collider;
+        return null;
+    }
+}
