@@ -38,7 +38,28 @@ public sealed class PhysicsWorld
         contacts = new ContactTracker(this);
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.NarrowPhaseFilter = contacts;
+        jitter.PreSubStep += _ => UseSlipperierFriction();
     }
+
+    /// <summary>
+    /// Jitter2 gives a contact the larger friction of its two bodies; here the smaller one wins,
+    /// so a frictionless body (the player's) slides along walls instead of sticking to them.
+    /// Only bodies below the default friction need the pass.
+    /// </summary>
+    private void UseSlipperierFriction()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Jitter.Friction >= DefaultFriction) continue;
+            foreach (var arbiter in body.Jitter.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
+            }
+        }
+    }
+
+    internal const float DefaultFriction = 0.2f;
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see trigger volumes. On by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -398,7 +419,7 @@ public sealed class PhysicsWorld
             friction = MathF.Min(friction, MathF.Max(0f, member.friction));
             bounciness = MathF.Max(bounciness, Math.Clamp(member.bounciness, 0f, 1f));
         }
-        body.Jitter.Friction = friction == float.MaxValue ? 0.2f : friction;
+        body.Jitter.Friction = friction == float.MaxValue ? DefaultFriction : friction;
         body.Jitter.Restitution = bounciness;
     }
 

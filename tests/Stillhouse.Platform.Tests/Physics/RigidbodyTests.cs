@@ -109,4 +109,20 @@ public class RigidbodyTests
         Run(world, 25);
         Assert.True(item.Transform.Position.Y < 1.2f);
     }
+
+    [Theory]
+    // the sliding box's friction against a default floor: the smaller of the two decides
+    [InlineData(0f, 2.9f, 3.01f)]
+    [InlineData(0.2f, 1.5f, 2.5f)]
+    public void ASlipperyBodySlidesOnARoughFloor(float friction, float low, float high)
+    {
+        var world = new World();
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var box = DynamicBox("box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        box.GetComponent<Collider>()!.friction = friction;
+        Run(world, 20);
+        box.Velocity = new Vector3(3f, 0f, 0f);
+        Run(world, 20);
+        Assert.InRange(box.Velocity.X, low, high);
+    }
 }
