@@ -95,7 +95,7 @@ public sealed class World
     /// 8. the animator's pass with inverse kinematics;
     /// 9. rendering with each camera's post-process step;
     /// 10. deferred destruction;
-    /// 11. a scene load that was asked for during the frame.
+    /// 11. scene loading: a load asked for during the frame, then one stage of each background load.
     /// </summary>
     public void Step(float unscaledDeltaTime)
     {

@@ -165,7 +165,8 @@ internal sealed class SceneBuilder
         if (entry.TryGetProperty("tag", out var tag)) gameObject.Tag = ReadValue<string>(reader, tag, file, path, "tag") ?? GameObject.Untagged;
         if (entry.TryGetProperty("layer", out var layer))
         {
-            int value = ReadValue<int>(reader, layer, file, path, "layer");
+            int value = layer.ValueKind == JsonValueKind.String ? Physics.Layers.NameToLayer(layer.GetString()!) : ReadValue<int>(reader, layer, file, path, "layer");
+            if (value < 0 && layer.ValueKind == JsonValueKind.String) throw new SceneLoadException(file, path, "layer", $"unknown layer \"{layer.GetString()}\"");
             if (value is < 0 or > 31) throw new SceneLoadException(file, path, "layer", $"layer {value} is outside 0..31");
             gameObject.Layer = value;
         }

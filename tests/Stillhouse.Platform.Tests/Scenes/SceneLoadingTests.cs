@@ -32,7 +32,7 @@ public class SceneLoadingTests : IDisposable
               "Brightness": 0.75, "enabled": false
           } } ],
           "children": [ { "name": "Bulb", "position": [0, 1, 0] } ] },
-        { "id": "shelf", "name": "Shelf", "active": false,
+        { "id": "shelf", "name": "Shelf", "active": false, "layer": "Ignore Raycast",
           "components": [ { "type": "SceneProbe" } ],
           "children": [ { "name": "Top" } ] }
       ]
@@ -52,6 +52,7 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal(90f, lamp.Transform.EulerAngles.Y, 3);
         Assert.Equal(new Vector3(1, 4, 3), lamp.Transform.Find("Bulb")!.Position, new Vector3Comparer());
         Assert.False(shelf.ActiveSelf);
+        Assert.Equal(2, shelf.Layer);
 
         var probe = lamp.GetComponent<SceneProbe>()!;
         Assert.Equal((4, 0.5f, true, "¿Hola?", LampMood.Flicker), (probe.count, probe.intensity, probe.lit, probe.label, probe.mood));
@@ -133,6 +134,7 @@ public class SceneLoadingTests : IDisposable
     [InlineData("""{ "objects": [ { "id": "a", "name": "A", "components": [ { "type": "CallLog" }, { "type": "SceneProbe", "fields": { "onUse": [ { "target": "a", "operation": "Count", "argument": "seven" } ] } } ] } ] }""", "Scenes/Bad.json: A: SceneProbe.onUse[0].argument: expected a whole number, got the string \"seven\"")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "Scenes/Bad.json: A: colour: unknown key \"colour\"")]
     [InlineData("""{ "objects": [ { "name": "A", "layer": 40 } ] }""", "Scenes/Bad.json: A: layer: layer 40 is outside 0..31")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": "Ceiling" } ] }""", "Scenes/Bad.json: A: layer: unknown layer \"Ceiling\"")]
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "Scenes/Bad.json: A: position: expected [x, y, z], got an array")]
     [InlineData("""{ "objects": [ { "name": "A", "prefab": "Missing" } ] }""", "Scenes/Bad.json: A: prefab: unknown prefab \"Missing\" (no Prefabs/Missing.json)")]
     [InlineData("""[1, 2]""", "Scenes/Bad.json: the file must hold a JSON object with an \"objects\" array")]
