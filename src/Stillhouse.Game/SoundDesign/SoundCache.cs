@@ -4,7 +4,7 @@ namespace Stillhouse.Game.SoundDesign;
 
 /// <summary>
 /// Synthesized clips kept on disk between runs, one file per clip under a folder named after the
-/// recipe version, so a changed recipe never meets stale samples. Files are written to a temporary
+/// recipe version, so a changed recipe never meets stale samples (older versions' folders are removed). Files are written to a temporary
 /// name and renamed into place; a file that does not read back whole (wrong header, short, bad
 /// checksum) counts as absent and is rendered again. Called from the warm-up threads.
 /// </summary>
@@ -33,6 +33,24 @@ internal sealed class SoundCache
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "stillhouse");
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "stillhouse");
+    }
+
+    /// <summary>Deletes the folders of other recipe versions: their samples can never be read again.</summary>
+    public void RemoveOtherVersions()
+    {
+        try
+        {
+            string parent = Path.GetDirectoryName(folder)!;
+            if (!Directory.Exists(parent)) return;
+            foreach (string other in Directory.GetDirectories(parent, "v*"))
+            {
+                if (Path.GetFileName(other) != "v" + Version) Directory.Delete(other, recursive: true);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later run; a stale folder only costs disk space.
+        }
     }
 
     public string PathOf(string id) => Path.Combine(folder, id + ".pcm");

@@ -67,7 +67,7 @@ public sealed class SoundLibrary
             return cached;
         }
         var clip = SoundRecipes.Render(id);
-        Interlocked.Increment(ref rendered);
+        if (Interlocked.Increment(ref rendered) == 1) cache?.RemoveOtherVersions();
         if (cache is not null && !cache.TryWrite(clip) && Interlocked.Exchange(ref warnedAboutCache, 1) == 0)
         {
             Log.Warning($"The sound cache folder '{cache.Folder}' cannot be written; sounds are made afresh on each start.");

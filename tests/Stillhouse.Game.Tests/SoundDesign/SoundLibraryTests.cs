@@ -27,6 +27,19 @@ public sealed class SoundLibraryTests : IDisposable
         Assert.Equal((made.SampleRate, made.Channels, made.Name), (read.SampleRate, read.Channels, read.Name));
     }
 
+    [Fact]
+    public void RenderingForANewRecipeVersionRemovesTheOlderVersionsSamples()
+    {
+        string stale = Path.Combine(cacheRoot, "sounds", "v" + (SoundRecipes.Version - 1));
+        Directory.CreateDirectory(stale);
+        File.WriteAllText(Path.Combine(stale, "button.pcm"), "old");
+
+        new SoundLibrary(cacheRoot).Get("button");
+
+        Assert.False(Directory.Exists(stale));
+        Assert.True(File.Exists(new SoundCache(cacheRoot, SoundRecipes.Version).PathOf("button")));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("flipped byte")]
