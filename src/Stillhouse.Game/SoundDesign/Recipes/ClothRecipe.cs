@@ -16,9 +16,9 @@ internal static class ClothRecipe
     public static AudioClip Jump(string id)
     {
         var signal = Signal.Seconds(0.45);
-        signal.Mix(Strike.Render(Rate, Floor, 0.2, 0.4, 9601), 0.003, 0.6f);
+        signal.Mix(Strike.Render(Rate, Floor, 0.2, 0.4, 9601), 0.003, 0.25f);
         signal.Mix(Strike.NoiseBurst(Rate, 0.05, 2800, 1, 0.008, 9602), 0.003, 0.3f);
-        signal.Mix(Rustle(0.35, 1700, [(0, 0), (0.04, 1), (0.14, 0.6), (0.3, 0)], 9603), 0.01, 1f);
+        signal.Mix(Rustle(0.35, 1700, [(0, 0), (0.04, 1), (0.14, 0.6), (0.3, 0)], 9603), 0.01, 1.6f);
         return Finish(id, signal, 0.55f);
     }
 

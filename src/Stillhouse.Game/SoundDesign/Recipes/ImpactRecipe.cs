@@ -23,6 +23,9 @@ internal static class ImpactRecipe
         [new(1853, 0.14f, 1f), new(3108, 0.09f, 0.6f), new(4620, 0.05f, 0.45f), new(6230, 0.03f, 0.25f)],
     ];
 
+    // How much of each blow goes into the floor boards: a heavy block thuds, a mug mostly clinks.
+    private static readonly float[] FloorShare = [0.5f, 0.45f, 0.2f];
+
     private static readonly double[][] Bounces = [[0, 0.14, 0.235], [0, 0.12], [0, 0.095, 0.165, 0.21]];
 
     // A thin steel bin: many inharmonic modes that ring for a while.
@@ -44,7 +47,7 @@ internal static class ImpactRecipe
             double at = 0.003 + bounces[b];
             var item = Items[index].Select(mode => mode.Tuned(random.Around(0.02f))).ToArray();
             signal.Mix(Strike.Render(Rate, item, 0.6, 0.85, random.NextSeed()), at, energy);
-            signal.Mix(Strike.Render(Rate, Floor, 0.4, 0.5, random.NextSeed()), at, energy * 0.6f);
+            signal.Mix(Strike.Render(Rate, Floor, 0.4, 0.5, random.NextSeed()), at, energy * FloorShare[index]);
         }
         signal.AddReverb(new RoomReverb(Rate, 0.45f, 0.5f), 0.2f);
         signal.FadeEdges(0.0005, 0.1);

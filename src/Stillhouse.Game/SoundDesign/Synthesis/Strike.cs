@@ -13,7 +13,9 @@ internal static class Strike
         int length = (int)(seconds * sampleRate);
         var output = new float[length];
         var body = new ModalBody(sampleRate, modes);
-        double contactSeconds = 0.0004 + (1 - hardness) * 0.004;
+        // Hard things part after a fraction of a millisecond and so ring their high modes; soft ones
+        // stay in contact for milliseconds and only wake the low ones.
+        double contactSeconds = 0.00015 + (1 - hardness) * (1 - hardness) * 0.005;
         int contact = Math.Max(1, (int)(contactSeconds * sampleRate));
         var tone = Biquad.LowPass(sampleRate, 600 + 9000 * hardness * hardness, 0.7);
         for (int i = 0; i < length; i++)
