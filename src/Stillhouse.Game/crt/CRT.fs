@@ -145,10 +145,15 @@ void main()
     bent += bent * offset * offset;
     pictureUv = bent * 0.5 + 0.5;
 
+    // The dither pattern sits on the picture's own pixels when they are large (a down-sampled
+    // picture: one value per hard pixel) and on the screen's when they are finer, so it never
+    // breaks into a moire. Derivatives are taken here, outside any branch.
+    float texelsPerScreenPixel = fwidth(pictureUv.x * imageSize.x);
+    ivec2 pixel = texelsPerScreenPixel < 0.75 ? ivec2(floor(pictureUv * imageSize)) : ivec2(floor(gl_FragCoord.xy));
+
     bool inPicture = pictureUv.x >= 0.0 && pictureUv.x <= 1.0 && pictureUv.y >= 0.0 && pictureUv.y <= 1.0;
     if (inPicture)
     {
-        ivec2 pixel = ivec2(floor(pictureUv * imageSize));
         colour = texture(texture0, pictureUv).rgb;
         colour = reduceColours(colour, pixel);
 

@@ -1,4 +1,5 @@
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Rendering;
 using Tessivane.CRT;
 
@@ -44,7 +45,7 @@ public sealed class CRTDemoBehaviourTests
     }
 
     [Fact]
-    public void Each_press_blends_for_a_second_into_the_next_look_and_three_presses_come_back_to_the_first()
+    public void Each_press_of_space_blends_for_a_second_into_the_next_look_and_three_presses_come_back_to_the_first()
     {
         var a = Look(CRTDataTests.LookA());
         var b = Look(CRTDataTests.LookB());
@@ -53,7 +54,8 @@ public sealed class CRTDemoBehaviourTests
         world.Step(0.01f);
         world.Step(3f);                     // let the zoom finish first
 
-        demo.GotoNextDemo();
+        world.Input.Scripted.TapKey(KeyCode.Space);
+        world.Step(0f);
         Assert.Equal(1, demo.currentDemoIndex);
         // The first step already blends (at 0): a's values with b's texture.
         Assert.Equal(CRTDataTests.Text(CRTData.Lerp(a.data, b.data, 0f)), CRTDataTests.Text(camera.data!));
