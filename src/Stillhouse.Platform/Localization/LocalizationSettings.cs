@@ -76,8 +76,8 @@ public static class LocalizationSettings
     public static int IndexOf(Locale locale) => Array.IndexOf(Languages, locale);
 
     /// <summary>The language with this code ("en", "es"), or null.</summary>
-    public static Locale? FindLocale(string code) =>
-        Languages.FirstOrDefault(l => string.Equals(l.Code, code.Trim(), StringComparison.OrdinalIgnoreCase));
+    public static Locale? FindLocale(string? code) =>
+        Languages.FirstOrDefault(l => string.Equals(l.Code, code?.Trim(), StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// Selects a language for this run only, as the command line asks: it is selected now and the
