@@ -101,7 +101,13 @@ public sealed class InputSystem
     public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
     public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && previousPad[(int)button];
 
-    /// <summary>The movement keys, WASD and arrows, each axis -1, 0 or 1.</summary>
+    /// <summary>
+    /// True while a text field has the keyboard focus: the movement keys then read as released for
+    /// the axes and the on-screen controls, so typing a name does not walk the player.
+    /// </summary>
+    public bool IsTextEntryActive { get; internal set; }
+
+    /// <summary>The movement keys, WASD and arrows, each axis -1, 0 or 1 (zero while typing).</summary>
     public Vector2 MovementKeys => KeyAxes();
 
     /// <summary>The movement keys plus the left stick, unclamped.</summary>
@@ -162,6 +168,7 @@ public sealed class InputSystem
 
     private Vector2 KeyAxes()
     {
+        if (IsTextEntryActive) return Vector2.Zero;
         float x = (keys[(int)KeyCode.D] || keys[(int)KeyCode.RightArrow] ? 1f : 0f)
                 - (keys[(int)KeyCode.A] || keys[(int)KeyCode.LeftArrow] ? 1f : 0f);
         float y = (keys[(int)KeyCode.W] || keys[(int)KeyCode.UpArrow] ? 1f : 0f)

@@ -81,8 +81,10 @@ public class OnScreenButton : Behaviour, IPointerControl
             LetGo(Holder.Device);
             return;
         }
-        bool down = input.GetKey(key) || input.GetKey(alternateKey) || input.GetGamepadButton(gamepadButton);
-        bool pressedNow = input.GetKeyDown(key) || input.GetKeyDown(alternateKey) || input.GetGamepadButtonDown(gamepadButton);
+        // While a text field takes the typing, a typed space is a space, not a jump.
+        bool keys = !input.IsTextEntryActive;
+        bool down = (keys && (input.GetKey(key) || input.GetKey(alternateKey))) || input.GetGamepadButton(gamepadButton);
+        bool pressedNow = (keys && (input.GetKeyDown(key) || input.GetKeyDown(alternateKey))) || input.GetGamepadButtonDown(gamepadButton);
         if (pressedNow) Take(Holder.Device);
         else if (!down) LetGo(Holder.Device);
     }

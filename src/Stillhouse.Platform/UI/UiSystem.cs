@@ -77,6 +77,7 @@ public sealed class UiSystem
         if (FocusedField == field) return;
         var previous = FocusedField;
         FocusedField = field;
+        world.Input.IsTextEntryActive = field is not null;
         if (previous is not null && previous.IsAlive) previous.EndEdit();
     }
 
@@ -121,7 +122,7 @@ public sealed class UiSystem
         if (FocusedField is { } field)
         {
             if (field.IsAlive && field.IsActiveAndEnabled) Guard(field, static (f, i) => f.ProcessKeyboard(i), input);
-            else FocusedField = null;
+            else Focus(null);
         }
 
         // A press handler may hide other buttons; walk backwards so removals do not skip any.

@@ -101,4 +101,29 @@ public class OnScreenControlTests
         ui.RunScript();
         Assert.Equal(4, events.Count);
     }
+
+    [Fact]
+    public void TypingInAFieldDoesNotWalkOrJump()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas();
+        var field = ui.AddWidget<InputField>(canvas, 100, 100);
+        var stick = ui.AddWidget<VirtualJoystick>(canvas, 400, 100);
+        var jump = ui.AddWidget<OnScreenButton>(canvas, 700, 100);
+        jump.key = KeyCode.Space;
+        int jumps = 0;
+        jump.onPress.AddListener(() => jumps++);
+        var input = ui.World.Input.Scripted;
+
+        field.ActivateInputField();
+        input.HoldKey(KeyCode.W);
+        input.TapKey(KeyCode.Space);
+        input.TypeText("w ");
+        ui.RunScript();
+        Assert.Equal(("w ", Vector2.Zero, 0f, false), (field.text, stick.Direction, ui.World.Input.GetAxis("Vertical"), jumps > 0));
+
+        field.DeactivateInputField();
+        ui.Frames(1);
+        Assert.Equal(1f, stick.Direction.Y);
+    }
 }
