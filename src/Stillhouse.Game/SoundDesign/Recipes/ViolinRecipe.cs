@@ -12,7 +12,7 @@ internal static class ViolinRecipe
 {
     private const int Rate = Signal.StandardRate;
     public const double LoopSeconds = 8;
-    private const double FadeSeconds = 1.5;
+    private const double FadeSeconds = 0.05;
 
     private readonly record struct Voice(double Hz, double TremoloHz, double Position, double Pressure, float Pan, double SwellPhase);
 
@@ -29,7 +29,10 @@ internal static class ViolinRecipe
     {
         int loopLength = (int)(LoopSeconds * Rate);
         int fadeLength = (int)(FadeSeconds * Rate);
-        var rendering = new Signal(loopLength + fadeLength, 2);
+        // Every hand movement repeats with the loop, and each tremolo stroke restarts the string,
+        // so the second pass of a two-pass rendering meets its own start; a brief fade covers the
+        // little the string's state still differs.
+        var rendering = new Signal(2 * loopLength + fadeLength, 2);
         for (int v = 0; v < Cluster.Length; v++)
         {
             rendering.Mix(Bow(Cluster[v], rendering.Length, 6000UL + (ulong)v), 0, v == 4 ? 0.6f : 1f, Cluster[v].Pan);
@@ -43,7 +46,7 @@ internal static class ViolinRecipe
             for (int i = 0; i < channel.Length; i++) channel[i] = bite.Process(body.Process(cut.Process(channel[i])));
         }
         rendering.AddReverb(new RoomReverb(Rate, 0.7f, 0.4f), 0.3f);
-        var loop = Looping.CrossFade(rendering, loopLength, fadeLength);
+        var loop = Looping.CrossFade(Looping.From(rendering, loopLength), loopLength, fadeLength, equalPower: false);
         loop.NormalisePeak(0.8f);
         return loop.ToClip(id);
     }
@@ -53,6 +56,9 @@ internal static class ViolinRecipe
         var output = new float[length];
         var violin = new BowedString(Rate, voice.Hz * 0.9);
         var random = new SoundRandom(seed);
+        int period = (int)(LoopSeconds * Rate);
+        var unsteadiness = new NoiseLoop(period, seed + 1);
+        var rosin = new NoiseLoop(period, seed + 2);
         var drift = new OnePole(Rate, 1.5);
         var hair = Biquad.HighPass(Rate, 3000, 0.7);
         var tremolo = new Oscillator(Rate, random.NextDouble());
@@ -61,13 +67,13 @@ internal static class ViolinRecipe
         {
             double t = (double)i / Rate;
             // An unsteady hand: the pitch wanders a few cents, never settling into a vibrato.
-            double hz = voice.Hz * (1 + 0.004 * drift.LowPass(random.Bipolar() * 40));
-            double stroke = Math.Tanh(4 * tremolo.Sine(voice.TremoloHz));
-            double level = 0.75 + 0.25 * swell.Sine(1 / 4.0);
+            double hz = voice.Hz * (1 + 0.004 * drift.LowPass(unsteadiness.Next() * 40));
+            double stroke = Math.Tanh(4 * tremolo.Sine(Looping.Periodic(voice.TremoloHz, LoopSeconds)));
+            double level = 0.75 + 0.25 * swell.Sine(Looping.Periodic(1 / 4.0, LoopSeconds));
             double bowVelocity = 0.22 * stroke * level * Math.Min(1, t / 0.2);
             float tone = violin.Process(hz, bowVelocity, voice.Pressure, voice.Position);
             // Rosin noise, loudest as the bow bites at each change of direction.
-            float scratch = hair.Process(random.Bipolar()) * (float)(0.04 * (1 - Math.Abs(stroke)) + 0.01);
+            float scratch = hair.Process(rosin.Next()) * (float)(0.04 * (1 - Math.Abs(stroke)) + 0.01);
             output[i] = tone + scratch;
         }
         return output;

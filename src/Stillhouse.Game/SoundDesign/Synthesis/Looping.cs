@@ -13,12 +13,13 @@ internal static class Looping
     /// overrun is faded out over the first <paramref name="fadeLength"/> samples as the start fades in,
     /// so the loop's last sample leads into its first as it did in the rendering.
     /// </summary>
-    public static Signal CrossFade(Signal source, int loopLength, int fadeLength)
+    /// <param name="equalPower">True for unrelated halves (their energies add); false for nearly equal ones, which add as amplitudes.</param>
+    public static Signal CrossFade(Signal source, int loopLength, int fadeLength, bool equalPower = true)
     {
         if (source.Length < loopLength + fadeLength) throw new ArgumentException("The rendering is shorter than loop plus fade.", nameof(source));
         var loop = new Signal(loopLength, source.Channels, source.SampleRate);
-        CrossFadeChannel(source.Left, loop.Left, loopLength, fadeLength);
-        if (source.Right is not null && loop.Right is not null) CrossFadeChannel(source.Right, loop.Right, loopLength, fadeLength);
+        CrossFadeChannel(source.Left, loop.Left, loopLength, fadeLength, equalPower);
+        if (source.Right is not null && loop.Right is not null) CrossFadeChannel(source.Right, loop.Right, loopLength, fadeLength, equalPower);
         return loop;
     }
 
@@ -32,18 +33,26 @@ internal static class Looping
         return loop;
     }
 
+    /// <summary>The rendering from <paramref name="start"/> on: drops a first pass that only served to settle filters and echoes.</summary>
+    public static Signal From(Signal source, int start)
+    {
+        var rest = new Signal(source.Length - start, source.Channels, source.SampleRate);
+        Array.Copy(source.Left, start, rest.Left, 0, rest.Length);
+        if (source.Right is not null && rest.Right is not null) Array.Copy(source.Right, start, rest.Right, 0, rest.Length);
+        return rest;
+    }
+
     /// <summary>A frequency nudged to a whole number of cycles per loop, so an oscillator meets itself at the wrap.</summary>
     public static double Periodic(double hz, double loopSeconds) => Math.Max(1, Math.Round(hz * loopSeconds)) / loopSeconds;
 
-    private static void CrossFadeChannel(float[] source, float[] loop, int loopLength, int fadeLength)
+    private static void CrossFadeChannel(float[] source, float[] loop, int loopLength, int fadeLength, bool equalPower)
     {
         Array.Copy(source, loop, loopLength);
         for (int i = 0; i < fadeLength; i++)
         {
-            // Equal-power curves: the two halves are unrelated, so their energies add.
             double x = (double)i / fadeLength;
-            float fadeIn = (float)Math.Sin(x * Math.PI / 2);
-            float fadeOut = (float)Math.Cos(x * Math.PI / 2);
+            float fadeIn = equalPower ? (float)Math.Sin(x * Math.PI / 2) : (float)x;
+            float fadeOut = equalPower ? (float)Math.Cos(x * Math.PI / 2) : (float)(1 - x);
             loop[i] = source[i] * fadeIn + source[loopLength + i] * fadeOut;
         }
     }
