@@ -9,6 +9,8 @@ namespace Stillhouse.Platform.Scenes;
 /// object, component and id, then the field values, so a field may refer to any id of its file.
 /// The caller holds the world's creation back while this runs; when anything is wrong the
 /// builder throws a <see cref="SceneLoadException"/> and the caller discards what was built.
+/// After a fault in one object, component or field it goes on with the next, so the exception
+/// carries every fault of the file (the validator prints them all).
 /// </summary>
 internal sealed class SceneBuilder
 {
@@ -26,6 +28,7 @@ internal sealed class SceneBuilder
     private readonly List<Fill> fills = new();
     private readonly List<string> prefabChain = new();
     private readonly List<JsonDocument> documents = new();
+    private readonly List<SceneLoadException> errors = new();
 
     private sealed record Fill(Component Component, JsonElement Fields, SceneIdScope Scope, string File);
 
@@ -46,8 +49,9 @@ internal sealed class SceneBuilder
             var objects = TopLevelObjects(file, document);
             var scope = new SceneIdScope(file);
             var roots = new List<GameObject>();
-            foreach (var entry in objects.EnumerateArray()) roots.Add(BuildObject(entry, null, scope, file));
+            foreach (var entry in objects.EnumerateArray()) Recover(() => roots.Add(BuildObject(entry, null, scope, file)));
             FillFields();
+            ThrowCollected();
             return roots;
         }
         finally
@@ -64,6 +68,7 @@ internal sealed class SceneBuilder
         {
             var root = InstantiatePrefab(prefabName, parent, SceneNames.PrefabFile(prefabName), "");
             FillFields();
+            ThrowCollected();
             return root;
         }
         finally
@@ -71,6 +76,24 @@ internal sealed class SceneBuilder
             foreach (var opened in documents) opened.Dispose();
             documents.Clear();
         }
+    }
+
+    /// <summary>Runs one step of the build; a fault in it is kept and the build goes on.</summary>
+    private void Recover(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (SceneLoadException error)
+        {
+            errors.Add(error);
+        }
+    }
+
+    private void ThrowCollected()
+    {
+        if (errors.Count > 0) throw errors[0].WithAll(errors.ToArray());
     }
 
     private static JsonElement TopLevelObjects(string file, JsonElement document)
@@ -90,7 +113,7 @@ internal sealed class SceneBuilder
         var name = ReadString(entry, "name", file, parentPath) ?? (entry.TryGetProperty("prefab", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "GameObject");
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         foreach (var key in entry.EnumerateObject())
-            if (!objectKeys.Contains(key.Name)) throw new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\"");
+            if (!objectKeys.Contains(key.Name)) errors.Add(new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\""));
 
         GameObject gameObject;
         if (entry.TryGetProperty("prefab", out var prefabElement))
@@ -107,19 +130,19 @@ internal sealed class SceneBuilder
             if (parent is not null) gameObject.Transform.SetParent(parent.Transform, keepWorldPose: false);
         }
 
-        RegisterId(entry, gameObject, scope, file, path);
-        ApplyPose(gameObject, entry, file, path);
-        BuildComponents(gameObject, entry, scope, file, path);
+        Recover(() => RegisterId(entry, gameObject, scope, file, path));
+        Recover(() => ApplyPose(gameObject, entry, file, path));
+        Recover(() => BuildComponents(gameObject, entry, scope, file, path));
         if (entry.TryGetProperty("children", out var children))
         {
-            if (children.ValueKind != JsonValueKind.Array) throw new SceneLoadException(file, path, "children", "expected an array of objects");
-            foreach (var child in children.EnumerateArray()) BuildObject(child, gameObject, scope, file);
+            if (children.ValueKind != JsonValueKind.Array) errors.Add(new SceneLoadException(file, path, "children", "expected an array of objects"));
+            else foreach (var child in children.EnumerateArray()) Recover(() => BuildObject(child, gameObject, scope, file));
         }
-        if (entry.TryGetProperty("overrides", out var overrides)) ApplyOverrides(gameObject, overrides, scope, file, path);
+        if (entry.TryGetProperty("overrides", out var overrides)) Recover(() => ApplyOverrides(gameObject, overrides, scope, file, path));
         if (entry.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new SceneLoadException(file, path, "active", "expected true or false");
-            gameObject.SetActive(active.GetBoolean());
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) errors.Add(new SceneLoadException(file, path, "active", "expected true or false"));
+            else gameObject.SetActive(active.GetBoolean());
         }
         return gameObject;
     }
@@ -198,46 +221,50 @@ internal sealed class SceneBuilder
     {
         if (!entry.TryGetProperty("components", out var components)) return;
         if (components.ValueKind != JsonValueKind.Array) throw new SceneLoadException(file, path, "components", "expected an array of components");
-        foreach (var component in components.EnumerateArray())
+        foreach (var component in components.EnumerateArray()) Recover(() => BuildComponent(gameObject, component, scope, file, path));
+    }
+
+    private void BuildComponent(GameObject gameObject, JsonElement component, SceneIdScope scope, string file, string path)
+    {
+        if (component.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, path, "components", "a component entry must be a JSON object");
+        foreach (var key in component.EnumerateObject())
+            if (!componentKeys.Contains(key.Name)) throw new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\" in a component");
+        var typeName = ReadString(component, "type", file, path) ?? throw new SceneLoadException(file, path, "type", "a component needs a \"type\"");
+        var type = ComponentTypeRegistry.Resolve(typeName, out var problem) ?? throw new SceneLoadException(file, path, typeName, problem);
+        Component added;
+        try
         {
-            if (component.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, path, "components", "a component entry must be a JSON object");
-            foreach (var key in component.EnumerateObject())
-                if (!componentKeys.Contains(key.Name)) throw new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\" in a component");
-            var typeName = ReadString(component, "type", file, path) ?? throw new SceneLoadException(file, path, "type", "a component needs a \"type\"");
-            var type = ComponentTypeRegistry.Resolve(typeName, out var problem) ?? throw new SceneLoadException(file, path, typeName, problem);
-            Component added;
-            try
-            {
-                added = gameObject.AddComponent(type);
-            }
-            catch (Exception exception)
-            {
-                throw new SceneLoadException(file, path, typeName, $"could not be added: {exception.Message}");
-            }
-            RegisterId(component, added, scope, file, path);
-            if (component.TryGetProperty("fields", out var fields)) AddFill(added, fields, scope, file, path);
+            added = gameObject.AddComponent(type);
         }
+        catch (Exception exception)
+        {
+            throw new SceneLoadException(file, path, typeName, $"could not be added: {exception.Message}");
+        }
+        RegisterId(component, added, scope, file, path);
+        if (component.TryGetProperty("fields", out var fields)) AddFill(added, fields, scope, file, path);
     }
 
     private void ApplyOverrides(GameObject root, JsonElement overrides, SceneIdScope scope, string file, string path)
     {
         if (overrides.ValueKind != JsonValueKind.Array) throw new SceneLoadException(file, path, "overrides", "expected an array of overrides");
-        foreach (var entry in overrides.EnumerateArray())
-        {
-            if (entry.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, path, "overrides", "an override must be a JSON object");
-            foreach (var key in entry.EnumerateObject())
-                if (!overrideKeys.Contains(key.Name)) throw new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\" in an override");
-            var childPath = ReadString(entry, "path", file, path) ?? "";
-            var target = childPath.Length == 0 ? root.Transform : root.Transform.Find(childPath);
-            if (target is null) throw new SceneLoadException(file, path, "overrides", $"the prefab has no child \"{childPath}\"");
-            var targetPath = target.GameObject.Path;
-            var typeName = ReadString(entry, "component", file, targetPath) ?? throw new SceneLoadException(file, targetPath, "component", "an override needs a \"component\"");
-            var type = ComponentTypeRegistry.Resolve(typeName, out var problem) ?? throw new SceneLoadException(file, targetPath, typeName, problem);
-            var component = target.GameObject.Components.FirstOrDefault(type.IsInstanceOfType)
-                ?? throw new SceneLoadException(file, targetPath, typeName, $"the prefab object has no {typeName} to override");
-            if (!entry.TryGetProperty("fields", out var fields)) continue;
-            AddFill(component, fields, scope, file, targetPath);
-        }
+        foreach (var entry in overrides.EnumerateArray()) Recover(() => ApplyOverride(root, entry, scope, file, path));
+    }
+
+    private void ApplyOverride(GameObject root, JsonElement entry, SceneIdScope scope, string file, string path)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, path, "overrides", "an override must be a JSON object");
+        foreach (var key in entry.EnumerateObject())
+            if (!overrideKeys.Contains(key.Name)) throw new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\" in an override");
+        var childPath = ReadString(entry, "path", file, path) ?? "";
+        var target = childPath.Length == 0 ? root.Transform : root.Transform.Find(childPath);
+        if (target is null) throw new SceneLoadException(file, path, "overrides", $"the prefab has no child \"{childPath}\"");
+        var targetPath = target.GameObject.Path;
+        var typeName = ReadString(entry, "component", file, targetPath) ?? throw new SceneLoadException(file, targetPath, "component", "an override needs a \"component\"");
+        var type = ComponentTypeRegistry.Resolve(typeName, out var problem) ?? throw new SceneLoadException(file, targetPath, typeName, problem);
+        var component = target.GameObject.Components.FirstOrDefault(type.IsInstanceOfType)
+            ?? throw new SceneLoadException(file, targetPath, typeName, $"the prefab object has no {typeName} to override");
+        if (!entry.TryGetProperty("fields", out var fields)) return;
+        AddFill(component, fields, scope, file, targetPath);
     }
 
     private void AddFill(Component component, JsonElement fields, SceneIdScope scope, string file, string path)
@@ -250,31 +277,33 @@ internal sealed class SceneBuilder
     {
         foreach (var fill in fills)
         {
-            var component = fill.Component;
-            var type = component.GetType();
             var reader = new SceneValueReader(fill.Scope);
-            string path = component.GameObject.Path;
-            foreach (var entry in fill.Fields.EnumerateObject())
-            {
-                string label = $"{type.Name}.{entry.Name}";
-                var member = SceneMember.Find(type, entry.Name)
-                    ?? throw new SceneLoadException(fill.File, path, label, $"unknown field \"{entry.Name}\" on {type.Name}");
-                try
-                {
-                    member.SetValue(component, reader.Read(member.Type, entry.Value, member.GetValue(component)));
-                }
-                catch (SceneValueException problem)
-                {
-                    var where = problem.MemberPath.Length == 0 ? label : problem.MemberPath.StartsWith('[') ? label + problem.MemberPath : label + "." + problem.MemberPath;
-                    throw new SceneLoadException(fill.File, path, where, problem.Problem);
-                }
-                catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
-                {
-                    var reason = exception is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner.Message : exception.Message;
-                    throw new SceneLoadException(fill.File, path, label, $"could not be set: {reason}");
-                }
-            }
+            foreach (var entry in fill.Fields.EnumerateObject()) Recover(() => FillField(fill, reader, entry));
         }
         fills.Clear();
+    }
+
+    private static void FillField(Fill fill, SceneValueReader reader, JsonProperty entry)
+    {
+        var component = fill.Component;
+        var type = component.GetType();
+        string path = component.GameObject.Path;
+        string label = $"{type.Name}.{entry.Name}";
+        var member = SceneMember.Find(type, entry.Name)
+            ?? throw new SceneLoadException(fill.File, path, label, $"unknown field \"{entry.Name}\" on {type.Name}");
+        try
+        {
+            member.SetValue(component, reader.Read(member.Type, entry.Value, member.GetValue(component)));
+        }
+        catch (SceneValueException problem)
+        {
+            var where = problem.MemberPath.Length == 0 ? label : problem.MemberPath.StartsWith('[') ? label + problem.MemberPath : label + "." + problem.MemberPath;
+            throw new SceneLoadException(fill.File, path, where, problem.Problem);
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
+        {
+            var reason = exception is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner.Message : exception.Message;
+            throw new SceneLoadException(fill.File, path, label, $"could not be set: {reason}");
+        }
     }
 }

@@ -14,6 +14,16 @@ public sealed class SceneLoadException : Exception
         ObjectPath = objectPath;
         Field = field;
         Problem = problem;
+        Errors = new[] { this };
+    }
+
+    /// <summary>Every fault found in the file, this one first (the loader goes on looking after a fault).</summary>
+    public IReadOnlyList<SceneLoadException> Errors { get; private set; }
+
+    internal SceneLoadException WithAll(IReadOnlyList<SceneLoadException> all)
+    {
+        Errors = all;
+        return this;
     }
 
     /// <summary>The file, relative to the assets folder (for example "Scenes/House.json").</summary>

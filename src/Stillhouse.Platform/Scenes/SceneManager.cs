@@ -61,7 +61,7 @@ public sealed class SceneManager
         }
         catch (SceneLoadException error)
         {
-            Log.Error($"Cannot load scene \"{name}\": {error.Message}");
+            ReportErrors(name, error);
             return false;
         }
     }
@@ -141,9 +141,15 @@ public sealed class SceneManager
         }
         catch (SceneLoadException error)
         {
-            Log.Error($"Cannot load scene \"{operation.SceneName}\": {error.Message}");
+            ReportErrors(operation.SceneName, error);
             operation.Finish(error.Message);
         }
+    }
+
+    /// <summary>One error line per fault of the file, the first fault first.</summary>
+    private static void ReportErrors(string name, SceneLoadException error)
+    {
+        foreach (var fault in error.Errors) Log.Error($"Cannot load scene \"{name}\": {fault.Message}");
     }
 
     /// <summary>Builds the new scene beside the old one, then removes the old one and wakes the new.</summary>

@@ -10,7 +10,7 @@ namespace Stillhouse.Platform.Scenes;
 /// </summary>
 public static class SceneValidator
 {
-    /// <summary>Every scene and prefab under the assets folder, with one message per faulty file.</summary>
+    /// <summary>Every scene and prefab under the assets folder, with one message per fault.</summary>
     public static List<string> ValidateAll(string assetsRoot)
     {
         var errors = new List<string>();
@@ -31,7 +31,7 @@ public static class SceneValidator
                 }
                 catch (SceneLoadException error)
                 {
-                    errors.Add(error.Message);
+                    errors.AddRange(error.Errors.Select(fault => fault.Message));
                 }
             }
         }

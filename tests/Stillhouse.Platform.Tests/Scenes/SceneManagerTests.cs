@@ -110,9 +110,14 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheValidatorReportsEachFaultyFileAndBuildsNothingInTheWorld()
+    public void TheValidatorReportsEveryFaultOfEveryFileAndBuildsNothingInTheWorld()
     {
-        assets.Scene("Broken", """{ "objects": [ { "name": "X", "components": [ { "type": "SceneProbe", "fields": { "count": "x" } } ] } ] }""");
+        assets.Scene("Broken", """
+        { "objects": [
+          { "name": "X", "components": [ { "type": "SceneProbe", "fields": { "count": "x", "lit": true, "mood": 9 } }, { "type": "NoLampHere" } ] },
+          { "name": "Y", "scale": 2, "children": [ { "prefab": "Nowhere" } ] }
+        ] }
+        """);
         assets.Prefab("Lamp", """{ "objects": [ { "name": "Lamp" }, { "name": "Second" } ] }""");
         assets.Prefab("Good", """{ "objects": [ { "name": "Good" } ] }""");
 
@@ -120,7 +125,11 @@ public class SceneManagerTests : IDisposable
 
         Assert.Equal(new[]
         {
+            "Scenes/Broken.json: X: NoLampHere: unknown component type \"NoLampHere\"",
+            "Scenes/Broken.json: Y: scale: expected [x, y, z], got the number 2",
+            "Scenes/Broken.json: Y/Nowhere: prefab: unknown prefab \"Nowhere\" (no Prefabs/Nowhere.json)",
             "Scenes/Broken.json: X: SceneProbe.count: expected a whole number, got the string \"x\"",
+            "Scenes/Broken.json: X: SceneProbe.mood: expected one of Calm, Flicker, Dead, got the number 9",
             "Prefabs/Lamp.json: objects: a prefab holds exactly one root object",
         }, errors);
         Assert.Empty(world.Objects);
