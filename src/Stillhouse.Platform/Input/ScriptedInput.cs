@@ -143,6 +143,13 @@ public sealed class ScriptedInput
         Overlay();
     }
 
+    private bool Holds(int fingerId)
+    {
+        foreach (var finger in fingers)
+            if (finger.FingerId == fingerId) return true;
+        return false;
+    }
+
     private void Overlay()
     {
         // Hold what the script holds; let go only of what the script itself had been holding.
@@ -169,7 +176,7 @@ public sealed class ScriptedInput
         if (rightStick is { } right) feed.RightStick = right;
 
         foreach (int id in fingersWritten)
-            if (!fingers.Exists(f => f.FingerId == id)) feed.RemoveTouch(id);
+            if (!Holds(id)) feed.RemoveTouch(id);
         fingersWritten.Clear();
         foreach (var (id, at) in fingers)
         {

@@ -55,8 +55,9 @@ public class Canvas : Behaviour
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy) return;
         if (!isRoot && gameObject.GetComponent<Canvas>() is { Enabled: false }) return;
-        foreach (var component in gameObject.Components)
-            if (component is Graphic { Enabled: true } graphic) into.Add(graphic);
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } graphic) into.Add(graphic);
         for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), into, false);
     }
 

@@ -243,8 +243,11 @@ public sealed class UiSystem
 
     private static bool IsTarget(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        // Indexed, not foreach: the read-only list's enumerator would be boxed on every node.
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Graphic { Enabled: true, raycastTarget: true }) return true;
             if (component is IPointerControl && component is Behaviour { Enabled: true }) return true;
         }
@@ -255,8 +258,9 @@ public sealed class UiSystem
     {
         for (Transform? t = hit; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
-                if (component is IPointerControl pointerControl && component is Behaviour { Enabled: true }) return pointerControl;
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerControl pointerControl && components[i] is Behaviour { Enabled: true }) return pointerControl;
             if (t == canvasRoot) break;
         }
         return null;
