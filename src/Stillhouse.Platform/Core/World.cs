@@ -500,13 +500,26 @@ public sealed class World
         }
     }
 
-    public GameObject? FindWithTag(string tag) =>
-        objects.FirstOrDefault(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag);
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && !objects[i].IsDestroyed && objects[i].Tag == tag) return objects[i];
+        return null;
+    }
 
-    public List<GameObject> FindAllWithTag(string tag) =>
-        objects.Where(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag).ToList();
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && !objects[i].IsDestroyed && objects[i].Tag == tag) found.Add(objects[i]);
+        return found;
+    }
 
     /// <summary>The first active object with this name, or null.</summary>
-    public GameObject? Find(string name) =>
-        objects.FirstOrDefault(o => o.ActiveInHierarchy && !o.IsDestroyed && o.Name == name);
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && !objects[i].IsDestroyed && objects[i].Name == name) return objects[i];
+        return null;
+    }
 }
