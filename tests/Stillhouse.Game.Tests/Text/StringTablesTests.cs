@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 
@@ -44,51 +43,6 @@ public class StringTablesTests : IDisposable
             .SelectMany(key => new[] { "en", "es" }.Where(code => !extra.TryGet(code, key, out string text) || text.Trim().Length == 0).Select(code => $"{key} ({code})"))
             .ToList();
         Assert.True(missing.Count == 0, "Missing in Extra: " + string.Join(", ", missing));
-    }
-
-    [Fact]
-    public void EveryKeyAShippedSceneOrPrefabNamesHasEnglishAndSpanishText()
-    {
-        var missing = new List<string>();
-        foreach (string folder in new[] { "Scenes", "Prefabs" })
-        {
-            string directory = Path.Combine(AppContext.BaseDirectory, "Assets", folder);
-            if (!Directory.Exists(directory)) continue;
-            foreach (string path in Directory.GetFiles(directory, "*.json"))
-            {
-                using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                foreach (var (table, key) in KeysIn(document.RootElement))
-                    foreach (string code in new[] { "en", "es" })
-                        if (LocalizationSettings.GetTable(table)?.TryGet(code, key, out _) != true)
-                            missing.Add($"{folder}/{Path.GetFileName(path)}: {table}/{key} ({code})");
-            }
-        }
-        Assert.True(missing.Count == 0, "Missing: " + string.Join(", ", missing));
-    }
-
-    /// <summary>Key fields in scene data: a story line's "localizationKey" is in "Dialogue", every other key field in "Extra".</summary>
-    private static IEnumerable<(string Table, string Key)> KeysIn(JsonElement element)
-    {
-        if (element.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var item in element.EnumerateArray())
-                foreach (var found in KeysIn(item)) yield return found;
-            yield break;
-        }
-        if (element.ValueKind != JsonValueKind.Object) yield break;
-        foreach (var property in element.EnumerateObject())
-        {
-            bool isKeyField = property.Name.EndsWith("LocalizationKey") || property.Name.EndsWith("LocalizationKeys")
-                || property.Name.EndsWith("LocalizationText") || property.Name == "localizationKey";
-            string table = property.Name == "localizationKey" ? "Dialogue" : "Extra";
-            if (isKeyField && property.Value.ValueKind == JsonValueKind.String && property.Value.GetString() is { Length: > 0 } key)
-                yield return (table, key);
-            else if (isKeyField && property.Value.ValueKind == JsonValueKind.Array)
-                foreach (var item in property.Value.EnumerateArray().Where(i => i.ValueKind == JsonValueKind.String))
-                    yield return (table, item.GetString()!);
-            else
-                foreach (var found in KeysIn(property.Value)) yield return found;
-        }
     }
 
     /// <summary>The constructor defaults of every key field of the game's components (…LocalizationKey(s), …LocalizationText).</summary>

@@ -1,0 +1,53 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// A watched object: once seen (marked by <see cref="CameraDetection"/>) or once the player comes
+/// within <see cref="radius"/>, it counts <see cref="timer"/> down and fires its event list once.
+/// </summary>
+public class CameraDetectionObject : Behaviour
+{
+    public bool detected;
+    public bool detectPlayerDistance = true;
+    public float radius = 2f;
+    public EventList tavikEvent = new();
+    public float timer = 1f;
+    public bool stopUpdate;
+
+    public void Detected(bool d) => detected = d;
+
+    /// <summary>Fires at once, without the delay.</summary>
+    public void DoEvent()
+    {
+        detected = true;
+        stopUpdate = true;
+        tavikEvent.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (stopUpdate) return;
+        if (detectPlayerDistance && PlayerIsNear()) detected = true;
+        if (!detected) return;
+        if (timer > 0f)
+        {
+            timer -= Time.DeltaTime;
+            return;
+        }
+        stopUpdate = true;
+        tavikEvent.Invoke();
+    }
+
+    private bool PlayerIsNear()
+    {
+        var player = Player.Controller;
+        if (!player.IsAlive()) return false;
+        var playerCollider = player!.GetComponent<Collider>();
+        if (playerCollider is null) return false;
+        foreach (var near in World.Physics.OverlapSphere(Transform.Position, radius))
+            if (near == playerCollider) return true;
+        return false;
+    }
+}

@@ -1,0 +1,134 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The player's hand: shows "take" while an item is in reach and nothing is held, "drop" and
+/// "throw" while one is held. A held item hangs on the <see cref="hand"/> joint, so it swings and
+/// collides while carried, and falls freely when let go. One per scene.
+/// </summary>
+public class HoldItemMobile : Behaviour
+{
+    public static HoldItemMobile? Instance { get; private set; }
+
+    public bool isActive = true;
+    public bool isHoldingItem;
+    public Item? holdingItem;
+    public float objectDetectionDistance = 3f;
+    public float throwForce = 5f;
+    public GameObject? takeButton;
+    public GameObject? dropButton;
+    public GameObject? throwButton;
+    public Text? takeButtonText;
+    public ConfigurableJoint? hand;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance!.World == World && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Show(takeButton, false);
+        Show(dropButton, false);
+        Show(throwButton, false);
+        LocalizationCustom.GetString("Extra", "take", text =>
+        {
+            if (takeButtonText.IsAlive()) takeButtonText!.text = text;
+        });
+        LocalizationCustom.GetString("Extra", "drop", text => WriteLabel(dropButton, text));
+        LocalizationCustom.GetString("Extra", "throw", text => WriteLabel(throwButton, text));
+    }
+
+    protected override void Update()
+    {
+        if (!isActive)
+        {
+            Drop();
+            return;
+        }
+        var player = Player.Controller;
+        if (player.IsAlive() && !player!.playerCanMove) return;
+
+        Item? candidate = ItemInReach();
+        Show(takeButton, candidate is not null && !isHoldingItem);
+
+        bool holdingLive = holdingItem.IsAlive() && holdingItem!.GameObject.ActiveInHierarchy;
+        Show(dropButton, holdingLive);
+        Show(throwButton, holdingLive);
+        if (isHoldingItem && !holdingItem.IsAlive()) isHoldingItem = false;
+    }
+
+    public void OnTakeButtonPressed()
+    {
+        var item = ItemInReach();
+        if (item is not null) PickUpItem(item);
+    }
+
+    public void OnDropButtonPressed() => Drop();
+
+    public void OnThrowButtonPressed() => Throw();
+
+    public void PickUpItem(Item item)
+    {
+        if (item.collider.IsAlive()) PlayerRaycast.Instance?.IgnoreDetection(item.collider!, true);
+        if (hand.IsAlive()) hand!.connectedBody = item.rb;
+        isHoldingItem = true;
+        item.holdingItem = true;
+        holdingItem = item;
+    }
+
+    public void Drop()
+    {
+        isHoldingItem = false;
+        if (hand.IsAlive()) hand!.connectedBody = null;
+        if (holdingItem is null) return;
+        if (holdingItem.IsAlive())
+        {
+            if (holdingItem.collider.IsAlive()) PlayerRaycast.Instance?.IgnoreDetection(holdingItem.collider!, false);
+            holdingItem.holdingItem = false;
+        }
+        holdingItem = null;
+    }
+
+    /// <summary>Lets go and pushes the item along the hand's forward direction for one physics step.</summary>
+    public void Throw()
+    {
+        if (!holdingItem.IsAlive()) return;
+        var body = holdingItem!.rb;
+        Drop();
+        if (body.IsAlive() && hand.IsAlive())
+            body!.AddForce(hand!.Transform.Forward * throwForce, ForceMode.Force);
+    }
+
+    private Item? ItemInReach()
+    {
+        var sight = PlayerRaycast.Instance;
+        var hit = sight?.GetColliderRaycastIgnored(objectDetectionDistance, QueryTriggerInteraction.Ignore);
+        return hit is null ? null : hit.GetComponent<Item>();
+    }
+
+    private static void Show(GameObject? button, bool shown)
+    {
+        if (button.IsAlive()) button!.SetActive(shown);
+    }
+
+    private static void WriteLabel(GameObject? button, string text)
+    {
+        if (!button.IsAlive()) return;
+        var label = button!.GetComponentInChildren<Text>(true);
+        if (label is not null) label.text = text;
+    }
+}

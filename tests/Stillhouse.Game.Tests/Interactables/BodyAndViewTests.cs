@@ -1,0 +1,166 @@
+using System.Numerics;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Interactables;
+
+[Collection("Localization")]
+public class BodyAndViewTests
+{
+    private static MobileOnlyLook MakeLook(InteractableRoom room, bool rightHalfOnly)
+    {
+        var look = room.Rig.Camera.GameObject.AddComponent<MobileOnlyLook>();
+        look.playerBody = room.Rig.Body.Transform;
+        if (rightHalfOnly)
+        {
+            var canvas = new GameObject("Controls", room.World).AddComponent<Canvas>();
+            var area = new GameObject("Look Area", room.World);
+            area.Transform.SetParent(canvas.Transform, false);
+            var rect = area.AddComponent<RectTransform>();
+            rect.anchorMin = new Vector2(0.5f, 0f);
+            rect.anchorMax = Vector2.One;
+            rect.sizeDelta = Vector2.Zero;
+            look.allowedArea = rect;
+        }
+        room.Step();
+        return look;
+    }
+
+    private static float Yaw(InteractableRoom room) => room.Rig.Body.Transform.EulerAngles.Y;
+
+    [Fact]
+    public void ADragThatBeginsOutsideTheAllowedAreaNeverTurnsTheView()
+    {
+        var room = new InteractableRoom();
+        MakeLook(room, rightHalfOnly: true);
+        var script = room.World.Input.Scripted;
+
+        script.TouchDown(3, new Vector2(200f, 200f)); // on the joystick side
+        room.Step();
+        script.TouchMove(3, new Vector2(900f, 200f)); // slides into the area
+        room.Step();
+        script.TouchMove(3, new Vector2(1000f, 300f));
+        room.Step();
+        Assert.Equal(0f, Yaw(room), 3);
+
+        script.TouchDown(4, new Vector2(900f, 360f));
+        room.Step();
+        script.TouchMove(4, new Vector2(1000f, 360f)); // 100 px at sensitivity 1: 10 degrees
+        room.Step();
+        Assert.Equal(10f, Yaw(room), 1);
+    }
+
+    [Fact]
+    public void TheFingerThatBeganLastSteersAndLiftingTheOtherKeepsTheDrag()
+    {
+        var room = new InteractableRoom();
+        var look = MakeLook(room, rightHalfOnly: false);
+        var script = room.World.Input.Scripted;
+
+        script.TouchDown(1, new Vector2(600f, 300f));
+        room.Step();
+        script.TouchDown(2, new Vector2(700f, 300f));
+        room.Step();
+        Assert.Equal(2, look.validFingerId);
+
+        script.TouchUp(1);
+        script.TouchMove(2, new Vector2(700f, 500f)); // up 200 px: pitch up 20 degrees
+        room.Step();
+        Assert.True(look.isDragging);
+        Assert.Equal(-20f, look.xRotation, 1);
+
+        script.TouchMove(2, new Vector2(700f, 1500f)); // would pass straight up
+        room.Step();
+        Assert.Equal(-90f, look.xRotation);
+    }
+
+    [Fact]
+    public void FootstepsNeverRepeatAClipInARowWhenThereIsAChoice()
+    {
+        var room = new InteractableRoom();
+        var body = new GameObject("Body Sounds", room.World);
+        body.Transform.SetParent(room.Rig.Body.Transform, false);
+        var sounds = body.AddComponent<FirstPersonAudio>();
+        Assert.NotNull(body.Transform.Find("Step Audio"));
+        Assert.Equal(1f, sounds.landingAudio!.spatialBlend);
+        Assert.False(sounds.landingAudio.playOnAwake);
+
+        var clips = new[] { new AudioClip("a", new float[10], 100), new AudioClip("b", new float[10], 100), new AudioClip("c", new float[10], 100) };
+        sounds.jumpSFX = clips;
+        var played = new List<AudioClip>();
+        for (int i = 0; i < 12; i++)
+        {
+            room.Step(3);
+            Assert.True(room.Player.isGrounded);
+            room.Player.OnJumpButton();
+            room.Step(80);
+            played.Add(sounds.jumpAudio!.clip!);
+        }
+        for (int i = 1; i < played.Count; i++) Assert.NotSame(played[i - 1], played[i]);
+        Assert.Equal(3, played.Distinct().Count());
+    }
+
+    [Fact]
+    public void AShakeJittersAroundTheRestPositionAndANewOneRestartsIt()
+    {
+        var room = new InteractableRoom();
+        var shake = room.Rig.Camera.GameObject.AddComponent<CameraShake>();
+        shake.camera = room.Rig.Camera;
+        room.Step();
+        Vector3 rest = shake.originalPosition;
+
+        CameraShake.StartShake(0.1f);
+        room.Step(2);
+        Assert.NotEqual(rest, room.Rig.Camera.Transform.LocalPosition);
+        CameraShake.StartShake(0.1f);
+        Assert.Equal(0.1f, shake.shakeTime);
+        room.Step(6);
+        Assert.Equal(rest, room.Rig.Camera.Transform.LocalPosition);
+
+        CameraShake.StartShake(-1f);
+        room.Step();
+        Assert.Equal(rest, room.Rig.Camera.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheHandOffersOnlyItemsAndAThrownItemFliesForward()
+    {
+        var room = new InteractableRoom();
+        var handObject = new GameObject("Hand", room.World);
+        handObject.Transform.SetParent(room.Rig.Camera.Transform, false);
+        handObject.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var joint = handObject.AddComponent<Stillhouse.Platform.Physics.ConfigurableJoint>();
+        var take = new GameObject("Take", room.World);
+        var hand = handObject.AddComponent<HoldItemMobile>();
+        hand.hand = joint;
+        hand.takeButton = take;
+        hand.throwForce = 300f; // one physics step of continuous force
+        var crate = room.InFront<Consume>("Not An Item");
+        room.Step(2);
+        Assert.False(take.ActiveSelf);
+
+        crate.GameObject.SetActive(false);
+        var cup = new GameObject("Cup", room.World);
+        cup.Transform.Position = room.OnSight(1.5f);
+        cup.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+        var body = cup.AddComponent<Stillhouse.Platform.Physics.Rigidbody>();
+        body.useGravity = false;
+        var item = cup.AddComponent<Item>();
+        room.Step(2);
+        Assert.True(take.ActiveSelf);
+
+        hand.OnTakeButtonPressed();
+        Assert.Same(item, hand.holdingItem);
+        Assert.Same(body, joint.connectedBody);
+        room.Step(2);
+        Assert.False(take.ActiveSelf);
+
+        hand.OnThrowButtonPressed();
+        Assert.Null(joint.connectedBody);
+        Assert.False(item.holdingItem);
+        room.Step(5);
+        Assert.True(body.Velocity.Z > 1f, $"thrown at {body.Velocity.Z} m/s");
+        Assert.True(item.wasHold);
+    }
+}

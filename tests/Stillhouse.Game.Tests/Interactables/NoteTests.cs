@@ -1,0 +1,54 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Interactables;
+
+[Collection("Localization")]
+public class NoteTests
+{
+    [Fact]
+    public void ReadingFreezesThePlayerAndClosingFreesItButUsingNoteLastsOneMoreFrame()
+    {
+        var room = new InteractableRoom();
+        var overlay = new GameObject("Note Overlay", room.World);
+        var canvas = overlay.AddComponent<Canvas>();
+        var manager = overlay.AddComponent<NoteManager>();
+        manager.canvas = canvas;
+        manager.description = overlay.AddComponent<Stillhouse.Platform.UI.Text>();
+        var note = room.InFront<Note>("Paper");
+        room.Step(2);
+        Assert.True(note.inReach);
+        Assert.False(canvas.Enabled);
+
+        note.OnInteractButtonPressed();
+        Assert.True(manager.usingNote);
+        Assert.True(canvas.Enabled);
+        Assert.False(room.Player.playerCanMove);
+        Assert.False(note.Enabled);
+        Assert.Equal(1, room.Played("Note"));
+
+        room.World.Input.Scripted.TapKey(KeyCode.Escape); // "Pause" closes the note
+        room.Step();
+        Assert.False(canvas.Enabled);
+        Assert.True(room.Player.playerCanMove);
+        Assert.True(note.Enabled);
+        Assert.Equal(2, room.Played("Note"));
+        Assert.True(manager.usingNote);
+        room.Step();
+        Assert.False(manager.usingNote);
+    }
+
+    [Fact]
+    public void ASecondManagerRemovesOnlyItself()
+    {
+        var room = new InteractableRoom();
+        var first = new GameObject("Overlay", room.World).AddComponent<NoteManager>();
+        var secondObject = new GameObject("Overlay 2", room.World);
+        var second = secondObject.AddComponent<NoteManager>();
+        room.Step();
+        Assert.Same(first, NoteManager.Instance);
+        Assert.False(second.IsAlive());
+        Assert.True(secondObject.IsAlive());
+    }
+}
