@@ -203,3 +203,26 @@ public class AudioManagerTests
         Assert.Same(scene.World.Audio.Mixer.FindGroup("Sound"), scene.Manager.mixerGroup);
     }
 }
+
+public class AudioManagerStartupTests
+{
+    [Fact]
+    public void AfterStartUpADoorSoundsWithItsSynthesizedCreakAtTheDoor()
+    {
+        Log.Clear();
+        var world = new World();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+        new GameObject("Camera", world).AddComponent<AudioListener>();
+        var manager = AudioManager.Instance!;
+
+        manager.PlaySound("Open Door", new Vector3(2f, 0f, 0f), 5f, 0f);
+        world.Step(1f / 60f);
+
+        var voice = Assert.Single(world.Audio.AudibleVoices);
+        Assert.StartsWith("door_open_", voice.Clip.Name);
+        Assert.True(voice.Clip.Length > 0.3f);
+        Assert.True(voice.GainRight > voice.GainLeft);       // the door is to the right of the camera
+        Assert.Same(world.Audio.Mixer.FindGroup("Sound"), voice.Source.outputAudioMixerGroup);
+        Assert.DoesNotContain(Log.Entries, entry => entry.Level != LogLevel.Info && entry.Text.Contains("Sound"));
+    }
+}
