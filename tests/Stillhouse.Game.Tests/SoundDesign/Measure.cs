@@ -47,12 +47,15 @@ internal static class Measure
         return envelope;
     }
 
-    /// <summary>The frequency, between the two limits, at which a slowly sampled signal has the most energy.</summary>
-    public static double StrongestFrequency(double[] series, int rate, double fromHz, double toHz)
+    /// <summary>
+    /// The frequency, between the two limits, at which a slowly sampled signal has the most energy,
+    /// and how many times the median energy of that range it has (how clearly it stands out).
+    /// </summary>
+    public static (double Hz, double Prominence) StrongestFrequency(double[] series, int rate, double fromHz, double toHz)
     {
         double mean = series.Average();
-        double bestHz = 0, bestPower = -1;
-        for (double hz = fromHz; hz <= toHz; hz += 0.1)
+        var powers = new List<(double Hz, double Power)>();
+        for (double hz = fromHz; hz <= toHz; hz += 0.25)
         {
             double re = 0, im = 0;
             for (int i = 0; i < series.Length; i++)
@@ -61,10 +64,11 @@ internal static class Measure
                 re += (series[i] - mean) * Math.Cos(angle);
                 im += (series[i] - mean) * Math.Sin(angle);
             }
-            double power = re * re + im * im;
-            if (power > bestPower) (bestPower, bestHz) = (power, hz);
+            powers.Add((hz, re * re + im * im));
         }
-        return bestHz;
+        var strongest = powers.MaxBy(p => p.Power);
+        double median = powers.Select(p => p.Power).Order().ElementAt(powers.Count / 2);
+        return (strongest.Hz, strongest.Power / median);
     }
 
     /// <summary>Normalised autocorrelation of a stretch at a lag.</summary>

@@ -60,7 +60,9 @@ public sealed class SoundLibraryTests : IDisposable
         var library = new SoundLibrary(cacheRoot);
         Assert.Equal(expected, library.Get("button").Samples);
         Assert.Equal(1, library.Rendered);
-        Assert.Equal(1, new SoundLibrary(cacheRoot).Also(l => l.Get("button")).CacheHits);
+        var nextRun = new SoundLibrary(cacheRoot);
+        nextRun.Get("button");
+        Assert.Equal(1, nextRun.CacheHits);
     }
 
     [Fact]
@@ -94,14 +96,5 @@ public sealed class SoundLibraryTests : IDisposable
         var first = new SoundLibrary(null).Get("door_force_1").Samples;
         var second = new SoundLibrary(null).Get("door_force_1").Samples;
         Assert.Equal(first, second);
-    }
-}
-
-internal static class LibraryTestExtensions
-{
-    public static SoundLibrary Also(this SoundLibrary library, Action<SoundLibrary> action)
-    {
-        action(library);
-        return library;
     }
 }

@@ -16,9 +16,3 @@ public sealed class SoundSetFixture
 
     public AudioClip this[string id] => Library.Get(id);
 }
-
-[CollectionDefinition(Name)]
-public sealed class SoundSetCollection : ICollectionFixture<SoundSetFixture>
-{
-    public const string Name = "Sound set";
-}

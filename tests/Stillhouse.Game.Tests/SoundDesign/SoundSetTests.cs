@@ -119,9 +119,9 @@ public sealed class SoundSetTests(SoundSetFixture set)
     {
         AudioClip violin = set["tense_violin"];
         double[] envelope = Measure.Envelope(Measure.Mono(violin), violin.SampleRate, 200);
-        double rate = Measure.StrongestFrequency(envelope, 200, 4, 30);
-        // Each bow stroke is a swell, so the envelope pulses at twice the bowing rate of about 11 Hz... or at it.
-        Assert.True(rate is >= 9 and <= 26, $"the envelope pulses at {rate:0.0} Hz");
+        var (rate, prominence) = Measure.StrongestFrequency(envelope, 200, 4, 30);
+        // The bow goes back and forth about 11 times a second and each way is a stroke: some 22 swells a second.
+        Assert.True(rate is >= 18 and <= 27 && prominence > 20, $"the envelope pulses at {rate:0.0} Hz, {prominence:0.0} times the typical level");
     }
 
     [Theory]
