@@ -64,7 +64,8 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         RaylibLog.Install();
-        var flags = ConfigFlags.Msaa4xHint;
+        // The scene is drawn into pictures without multisampling, so the window needs none either.
+        var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);

@@ -43,6 +43,8 @@ public sealed class RaylibWindowHost : IGameHost
         window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
         while (!window.CloseRequested)
         {
+            // The frame picture costs a copy; keep it only when a screenshot may be taken of this frame.
+            window.Renderer.DirectToWindow = options.ScreenshotPath is null || (options.Frames is { } last && frames < last - 1);
             window.StepFrame();
             frames++;
             if (options.Frames is { } limit && frames >= limit) break;

@@ -34,6 +34,20 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>The picture "the screen" means for copies with no destination.</summary>
     public RenderTexture? Screen { get; set; }
 
+    private RenderTexture? window;
+
+    /// <summary>
+    /// A stand-in picture for the window's own frame buffer, so engine code that wants a
+    /// destination can draw straight into the window. It cannot be read back.
+    /// </summary>
+    public RenderTexture WindowPicture(int width, int height)
+    {
+        if (window is null || window.Width != width || window.Height != height) window = new RenderTexture(width, height);
+        return window;
+    }
+
+    private bool IsWindow(RenderTexture? target) => target is null || ReferenceEquals(target, window);
+
     public GpuResources Resources => resources;
 
     public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport)
@@ -57,8 +71,8 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         var shader = material is null ? null : resources.Shader(material.shader);
         var sourceTexture = resources.Texture(source);
         BeginTarget(destination);
-        int width = destination?.Width ?? Raylib_cs.Raylib.GetRenderWidth();
-        int height = destination?.Height ?? Raylib_cs.Raylib.GetRenderHeight();
+        int width = IsWindow(destination) ? Raylib_cs.Raylib.GetRenderWidth() : destination!.Width;
+        int height = IsWindow(destination) ? Raylib_cs.Raylib.GetRenderHeight() : destination!.Height;
         Rlgl.Viewport(0, 0, width, height);
         if (shader is not null) Raylib_cs.Raylib.BeginShaderMode(shader.Program);
         // Uniforms go after Quad's opening flush: a flush forgets the extra texture bindings.
@@ -104,13 +118,13 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private void BeginTarget(RenderTexture? target)
     {
-        if (target is not null) Raylib_cs.Raylib.BeginTextureMode(resources.Target(target).Target);
+        if (!IsWindow(target)) Raylib_cs.Raylib.BeginTextureMode(resources.Target(target!).Target);
     }
 
-    private static void EndTarget(RenderTexture? target)
+    private void EndTarget(RenderTexture? target)
     {
         Rlgl.DrawRenderBatchActive();
-        if (target is not null) Raylib_cs.Raylib.EndTextureMode();
+        if (!IsWindow(target)) Raylib_cs.Raylib.EndTextureMode();
     }
 
     internal static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

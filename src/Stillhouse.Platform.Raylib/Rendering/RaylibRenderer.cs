@@ -22,9 +22,20 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// Draw straight into the window instead of through the frame picture: one full-screen copy
+    /// less, but nothing to capture. The host turns it on when no screenshot is wanted.
+    /// </summary>
+    public bool DirectToWindow { get; set; }
+
     public void Render(World world)
     {
         int width = world.Screen.Width, height = world.Screen.Height;
+        if (DirectToWindow)
+        {
+            RenderToWindow(world, width, height);
+            return;
+        }
         if (frame is null || frame.Width != width || frame.Height != height)
         {
             if (frame is not null) graphics.ReleaseTexture(frame);
@@ -53,6 +64,25 @@ public sealed unsafe class RaylibRenderer : IRenderer
         graphics.BlitToViewport(frame, null, new PixelRect(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
         // The window's own frame buffer: restore Raylib's 2D set-up before it swaps.
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        Raylib_cs.Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private void RenderToWindow(World world, int width, int height)
+    {
+        var window = graphics.WindowPicture(width, height);
+        graphics.Screen = window;
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        CameraRenderer.RenderCameras(world, graphics, window, width, height);
+        // Back to Raylib's 2D set-up (origin top-left) for the interface.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Overlay?.Invoke(world);
         Raylib_cs.Raylib.EndDrawing();
         FramesDrawn++;
     }

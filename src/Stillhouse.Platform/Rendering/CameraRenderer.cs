@@ -6,7 +6,8 @@ namespace Stillhouse.Platform.Rendering;
 /// The part of drawing a frame that is the same with or without a window: every enabled camera in
 /// depth order into its viewport, and for a camera whose object carries post-process behaviours,
 /// the chain through them. Each pass gets the picture so far and a pooled destination of the same
-/// size; the last picture is copied into the camera's viewport of the frame. Renderers call
+/// size; the last picture is copied into the camera's viewport of the frame (or, for a camera that
+/// fills the frame, the last pass draws into the frame itself). Renderers call
 /// <see cref="RenderCameras"/> once a frame with their backend.
 /// </summary>
 public static class CameraRenderer
@@ -27,13 +28,18 @@ public static class CameraRenderer
             var picture = RenderTexture.GetTemporary(viewport.Width, viewport.Height, 24);
             backend.RenderCamera(world, camera, picture, new PixelRect(0, 0, viewport.Width, viewport.Height));
             picture.Touch();
-            foreach (var pass in passes)
+            // A camera that covers the whole frame lets its last pass write straight into the frame,
+            // which saves a full-screen copy.
+            bool lastWritesFrame = frame is not null && viewport == new PixelRect(0, 0, frame.Width, frame.Height);
+            for (int i = 0; i < passes.Count; i++)
             {
-                var destination = RenderTexture.GetTemporary(viewport.Width, viewport.Height);
-                World.Invoke(pass, static (b, images) => b.OnRenderImage(images.source, images.destination), (source: picture, destination));
+                bool last = i == passes.Count - 1;
+                var destination = last && lastWritesFrame ? frame! : RenderTexture.GetTemporary(viewport.Width, viewport.Height);
+                World.Invoke(passes[i], static (b, images) => b.OnRenderImage(images.source, images.destination), (source: picture, destination));
                 RenderTexture.ReleaseTemporary(picture);
                 picture = destination;
             }
+            if (lastWritesFrame) continue;
             backend.BlitToViewport(picture, frame, viewport);
             RenderTexture.ReleaseTemporary(picture);
         }
