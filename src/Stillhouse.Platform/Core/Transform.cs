@@ -181,8 +181,12 @@ public sealed class Transform : Component
         Parent = null;
     }
 
+    /// <summary>Bumped whenever any transform anywhere changes; lets systems skip a scan when nothing moved.</summary>
+    internal static int ChangeCount { get; private set; }
+
     private void Touch()
     {
+        ChangeCount++;
         Version++;
         foreach (var child in children) child.Touch();
     }

@@ -31,14 +31,25 @@ public abstract class Collider : Component
     internal (Vector4, Vector3) SeenFields;
     internal bool Registered;
     internal bool AppliedTrigger;
+    internal Transform? CachedTransform;
     internal float AppliedFriction = -1f;
     internal float AppliedBounciness = -1f;
     internal readonly int PhysicsId = System.Threading.Interlocked.Increment(ref nextPhysicsId);
     private static int nextPhysicsId;
 
-    public bool Enabled { get => enabled; set => enabled = value; }
+    /// <summary>The enabled flag; set through here, the next query already sees the change.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set { enabled = value; World.Physics.MarkFieldsDirty(); }
+    }
 
-    public bool IsTrigger { get => isTrigger; set => isTrigger = value; }
+    /// <summary>The trigger flag; set through here, the next query already sees the change.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; World.Physics.MarkFieldsDirty(); }
+    }
 
     /// <summary>Taking part right now: enabled and on an active object.</summary>
     public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
@@ -48,7 +59,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World.Physics.SyncTransforms();
+            World.Physics.SyncForQuery();
             return Body?.Rigidbody;
         }
     }
@@ -58,7 +69,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World.Physics.SyncTransforms();
+            World.Physics.SyncForQuery();
             if (Shape is null || Shape.RigidBody is null) return new Bounds(Transform.TransformPoint(center), Vector3.Zero);
             var box = Shape.WorldBoundingBox;
             return Bounds.FromMinMax(box.Min, box.Max);
@@ -68,13 +79,41 @@ public abstract class Collider : Component
     /// <summary>Whether a world point lies inside the shape.</summary>
     public bool ContainsPoint(Vector3 point)
     {
-        World.Physics.SyncTransforms();
+        World.Physics.SyncForQuery();
         if (Shape?.RigidBody is null) return false;
         var body = Shape.RigidBody;
         Jitter2.LinearMath.JVector p = point;
         var orientation = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(body.Orientation);
         Jitter2.LinearMath.JVector position = body.Position;
         return Jitter2.Collision.NarrowPhase.PointTest(Shape, orientation, position, p);
+    }
+
+    private int listenStampOwn = -1;
+    private int listenStampBody = -1;
+    private bool listens;
+
+    /// <summary>
+    /// Whether a behaviour sits on this collider's object or on its body's object, so its contacts
+    /// are worth tracking. Looked up again only when either object's component count changes.
+    /// </summary>
+    internal bool Listens()
+    {
+        var own = GameObject;
+        var bodyObject = Body?.Rigidbody?.GameObject;
+        if (bodyObject == own) bodyObject = null;
+        int ownCount = own.Components.Count, bodyCount = bodyObject?.Components.Count ?? 0;
+        if (ownCount == listenStampOwn && bodyCount == listenStampBody) return listens;
+        listenStampOwn = ownCount;
+        listenStampBody = bodyCount;
+        listens = HasBehaviour(own) || (bodyObject is not null && HasBehaviour(bodyObject));
+        return listens;
+    }
+
+    private static bool HasBehaviour(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+            if (component is Behaviour) return true;
+        return false;
     }
 
     /// <summary>The primitive in world units, for a transform whose world scale is <paramref name="scale"/>.</summary>

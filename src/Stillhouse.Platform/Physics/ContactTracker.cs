@@ -29,6 +29,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         if (a.Collider.isTrigger || b.Collider.isTrigger || physics.IsIgnored(a.Collider, b.Collider)) return false;
+        // Contacts nobody can hear about are left to Jitter2 alone.
+        if (!a.Collider.Listens() && !b.Collider.Listens()) return true;
         var pair = new ColliderPair(a.Collider, b.Collider);
         if (!current.ContainsKey(pair))
         {
@@ -130,13 +132,15 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private enum Moment { Enter, Stay, Exit }
 
-    private static void SendCollision(Collider self, Collider other, ContactPoint contact, Moment moment)
+    private readonly List<Behaviour> receivers = new();
+
+    private void SendCollision(Collider self, Collider other, ContactPoint contact, Moment moment)
     {
-        if (self.IsDestroyed) return;
+        if (self.IsDestroyed || !CollectReceivers(self)) return;
         Vector3 selfVelocity = self.Body?.Rigidbody is { } a ? a.Velocity : Vector3.Zero;
         Vector3 otherVelocity = other.Body?.Rigidbody is { } b ? b.Velocity : Vector3.Zero;
         var collision = new Collision(other, self, otherVelocity - selfVelocity, contact);
-        foreach (var behaviour in Receivers(self))
+        foreach (var behaviour in receivers.ToArray())
         {
             switch (moment)
             {
@@ -147,24 +151,27 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
     }
 
-    private static void SendTrigger(Collider self, Collider other, bool enter)
+    private void SendTrigger(Collider self, Collider other, bool enter)
     {
-        if (self.IsDestroyed) return;
-        foreach (var behaviour in Receivers(self))
+        if (self.IsDestroyed || !CollectReceivers(self)) return;
+        foreach (var behaviour in receivers.ToArray())
         {
             if (enter) Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerEnter(o), other);
             else Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerExit(o), other);
         }
     }
 
-    /// <summary>The behaviours on the collider's object, then on the object carrying its body when that is another one.</summary>
-    private static List<Behaviour> Receivers(Collider collider)
+    /// <summary>
+    /// The behaviours on the collider's object, then on the object carrying its body when that is
+    /// another one; false when there are none, so walls and floors cost nothing.
+    /// </summary>
+    private bool CollectReceivers(Collider collider)
     {
-        var receivers = new List<Behaviour>();
+        receivers.Clear();
         AddBehaviours(collider.GameObject, receivers);
         var bodyObject = collider.Body?.Rigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != collider.GameObject) AddBehaviours(bodyObject, receivers);
-        return receivers;
+        return receivers.Count > 0;
     }
 
     private static void AddBehaviours(GameObject gameObject, List<Behaviour> into)

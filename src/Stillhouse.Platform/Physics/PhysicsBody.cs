@@ -33,8 +33,6 @@ internal sealed class PhysicsBody
 
     public bool MaterialDirty = true;
 
-    public void MarkMaterialDirty() => MaterialDirty = true;
-
     /// <summary>Dynamic and awake: Jitter2 tests its contacts this step.</summary>
     public bool IsSimulated => Jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && Jitter.IsActive;
 }

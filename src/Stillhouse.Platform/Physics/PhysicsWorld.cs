@@ -21,13 +21,23 @@ public sealed class PhysicsWorld
     private readonly Core.World world;
     private readonly Jitter2.World jitter;
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> triggers = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<ConfigurableJoint> joints = new();
     private readonly HashSet<ColliderPair> ignoredPairs = new();
     private readonly ContactTracker contacts;
     private readonly List<IDynamicTreeProxy> candidates = new();
+    // The nearest-hit query's filters are made once; the query in progress leaves its settings here.
+    private readonly DynamicTree.RayCastFilterPre rayPreFilter;
+    private readonly DynamicTree.RayCastFilterPost rayPostFilter;
+    private int rayMask;
+    private bool rayTriggers;
+    private Vector3 rayOrigin;
     private bool structureDirty;
+    private bool fieldsDirty;
     private bool syncing;
+    private int seenTransformChanges = -1;
+    private long seenFrame = -1;
 
     internal PhysicsWorld(Core.World world)
     {
@@ -36,6 +46,8 @@ public sealed class PhysicsWorld
         jitter = new Jitter2.World();
         jitter.Gravity = new JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(this);
+        rayPreFilter = proxy => proxy is ColliderShape shape && Accepts(shape.Collider, rayMask, rayTriggers);
+        rayPostFilter = result => !StartsInside(result.Entity, result.Lambda, rayOrigin);
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.NarrowPhaseFilter = contacts;
         jitter.PreSubStep += _ => UseSlipperierFriction();
@@ -81,6 +93,7 @@ public sealed class PhysicsWorld
     {
         if (collider.Registered) return;
         collider.Registered = true;
+        collider.CachedTransform = collider.Transform;
         collider.SeenVersion = -1;
         colliders.Add(collider);
         structureDirty = true;
@@ -164,34 +177,31 @@ public sealed class PhysicsWorld
     {
         if (deltaTime <= 0f) return;
         SyncTransforms();
-        ApplyDamping(deltaTime);
-        foreach (var joint in joints.ToArray()) joint.Apply(deltaTime);
-        ApplyForces(deltaTime);
+        if (joints.Count > 0)
+            foreach (var joint in joints.ToArray()) joint.Apply(deltaTime);
+        PrepareBodies(deltaTime);
         contacts.BeginStep();
         jitter.Step(deltaTime, false);
         WriteBackPoses();
-        contacts.CollectTriggers(colliders);
+        contacts.CollectTriggers(triggers);
         contacts.Deliver();
     }
 
-    private void ApplyDamping(float deltaTime)
+    /// <summary>
+    /// Drags become Jitter2's per-step damping, and continuous forces act over this step (Jitter2
+    /// on its own would apply them a step late).
+    /// </summary>
+    private void PrepareBodies(float deltaTime)
     {
         foreach (var body in bodies)
         {
             var rigidbody = body.Rigidbody!;
-            if (rigidbody.AppliedDrag == rigidbody.drag && rigidbody.AppliedAngularDrag == rigidbody.angularDrag) continue;
-            rigidbody.AppliedDrag = rigidbody.drag;
-            rigidbody.AppliedAngularDrag = rigidbody.angularDrag;
-            body.Jitter.Damping = (Math.Clamp(rigidbody.drag * deltaTime, 0f, 1f), Math.Clamp(rigidbody.angularDrag * deltaTime, 0f, 1f));
-        }
-    }
-
-    /// <summary>Continuous forces act over this step: Jitter2 on its own would apply them a step late.</summary>
-    private void ApplyForces(float deltaTime)
-    {
-        foreach (var body in bodies)
-        {
-            var rigidbody = body.Rigidbody!;
+            if (rigidbody.AppliedDrag != rigidbody.drag || rigidbody.AppliedAngularDrag != rigidbody.angularDrag)
+            {
+                rigidbody.AppliedDrag = rigidbody.drag;
+                rigidbody.AppliedAngularDrag = rigidbody.angularDrag;
+                body.Jitter.Damping = (Math.Clamp(rigidbody.drag * deltaTime, 0f, 1f), Math.Clamp(rigidbody.angularDrag * deltaTime, 0f, 1f));
+            }
             if (rigidbody.AccumulatedForce == Vector3.Zero && rigidbody.AccumulatedTorque == Vector3.Zero) continue;
             var jitterBody = body.Jitter;
             if (jitterBody.MotionType == MotionType.Dynamic)
@@ -221,36 +231,61 @@ public sealed class PhysicsWorld
     // ---- bringing Jitter2 up to date with the components ----
 
     /// <summary>
+    /// Before a query: catches up when anything could have changed since the last catch-up, that
+    /// is when a transform moved, a component came or went, a flag was set through its property,
+    /// or a new frame began (fields written directly are taken then, and at every step).
+    /// </summary>
+    internal void SyncForQuery()
+    {
+        if (!structureDirty && !fieldsDirty && seenTransformChanges == Transform.ChangeCount && seenFrame == world.Clock.FrameCount) return;
+        SyncTransforms();
+    }
+
+    /// <summary>A flag changed through a property: the next query takes it at once.</summary>
+    internal void MarkFieldsDirty() => fieldsDirty = true;
+
+    /// <summary>
     /// Takes every change code made since the last step: moved transforms, collider sizes, flags,
-    /// enabled states, kinematic switches, masses. Steps and queries call it first; it only looks
-    /// at version numbers for what did not change.
+    /// enabled states, kinematic switches, masses. Steps call it first; it only looks at version
+    /// numbers for what did not change.
     /// </summary>
     public void SyncTransforms()
     {
         if (syncing) return;
+        fieldsDirty = false;
+        seenFrame = world.Clock.FrameCount;
         syncing = true;
         try
         {
             if (structureDirty) ResolveAttachments();
             foreach (var body in bodies) SyncRigidbody(body);
+            bool materialsChanged = false;
+            triggers.Clear();
             foreach (var collider in colliders)
             {
                 SyncCollider(collider);
-                if (collider.AppliedFriction != collider.friction || collider.AppliedBounciness != collider.bounciness)
-                    collider.Body?.MarkMaterialDirty();
+                if (collider.isTrigger && collider.Shape is not null) triggers.Add(collider);
+                if ((collider.AppliedFriction != collider.friction || collider.AppliedBounciness != collider.bounciness) && collider.Body is { } owner)
+                {
+                    owner.MaterialDirty = true;
+                    materialsChanged = true;
+                }
             }
-            foreach (var collider in colliders)
-                if (collider.Body is { MaterialDirty: true } body) ApplyMaterial(body);
+            if (materialsChanged)
+                foreach (var collider in colliders)
+                    if (collider.Body is { MaterialDirty: true } body) ApplyMaterial(body);
             foreach (var body in bodies)
             {
                 if (!body.MassDirty) continue;
                 body.MassDirty = false;
                 SetMass(body);
             }
+
         }
         finally
         {
             syncing = false;
+            seenTransformChanges = Transform.ChangeCount;
         }
     }
 
@@ -372,7 +407,8 @@ public sealed class PhysicsWorld
     {
         var body = collider.Body;
         if (body is null) return;
-        if (!collider.IsLive)
+        // Registration already follows the object's activity; only the flag needs a look here.
+        if (!collider.enabled)
         {
             if (collider.Shape is not null)
             {
@@ -389,7 +425,7 @@ public sealed class PhysicsWorld
             WakeAll();
         }
         collider.AppliedTrigger = collider.isTrigger;
-        var transform = collider.Transform;
+        var transform = collider.CachedTransform!;
         var fields = collider.FieldKey;
         if (collider.Shape is not null && transform.Version == collider.SeenVersion && fields == collider.SeenFields) return;
         collider.SeenVersion = transform.Version;
@@ -482,14 +518,14 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return false;
-        SyncTransforms();
+        SyncForQuery();
         direction = Vector3.Normalize(direction);
         bool triggers = SeesTriggers(trigger);
         float limit = Reach(maxDistance);
-        bool found = jitter.DynamicTree.RayCast(origin, direction, limit,
-            proxy => proxy is ColliderShape shape && Accepts(shape.Collider, layerMask, triggers),
-            result => !StartsInside(result.Entity, result.Lambda, origin),
-            out var proxy, out var normal, out float lambda);
+        rayMask = layerMask;
+        rayTriggers = triggers;
+        rayOrigin = origin;
+        bool found = jitter.DynamicTree.RayCast(origin, direction, limit, rayPreFilter, rayPostFilter, out var proxy, out var normal, out float lambda);
         if (!found || proxy is not ColliderShape hitShape || lambda > limit) return false;
         float distance = MathF.Min(lambda, maxDistance);
         hit = new RaycastHit(hitShape.Collider, origin + direction * lambda, normal, distance);
@@ -505,7 +541,7 @@ public sealed class PhysicsWorld
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
     {
         if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return Array.Empty<RaycastHit>();
-        SyncTransforms();
+        SyncForQuery();
         direction = Vector3.Normalize(direction);
         bool triggers = SeesTriggers(trigger);
         float limit = Reach(maxDistance);
@@ -533,7 +569,7 @@ public sealed class PhysicsWorld
         QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
     {
         if (radius < 0f || float.IsNaN(radius)) return Array.Empty<Collider>();
-        SyncTransforms();
+        SyncForQuery();
         bool triggers = SeesTriggers(trigger);
         var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
         candidates.Clear();

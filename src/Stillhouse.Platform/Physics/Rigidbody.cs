@@ -31,7 +31,11 @@ public sealed class Rigidbody : Component
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
 
-    public bool IsKinematic { get => isKinematic; set => isKinematic = value; }
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set { isKinematic = value; World.Physics.MarkFieldsDirty(); }
+    }
 
     public Vector3 Velocity
     {
@@ -75,7 +79,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        World.Physics.SyncTransforms();
+        World.Physics.SyncForQuery();
         if (Body is null || isKinematic) return;
         var jitter = Body.Jitter;
         if (jitter.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return;
@@ -104,7 +108,7 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: it pushes and turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position)
     {
-        World.Physics.SyncTransforms();
+        World.Physics.SyncForQuery();
         if (Body is null || isKinematic || Body.Jitter.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return;
         AccumulatedForce += force;
         AccumulatedTorque += Vector3.Cross(position - (Vector3)Body.Jitter.Position, force);

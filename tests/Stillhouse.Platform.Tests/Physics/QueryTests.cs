@@ -69,24 +69,26 @@ public class QueryTests
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
         Assert.Same(ignored, hit.Collider);
 
-        glass.enabled = false;
+        glass.Enabled = false;
         ignored.GameObject.SetActive(false);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
         Assert.Equal("wall", hit.GameObject.Name);
-        glass.enabled = true;
+        glass.Enabled = true;
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f, Layers.AllLayers));
         Assert.Same(glass, hit.Collider);
     }
 
     [Fact]
-    public void QueriesSeeAColliderMovedOrResizedByCodeAtOnce()
+    public void QueriesSeeAColliderMovedByCodeAtOnceAndAResizeAfterASync()
     {
         var world = new World();
         var wall = StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
         wall.Transform.Position = new Vector3(0f, 0f, 3f);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
         Assert.Equal(2.5f, hit.Distance, 3);
+        // A size written to the field is taken at the next step, frame or explicit sync.
         wall.size = new Vector3(1f, 1f, 3f);
+        world.Physics.SyncTransforms();
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 10f));
         Assert.Equal(1.5f, hit.Distance, 3);
         wall.Transform.LocalScale = new Vector3(1f, 1f, 2f);
