@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Stillhouse.Game;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.Rendering;
+
+namespace Stillhouse.Bench;
+
+/// <summary>
+/// The physics layer's own cost: one physics step with 200 dynamic boxes falling onto and resting
+/// among 500 static colliders, through the platform (components, pose sync, contact tracking) and
+/// through a bare Jitter2 world holding the same bodies, measured in alternating blocks in one
+/// run; the ratio's goal is at most 1.15. Then the cost of one screen-centre ray query from a
+/// camera in that scene, as the line of sight asks it every frame for every interactable.
+/// </summary>
+public static class PhysicsBenchmark
+{
+    private const int DynamicCount = 200;
+    private const int StaticCount = 500;
+    private const float Step = 0.02f;
+    private const int SettleSteps = 150;
+    private const int BlockSteps = 100;
+    private const int Blocks = 10;
+    private const int FallingRounds = 6;
+    private const int Queries = 20000;
+
+    public static void Run()
+    {
+        // Throwaway scenes first, so both sides run optimised code once timing starts.
+        var warmPlatform = BuildPlatformScene();
+        var warmBare = BuildBareScene();
+        WarmUp(() => warmPlatform.Physics.Step(Step), () => warmBare.Step(Step, false));
+
+        // Falling and settling: every body awake, contacts appearing and changing. Fresh scenes each round.
+        double fallingPlatform = 0, fallingBare = 0;
+        long fallingBytes = 0, fallingBareBytes = 0;
+        for (int round = 0; round < FallingRounds; round++)
+        {
+            var platform = BuildPlatformScene();
+            var bare = BuildBareScene();
+            for (int i = 0; i < SettleSteps; i += 10)
+            {
+                var (ticks, bytes) = Time(() => { for (int k = 0; k < 10; k++) platform.Physics.Step(Step); });
+                fallingPlatform += ticks;
+                fallingBytes += bytes;
+                var (bareTicks, bareBytes) = Time(() => { for (int k = 0; k < 10; k++) bare.Step(Step, false); });
+                fallingBare += bareTicks;
+                fallingBareBytes += bareBytes;
+            }
+        }
+        int fallingSteps = FallingRounds * SettleSteps;
+
+        // At rest: the same scenes after they settled; Jitter2 puts the bodies to sleep.
+        var restingPlatform = BuildPlatformScene();
+        var restingBare = BuildBareScene();
+        for (int i = 0; i < SettleSteps * 2; i++)
+        {
+            restingPlatform.Physics.Step(Step);
+            restingBare.Step(Step, false);
+        }
+        double restPlatform = 0, restBare = 0;
+        long restBytes = 0, restBareBytes = 0;
+        for (int block = 0; block < Blocks; block++)
+        {
+            var (ticks, bytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) restingPlatform.Physics.Step(Step); });
+            restPlatform += ticks;
+            restBytes += bytes;
+            var (bareTicks, bareBytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) restingBare.Step(Step, false); });
+            restBare += bareTicks;
+            restBareBytes += bareBytes;
+        }
+        int restSteps = Blocks * BlockSteps;
+
+        Console.WriteLine($"dynamic boxes {DynamicCount}, static colliders {StaticCount}; bodies awake at rest: platform {CountAwake(restingPlatform.Physics.Jitter)}, bare {CountAwake(restingBare)}");
+        Report($"falling and settling ({fallingSteps} steps)", fallingPlatform / fallingSteps, fallingBare / fallingSteps, fallingBytes / (double)fallingSteps, fallingBareBytes / (double)fallingSteps);
+        Report($"at rest ({restSteps} steps)", restPlatform / restSteps, restBare / restSteps, restBytes / (double)restSteps, restBareBytes / (double)restSteps);
+
+        MeasureCentreRay(restingPlatform);
+    }
+
+    private static void Report(string phase, double platformTicks, double bareTicks, double bytes, double bareBytes)
+    {
+        double platformUs = platformTicks * 1e6 / Stopwatch.Frequency;
+        double bareUs = bareTicks * 1e6 / Stopwatch.Frequency;
+        Console.WriteLine($"{phase}:");
+        Console.WriteLine($"  platform physics step {platformUs,9:F1} us, {bytes,7:F0} managed bytes per step");
+        Console.WriteLine($"  bare Jitter2 step     {bareUs,9:F1} us, {bareBytes,7:F0} managed bytes per step");
+        Console.WriteLine($"  ratio platform / bare {platformUs / bareUs,9:F3} (goal <= 1.15)");
+    }
+
+    private static (double Ticks, long Bytes) Time(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        action();
+        long ticks = Stopwatch.GetTimestamp() - start;
+        return (ticks, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void MeasureCentreRay(World world)
+    {
+        World.Current = world;
+        var eye = new GameObject("Eye", world);
+        eye.Transform.Position = new Vector3(0f, 1.6f, -22f);
+        eye.Transform.EulerAngles = new Vector3(5f, 0f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        var sight = eye.AddComponent<PlayerRaycast>();
+        sight.camera = camera;
+        var target = world.Physics.Colliders[0];
+
+        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        int hits = 0;
+        WarmUp(() => hits += world.Physics.Raycast(camera.ScreenPointToRay(centre), out _, 100f) ? 1 : 0,
+            () => hits += sight.DetectWithRaycast(target, 3f) ? 1 : 0);
+
+        hits = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Queries; i++) hits += world.Physics.Raycast(camera.ScreenPointToRay(centre), out _, 100f) ? 1 : 0;
+        double rayNs = (Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / Queries;
+        double rayBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Queries;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        start = Stopwatch.GetTimestamp();
+        int detected = 0;
+        for (int i = 0; i < Queries; i++) detected += sight.DetectWithRaycast(target, 3f) ? 1 : 0;
+        double detectNs = (Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / Queries;
+        double detectBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Queries;
+
+        Console.WriteLine($"centre ray, nearest hit within 100 m:  {rayNs,9:F0} ns per query, {rayBytes,6:F0} managed bytes ({hits} of {Queries} hit)");
+        Console.WriteLine($"line of sight DetectWithRaycast(3 m):  {detectNs,9:F0} ns per query, {detectBytes,6:F0} managed bytes");
+    }
+
+    /// <summary>
+    /// Runs both sides for a while and waits, so the runtime has replaced its first quick code
+    /// with optimised code on both sides before anything is timed.
+    /// </summary>
+    private static void WarmUp(params Action[] sides)
+    {
+        var until = Stopwatch.StartNew();
+        while (until.ElapsedMilliseconds < 1500)
+            foreach (var side in sides) side();
+        Thread.Sleep(500);
+    }
+
+    private static int CountAwake(Jitter2.World world)
+    {
+        int awake = 0;
+        foreach (var body in world.RigidBodies)
+            if (body.MotionType == MotionType.Dynamic && body.IsActive) awake++;
+        return awake;
+    }
+
+    /// <summary>Where the static colliders stand: a floor of 400 tiles and 100 pillars, the same for both worlds.</summary>
+    private static IEnumerable<(Vector3 Position, Vector3 Size)> StaticLayout()
+    {
+        for (int x = 0; x < 20; x++)
+            for (int z = 0; z < 20; z++)
+                yield return (new Vector3(x * 2f - 19f, -0.5f, z * 2f - 19f), new Vector3(2f, 1f, 2f));
+        for (int i = 0; i < StaticCount - 400; i++)
+            yield return (new Vector3((i % 10) * 4f - 18f, 1f, (i / 10) * 4f - 18f), new Vector3(0.5f, 2f, 0.5f));
+    }
+
+    /// <summary>Where the boxes start: a loose grid above the floor, so they fall, hit pillars and settle.</summary>
+    private static IEnumerable<Vector3> DynamicLayout()
+    {
+        for (int i = 0; i < DynamicCount; i++)
+            yield return new Vector3((i % 10) * 3.1f - 14f + 0.3f * (i % 3), 2f + (i / 100) * 1.5f, ((i / 10) % 10) * 3.1f - 14f);
+    }
+
+    private static World BuildPlatformScene()
+    {
+        var world = new World();
+        foreach (var (position, size) in StaticLayout())
+        {
+            var wall = new GameObject("Static", world);
+            wall.Transform.Position = position;
+            wall.AddComponent<BoxCollider>().size = size;
+        }
+        foreach (var position in DynamicLayout())
+        {
+            var box = new GameObject("Box", world);
+            box.Transform.Position = position;
+            box.AddComponent<BoxCollider>().size = new Vector3(0.6f);
+            box.AddComponent<Rigidbody>();
+        }
+        world.Physics.SyncTransforms();
+        return world;
+    }
+
+    private static Jitter2.World BuildBareScene()
+    {
+        var world = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f) };
+        foreach (var (position, size) in StaticLayout())
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(size.X, size.Y, size.Z));
+            body.MotionType = MotionType.Static;
+            body.Position = position;
+        }
+        foreach (var position in DynamicLayout())
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(0.6f));
+            body.Position = position;
+            body.SetMassInertia(1f);
+            // The platform turns its default drags (0 and 0.05 per second) into Jitter2's per-step damping.
+            body.Damping = (0f, 0.05f * Step);
+        }
+        return world;
+    }
+}
