@@ -19,6 +19,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     // About 46 ms a block; the device holds two, so a frame may take up to ~90 ms without a gap.
     private const int BlockFrames = 2048;
 
+    // One device for the process, shared by the outputs of every world that has one.
+    private static int openOutputs;
+
     private readonly VoiceMixer mixer = new(SampleRate);
     private readonly float[] block = new float[BlockFrames * 2];
     private AudioStream stream;
@@ -30,7 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static bool TryStart(World world)
     {
         if (world.Audio.Output is RaylibAudioOutput) return true;
-        Raylib_cs.Raylib.InitAudioDevice();
+        if (openOutputs == 0) Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Log.Warning(NoDeviceWarning);
@@ -40,11 +43,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         var stream = Raylib_cs.Raylib.LoadAudioStream(SampleRate, 32, 2);
         if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
         {
-            Raylib_cs.Raylib.CloseAudioDevice();
+            if (openOutputs == 0) Raylib_cs.Raylib.CloseAudioDevice();
             Log.Warning(NoDeviceWarning);
             return false;
         }
         Raylib_cs.Raylib.PlayAudioStream(stream);
+        openOutputs++;
         world.Audio.Output = new RaylibAudioOutput(stream);
         return true;
     }
@@ -65,12 +69,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    /// <summary>Closes the stream and the device; the world's audio system calls it when the output is replaced.</summary>
+    /// <summary>Closes the stream, and the device with the last one; the world's audio system calls it when the output is replaced.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         Raylib_cs.Raylib.UnloadAudioStream(stream);
-        Raylib_cs.Raylib.CloseAudioDevice();
+        if (--openOutputs == 0) Raylib_cs.Raylib.CloseAudioDevice();
     }
 }

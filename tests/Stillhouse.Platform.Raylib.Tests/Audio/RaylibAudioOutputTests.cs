@@ -26,6 +26,10 @@ public class RaylibAudioOutputTests
             var output = Assert.IsType<RaylibAudioOutput>(world.Audio.Output);
             Assert.True(output.BlocksWritten > 0);
             Assert.True(RaylibAudioOutput.TryStart(world));
+            var second = new World();                       // another world shares the device
+            Assert.True(RaylibAudioOutput.TryStart(second));
+            second.Audio.CloseOutput();
+            world.Step(1f / 60f);
             world.Audio.CloseOutput();
         }
         else
