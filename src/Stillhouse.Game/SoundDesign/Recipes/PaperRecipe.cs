@@ -14,8 +14,9 @@ internal static class PaperRecipe
     public static AudioClip Note(string id)
     {
         var signal = Signal.Seconds(0.8);
-        signal.Mix(Slide(0.7, [(0.0, 0), (0.08, 1), (0.25, 0.4), (0.4, 0.9), (0.7, 0)], 1800, 8000), 0, 0.6f);
-        signal.Mix(Crinkles(0.7, [(0.0, 0), (0.05, 1), (0.25, 0.3), (0.4, 0.8), (0.65, 0)], 0.006, 8001), 0);
+        // Two movements of the hands: the fold opened, a pause, the sheet smoothed flat.
+        signal.Mix(Slide(0.7, [(0.0, 0), (0.08, 1), (0.2, 0.05), (0.3, 0.05), (0.42, 0.8), (0.7, 0)], 1800, 8000), 0, 0.35f);
+        signal.Mix(Crinkles(0.7, [(0.0, 0), (0.05, 1), (0.2, 0.05), (0.3, 0.1), (0.4, 0.8), (0.65, 0)], 0.002, 8001), 0);
         Finish(signal, 0.7f);
         return signal.ToClip(id);
     }
@@ -28,12 +29,12 @@ internal static class PaperRecipe
             // A flip: the sheet rushes through the air and snaps taut.
             signal.Mix(Sweep(0.3, 700, 3200, 8100), 0.01, 0.8f);
             signal.Mix(Strike.NoiseBurst(Rate, 0.05, 2600, 1.5, 0.004, 8102), 0.3, 0.9f);
-            signal.Mix(Crinkles(0.4, [(0.0, 0), (0.28, 0.2), (0.32, 1), (0.4, 0)], 0.004, 8103), 0);
+            signal.Mix(Crinkles(0.4, [(0.0, 0), (0.28, 0.2), (0.32, 1), (0.4, 0)], 0.002, 8103), 0);
         }
         else
         {
-            signal.Mix(Slide(0.6, [(0.0, 0), (0.05, 0.8), (0.2, 0.3), (0.3, 1), (0.6, 0)], 1400, 8200), 0, 0.6f);
-            signal.Mix(Crinkles(0.6, [(0.0, 0), (0.04, 0.6), (0.3, 1), (0.55, 0)], 0.01, 8201), 0);
+            signal.Mix(Slide(0.6, [(0.0, 0), (0.05, 0.8), (0.15, 0.1), (0.3, 1), (0.6, 0)], 1400, 8200), 0, 0.35f);
+            signal.Mix(Crinkles(0.6, [(0.0, 0), (0.04, 0.6), (0.15, 0.1), (0.3, 1), (0.55, 0)], 0.003, 8201), 0);
         }
         Finish(signal, 0.7f);
         return signal.ToClip(id);
@@ -76,10 +77,12 @@ internal static class PaperRecipe
             float activity = Envelope.Curve(t, movement);
             if (random.Chance(density * activity))
             {
-                ring = random.Range(0.3f, 1f);
-                if (i % 64 == 0) band.SetBandPass(Rate, random.Range(2000f, 7000f), 1.2);
+                // Mostly small ticks, now and then a loud crack where a fold gives.
+                float size = random.Range(0.1f, 1f);
+                ring = size * size * size * 1.5f + 0.1f;
+                band.SetBandPass(Rate, random.Range(2000f, 7000f), 1.2);
             }
-            ring *= 0.985f;
+            ring *= 0.993f;
             output[i] = band.Process(random.Bipolar() * ring);
         }
         return output;
