@@ -83,6 +83,10 @@ public class CRTCameraBehaviour : Behaviour
 
     private Material? _runtimeMaterial;
 
+    // The copy of the start look this camera made last; while data is still that copy, nobody else
+    // has taken over the picture, and a live edit of the look may replace it.
+    private CRTData? startCopy;
+
     /// <summary>This camera's own copy of the CRT material, or null before it is made.</summary>
     public Material? RuntimeMaterial => _runtimeMaterial;
 
@@ -91,8 +95,11 @@ public class CRTCameraBehaviour : Behaviour
         Shader.SetGlobalFloatArray(PropTessivaneBayer4, bayer4);
         Shader.SetGlobalFloatArray(PropTessivaneBayer8, bayer8);
         CRTAssetLibrary.Shared.WatchForEdits();
+        CRTDataObject.Edited += FollowEditedStartLook;
         CreateMaterial();
     }
+
+    protected override void OnDisable() => CRTDataObject.Edited -= FollowEditedStartLook;
 
     protected override void Update()
     {
@@ -113,7 +120,18 @@ public class CRTCameraBehaviour : Behaviour
         {
             lastValidationId = startConfig.validationId;
             data = startConfig.data.Clone();
+            startCopy = data;
         }
+    }
+
+    /// <summary>
+    /// Live tuning: an edited start look shows at once, unless other code has replaced
+    /// <see cref="data"/> meanwhile (a blend, an attack), whose picture it leaves alone.
+    /// </summary>
+    private void FollowEditedStartLook(CRTDataObject look)
+    {
+        if (look != startConfig || data is null || !ReferenceEquals(data, startCopy)) return;
+        CreateMaterial();
     }
 
     public void DestroyMaterial()

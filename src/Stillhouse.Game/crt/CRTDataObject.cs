@@ -17,6 +17,9 @@ public sealed class CRTDataObject
     /// <summary>A new GUID whenever the look is edited; the camera copies <see cref="data"/> again only when it differs.</summary>
     public string? validationId;
 
+    /// <summary>Raised on the main thread after a look took an edit (<see cref="ApplyEdit"/>), so cameras showing it can follow.</summary>
+    public static event Action<CRTDataObject>? Edited;
+
     /// <summary>The name the look was loaded under (its file name without extension).</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public string Name { get; internal set; } = "";
@@ -43,6 +46,7 @@ public sealed class CRTDataObject
         foreach (FieldInfo field in typeof(CRTData).GetFields(BindingFlags.Public | BindingFlags.Instance))
             field.SetValue(data, field.GetValue(edited));
         MarkEdited();
+        Edited?.Invoke(this);
     }
 
     public void MarkEdited() => validationId = Guid.NewGuid().ToString();

@@ -188,6 +188,27 @@ public sealed class CRTCameraBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_live_edit_of_the_start_look_shows_at_once_unless_the_picture_was_taken_over()
+    {
+        var pass = NewCamera(new CRTData { vignette = 0.2f });
+        var start = pass.startConfig!;
+
+        start.ApplyEdit(new CRTData { vignette = 0.6f });
+        Assert.Equal(0.6f, pass.data!.vignette);
+        Assert.NotSame(start.data, pass.data);
+
+        var takenOver = new CRTData { vignette = 0.9f };
+        pass.data = takenOver;
+        start.ApplyEdit(new CRTData { vignette = 0.1f });
+        Assert.Same(takenOver, pass.data);
+
+        pass.Enabled = false;
+        pass.data = null;
+        start.ApplyEdit(new CRTData { vignette = 0.3f });
+        Assert.Null(pass.data);
+    }
+
+    [Fact]
     public void The_runtime_material_is_the_cameras_own_copy_remade_on_reset_and_destroyed_with_the_camera()
     {
         var pass = NewCamera(new CRTData());
