@@ -9,6 +9,8 @@ namespace Stillhouse.Platform.Rendering;
 public class RenderTexture : Texture
 {
     private const int FramesKeptUnused = 10;
+    // Headless test worlds may step on several threads at once; the pool is shared, so it locks.
+    private static readonly object gate = new();
     private static readonly List<RenderTexture> pool = new();
     private static readonly HashSet<RenderTexture> lent = new();
     private static int poolFrame;
@@ -41,6 +43,11 @@ public class RenderTexture : Texture
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        lock (gate) return Borrow(width, height, depthBuffer);
+    }
+
+    private static RenderTexture Borrow(int width, int height, int depthBuffer)
+    {
         for (int i = 0; i < pool.Count; i++)
         {
             var candidate = pool[i];
@@ -59,29 +66,43 @@ public class RenderTexture : Texture
     public static void ReleaseTemporary(RenderTexture? texture)
     {
         if (texture is null) return;
-        if (!lent.Remove(texture))
+        lock (gate)
         {
-            Core.Log.Warning("A render texture was released that was not borrowed from the pool.");
-            return;
+            if (!lent.Remove(texture))
+            {
+                Core.Log.Warning("A render texture was released that was not borrowed from the pool.");
+                return;
+            }
+            texture.releasedAtFrame = poolFrame;
+            pool.Add(texture);
         }
-        texture.releasedAtFrame = poolFrame;
-        pool.Add(texture);
     }
 
     /// <summary>Frees pooled textures unused for a while. The renderer calls this once a frame.</summary>
     public static void CollectUnusedTemporaries()
     {
-        poolFrame++;
-        for (int i = pool.Count - 1; i >= 0; i--)
+        var unused = new List<RenderTexture>();
+        lock (gate)
         {
-            if (poolFrame - pool[i].releasedAtFrame <= FramesKeptUnused) continue;
-            pool[i].ReleaseBackendCopy();
-            pool.RemoveAt(i);
+            poolFrame++;
+            for (int i = pool.Count - 1; i >= 0; i--)
+            {
+                if (poolFrame - pool[i].releasedAtFrame <= FramesKeptUnused) continue;
+                unused.Add(pool[i]);
+                pool.RemoveAt(i);
+            }
         }
+        foreach (var texture in unused) texture.ReleaseBackendCopy();
     }
 
     /// <summary>How many textures are lent out now (a pass that forgets to give one back shows here).</summary>
-    public static int TemporariesInUse => lent.Count;
+    public static int TemporariesInUse
+    {
+        get { lock (gate) return lent.Count; }
+    }
 
-    public static int TemporariesPooled => pool.Count;
+    public static int TemporariesPooled
+    {
+        get { lock (gate) return pool.Count; }
+    }
 }
