@@ -136,7 +136,7 @@ public abstract class Collider : Component
         else World.Physics.Unregister(this);
     }
 
-    protected internal override void OnRemoved() => World.Physics.Unregister(this);
+    protected internal override void OnRemoved() => World.Physics.Forget(this);
 
     internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

@@ -107,8 +107,14 @@ public sealed class PhysicsWorld
         if (collider.Shape is not null) WakeAll();
         Detach(collider);
         contacts.Forget(collider);
-        ignoredPairs.RemoveWhere(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider));
         structureDirty = true;
+    }
+
+    /// <summary>A destroyed collider's ignored pairs go with it; a deactivated one keeps them for when it returns.</summary>
+    internal void Forget(Collider collider)
+    {
+        Unregister(collider);
+        if (ignoredPairs.Count > 0) ignoredPairs.RemoveWhere(p => ReferenceEquals(p.First, collider) || ReferenceEquals(p.Second, collider));
     }
 
     internal void Register(Rigidbody rigidbody)

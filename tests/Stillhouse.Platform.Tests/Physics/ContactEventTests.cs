@@ -78,6 +78,11 @@ public class ContactEventTests
         Assert.True(resting.Transform.Position.Y > 0.4f);
         Assert.True(ghost.Transform.Position.Y < -1f, "an ignored pair must not collide");
 
+        // An ignored pair stays ignored while one of them is switched off and on again.
+        ghost.GameObject.SetActive(false);
+        ghost.GameObject.SetActive(true);
+        Assert.True(world.Physics.GetIgnoreCollision(floor, ghost.GetComponent<Collider>()!));
+
         floor.isTrigger = true;
         Run(world, 40);
         Assert.True(resting.Transform.Position.Y < -1f, "a floor turned into a trigger must let go");
