@@ -153,7 +153,9 @@ public class CRTCameraBehaviour : Behaviour
     {
         var material = _runtimeMaterial;
         var look = data;
-        if (QualitySettings.GetQualityLevel() <= 1 || material is null || material.IsDestroyed || look is null)
+        // A shader the driver refused (reported once by the renderer) is a plain copy too, without
+        // the down-sampling, so the player sees the camera's own picture.
+        if (QualitySettings.GetQualityLevel() <= 1 || material is null || material.IsDestroyed || !material.shader.IsSupported || look is null)
         {
             Graphics.Blit(source, destination);
             return;

@@ -65,6 +65,11 @@ public class CRTDemoBehaviour : Behaviour
         var current = demoValues[currentDemoIndex % demoValues.Length];
         currentDemoIndex = (currentDemoIndex + 1) % demoValues.Length;
         var next = demoValues[currentDemoIndex];
+        if (current is null || next is null)
+        {
+            Log.Warning($"CRTDemoBehaviour on {Name}: demo look {currentDemoIndex} or the one before it is missing; nothing to blend.");
+            return;
+        }
         StartRoutine(Blend(current, next, BlendSeconds));
     }
 

@@ -166,6 +166,18 @@ public sealed class CRTCameraBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_shader_the_driver_refused_gives_a_plain_copy_without_down_sampling()
+    {
+        var pass = NewCamera(new CRTData { pixelationAmount = 4 });
+        pass.RuntimeMaterial!.shader.ReportCompileFailure("0:1(1): error: test");
+
+        var copy = Assert.Single(FrameBlits());
+
+        Assert.Null(copy.ShaderName);
+        Assert.Equal((1280, 720), (copy.Source!.Width, copy.Source.Height));
+    }
+
+    [Fact]
     public void Enabling_again_copies_the_start_look_only_when_it_was_edited()
     {
         var pass = NewCamera(CRTDataTests.LookA());

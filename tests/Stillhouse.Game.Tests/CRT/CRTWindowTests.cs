@@ -205,11 +205,9 @@ public sealed class CRTWindowTests : IClassFixture<CRTWindowFixture>
                     crtMaterial = new Material(new Shader("Test/BrokenCRT", "#version 330\nvoid main() { not a shader }")),
                 };
                 pass.ResetMaterial();
-                var broken = w.Frames(1);
+                var broken = w.Frames(2);
                 Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Shader \"Test/BrokenCRT\" failed to compile"));
-                // Down-sampled first, so only the hard pixels remain: the same picture at 1/6 the resolution.
-                Assert.True(SameAsRightNeighbour(broken, Inner) > 0.8);
-                Assert.True(Colourfulness(broken, Inner) > 40);
+                Assert.Equal(plain.Rgba, broken.Rgba);
             }
             finally
             {
