@@ -25,7 +25,8 @@ internal static class FluorescentRecipe
             t += length;
         }
 
-        var twoPeriods = new Signal(period * 2);
+        int leadIn = Rate;
+        var rendering = new Signal(leadIn + period);
         var hiss = new NoiseLoop(period, 5001);
         var hissBand = Biquad.BandPass(Rate, 5200, 0.8);
         var smooth = new OnePole(Rate, 180);
@@ -38,25 +39,22 @@ internal static class FluorescentRecipe
             partials[k] = new Phasor(2 * Math.PI * buzzHz * (k + 1) / Rate, random.NextDouble() * 2 * Math.PI);
             amplitudes[k] = Math.Pow(k + 1, -0.75);
         }
-        for (int i = 0; i < twoPeriods.Length; i++)
+        for (int i = 0; i < rendering.Length; i++)
         {
-            double t = (double)(i % period) / Rate;
+            double t = Looping.LoopTime(i, leadIn, period, Rate);
             double buzz = 0;
             for (int k = 0; k < harmonics; k++) buzz += partials[k].Next() * amplitudes[k];
             float gate = smooth.LowPass(Gate(t, bursts));
             // Clipped a little: a ballast's buzz is harsh, not a clean organ tone.
             float tone = (float)Math.Tanh(buzz * 0.6);
-            twoPeriods.Left[i] = gate * (0.5f * tone + 0.08f * hissBand.Process(hiss.Next()));
+            rendering.Left[i] = gate * (0.5f * tone + 0.08f * hissBand.Process(hiss.Next()));
         }
         foreach (var (start, length, _) in bursts)
         {
-            for (int p = 0; p < 2; p++)
-            {
-                twoPeriods.Mix(Strike.NoiseBurst(Rate, 0.03, 3500, 2, 0.002, 5100), p * LoopSeconds + start, 0.5f);
-                twoPeriods.Mix(Strike.NoiseBurst(Rate, 0.03, 2800, 2, 0.002, 5102), p * LoopSeconds + start + length, 0.35f);
-            }
+            foreach (double at in Looping.Starts(start, 1, LoopSeconds)) rendering.Mix(Strike.NoiseBurst(Rate, 0.03, 3500, 2, 0.002, 5100), at, 0.5f);
+            foreach (double at in Looping.Starts(start + length, 1, LoopSeconds)) rendering.Mix(Strike.NoiseBurst(Rate, 0.03, 2800, 2, 0.002, 5102), at, 0.35f);
         }
-        var loop = Looping.SecondPeriod(twoPeriods, period);
+        var loop = Looping.From(rendering, leadIn);
         loop.NormalisePeak(0.6f);
         return loop.ToClip(id);
     }

@@ -25,8 +25,10 @@ internal static class HouseMusicRecipe
     public static AudioClip Music(string id)
     {
         int period = (int)(LoopSeconds * Rate);
-        var twoPeriods = new Signal(period * 2, 2);
-        RenderDrone(twoPeriods);
+        // Eight seconds of lead-in: long enough for the room's echo and the piano's tails.
+        const double leadIn = 8;
+        var rendering = new Signal((int)(leadIn * Rate) + period, 2);
+        RenderDrone(rendering, period);
         // The notes are independent, so they render side by side; they are mixed in a fixed order
         // so the sum is the same on every run.
         var notes = new float[Piano.Length][];
@@ -35,17 +37,16 @@ internal static class HouseMusicRecipe
         {
             var (at, note, _) = Piano[n];
             float pan = (float)((note - 62) / 30.0);
-            for (int p = 0; p < 2; p++) twoPeriods.Mix(notes[n], p * LoopSeconds + at, 0.9f, pan);
+            foreach (double start in Looping.Starts(at, leadIn, LoopSeconds)) rendering.Mix(notes[n], start, 0.9f, pan);
         }
-        twoPeriods.AddReverb(new RoomReverb(Rate, 0.9f, 0.55f), 0.55f);
-        var loop = Looping.SecondPeriod(twoPeriods, period);
+        rendering.AddReverb(new RoomReverb(Rate, 0.9f, 0.55f), 0.55f);
+        var loop = Looping.From(rendering, (int)(leadIn * Rate));
         loop.NormalisePeak(0.7f);
         return loop.ToClip(id);
     }
 
-    private static void RenderDrone(Signal target)
+    private static void RenderDrone(Signal target, int period)
     {
-        int period = target.Length / 2;
         (double Hz, float Gain, float Pan)[] voices =
         [
             (36.71, 0.5f, 0f), (73.42, 0.45f, -0.4f), (73.42 * 1.003, 0.45f, 0.4f), (110.0, 0.25f, -0.2f), (110.0 * 0.997, 0.25f, 0.3f), (87.31, 0.12f, 0f),

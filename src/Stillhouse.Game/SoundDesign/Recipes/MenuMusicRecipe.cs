@@ -30,7 +30,9 @@ internal static class MenuMusicRecipe
     public static AudioClip Music(string id)
     {
         int period = (int)(LoopSeconds * Rate);
-        var twoPeriods = new Signal(period * 2, 2);
+        // Eight seconds of lead-in: the last chord's swell and the room's echo run into the first bar.
+        const double leadIn = 8;
+        var rendering = new Signal((int)(leadIn * Rate) + period, 2);
         // Each note is rendered once and laid into both passes.
         for (int c = 0; c < Chords.Length; c++)
         {
@@ -38,7 +40,7 @@ internal static class MenuMusicRecipe
             {
                 var pad = PadNote(PianoVoice.MidiToHz(note), (ulong)(11_000 + note));
                 float pan = (float)((note - 52) / 24.0);
-                for (int p = 0; p < 2; p++) twoPeriods.Mix(pad, p * LoopSeconds + c * ChordSeconds, 0.16f, pan);
+                foreach (double start in Looping.Starts(c * ChordSeconds, leadIn, LoopSeconds)) rendering.Mix(pad, start, 0.16f, pan);
             }
         }
         for (int n = 0; n < Melody.Length; n++)
@@ -48,10 +50,10 @@ internal static class MenuMusicRecipe
             double hz = PianoVoice.MidiToHz(note + ((n * 7) % 5 - 2) * 0.06);
             double swing = ((n * 13) % 7 - 3) * 0.006;
             var tine = MusicBoxVoice.Render(Rate, hz, 0.5 + 0.08 * ((n * 5) % 3), 3.5, 11_500UL + (ulong)n);
-            for (int p = 0; p < 2; p++) twoPeriods.Mix(tine, p * LoopSeconds + beat * Beat + swing + 0.05, 1f, (float)((note - 74) / 14.0));
+            foreach (double start in Looping.Starts(beat * Beat + swing + 0.05, leadIn, LoopSeconds)) rendering.Mix(tine, start, 1f, (float)((note - 74) / 14.0));
         }
-        twoPeriods.AddReverb(new RoomReverb(Rate, 0.8f, 0.5f), 0.45f);
-        var loop = Looping.SecondPeriod(twoPeriods, period);
+        rendering.AddReverb(new RoomReverb(Rate, 0.8f, 0.5f), 0.45f);
+        var loop = Looping.From(rendering, (int)(leadIn * Rate));
         loop.NormalisePeak(0.7f);
         return loop.ToClip(id);
     }

@@ -16,7 +16,8 @@ internal static class MicrowaveRecipe
     public static AudioClip Hum(string id)
     {
         int period = (int)(LoopSeconds * Rate);
-        var twoPeriods = new Signal(period * 2);
+        int leadIn = Rate;
+        var rendering = new Signal(leadIn + period);
         var fanNoise = new NoiseLoop(period, 4000);
         var fan = Biquad.LowPass(Rate, 1100, 0.7);
         var fanBody = Biquad.BandPass(Rate, 420, 1.5);
@@ -27,17 +28,17 @@ internal static class MicrowaveRecipe
         var buzz = new Oscillator(Rate);
         var wobble = new Oscillator(Rate);
         double mains = Loop(100), wobbleHz = Loop(0.5);
-        for (int i = 0; i < twoPeriods.Length; i++)
+        for (int i = 0; i < rendering.Length; i++)
         {
             float air = fan.Process(fanNoise.Next());
             float hum = hum1.Sine(mains) + 0.5f * hum2.Sine(mains * 2) + 0.3f * hum3.Sine(mains * 3);
             float magnetron = buzzBand.Process(buzz.Square(mains / 2));
             float motor = 1 + 0.12f * wobble.Sine(wobbleHz);
-            twoPeriods.Left[i] = motor * (0.35f * hum + 0.5f * magnetron) + 0.5f * air + 0.6f * fanBody.Process(air);
+            rendering.Left[i] = motor * (0.35f * hum + 0.5f * magnetron) + 0.5f * air + 0.6f * fanBody.Process(air);
         }
         // The panel's start beep, once per loop.
-        for (int p = 0; p < 2; p++) twoPeriods.Mix(Beep(0.22), p * LoopSeconds + 0.02, 1.4f);
-        var loop = Looping.SecondPeriod(twoPeriods, period);
+        foreach (double at in Looping.Starts(0.02, 1, LoopSeconds)) rendering.Mix(Beep(0.22), at, 1.4f);
+        var loop = Looping.From(rendering, leadIn);
         loop.NormalisePeak(0.6f);
         return loop.ToClip(id);
     }

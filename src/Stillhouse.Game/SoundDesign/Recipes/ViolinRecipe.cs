@@ -30,9 +30,10 @@ internal static class ViolinRecipe
         int loopLength = (int)(LoopSeconds * Rate);
         int fadeLength = (int)(FadeSeconds * Rate);
         // Every hand movement repeats with the loop, and each tremolo stroke restarts the string,
-        // so the second pass of a two-pass rendering meets its own start; a brief fade covers the
-        // little the string's state still differs.
-        var rendering = new Signal(2 * loopLength + fadeLength, 2);
+        // so after a lead-in the rendering meets its own start one loop later; a brief fade covers
+        // the little the string's state still differs.
+        int leadIn = 3 * Rate;
+        var rendering = new Signal(leadIn + loopLength + fadeLength, 2);
         for (int v = 0; v < Cluster.Length; v++)
         {
             rendering.Mix(Bow(Cluster[v], rendering.Length, 6000UL + (ulong)v), 0, v == 4 ? 0.6f : 1f, Cluster[v].Pan);
@@ -46,7 +47,7 @@ internal static class ViolinRecipe
             for (int i = 0; i < channel.Length; i++) channel[i] = bite.Process(body.Process(cut.Process(channel[i])));
         }
         rendering.AddReverb(new RoomReverb(Rate, 0.7f, 0.4f), 0.3f);
-        var loop = Looping.CrossFade(Looping.From(rendering, loopLength), loopLength, fadeLength, equalPower: false);
+        var loop = Looping.CrossFade(Looping.From(rendering, leadIn), loopLength, fadeLength, equalPower: false);
         loop.NormalisePeak(0.8f);
         return loop.ToClip(id);
     }

@@ -35,17 +35,20 @@ internal static class VoiceRecipe
             t += length + (random.Chance(0.2) ? random.Range(0.08f, 0.16f) : random.Range(0.012f, 0.03f));
         }
 
-        var twoPeriods = new Signal(period * 2);
-        for (int p = 0; p < 2; p++)
+        const double leadIn = 1.5;
+        var rendering = new Signal((int)(leadIn * Rate) + period);
+        foreach (var syllable in syllables)
         {
-            foreach (var syllable in syllables)
+            var voiced = Syllable(syllable.Length, syllable.Pitch, Vowels[syllable.Vowel], formantScale, syllable.Seed);
+            var consonant = Strike.NoiseBurst(Rate, 0.03, 3800 * formantScale, 1.5, 0.006, seed + 7);
+            foreach (double at in Looping.Starts(syllable.Start, leadIn, LoopSeconds))
             {
-                twoPeriods.Mix(Syllable(syllable.Length, syllable.Pitch, Vowels[syllable.Vowel], formantScale, syllable.Seed), p * LoopSeconds + syllable.Start, 1f);
-                if (syllable.Consonant) twoPeriods.Mix(Strike.NoiseBurst(Rate, 0.03, 3800 * formantScale, 1.5, 0.006, seed + 7), p * LoopSeconds + syllable.Start, 0.08f);
+                rendering.Mix(voiced, at, 1f);
+                if (syllable.Consonant) rendering.Mix(consonant, at, 0.08f);
             }
         }
-        twoPeriods.AddReverb(new RoomReverb(Rate, 0.3f, 0.6f), 0.1f);
-        var loop = Looping.SecondPeriod(twoPeriods, period);
+        rendering.AddReverb(new RoomReverb(Rate, 0.3f, 0.6f), 0.1f);
+        var loop = Looping.From(rendering, (int)(leadIn * Rate));
         loop.NormalisePeak(0.6f);
         return loop.ToClip(id);
     }

@@ -1,10 +1,12 @@
 namespace Stillhouse.Game.SoundDesign.Synthesis;
 
 /// <summary>
-/// Turns a rendering that ran past its loop length into a seamless loop. Two ways, for two kinds
-/// of sound: a steady drone is cross-faded from its overrun into its start; a sound built from a
-/// repeating schedule is rendered twice over and its second pass kept, so every tail and echo of
-/// the first pass rings on into the start exactly as it will when the loop wraps.
+/// Turns a rendering into a seamless loop. Two ways, for two kinds of sound: a drone that cannot
+/// repeat exactly is cross-faded from its overrun into its start; a sound whose every part repeats
+/// with the loop (periodic oscillators, <see cref="NoiseLoop"/> hiss, events placed with
+/// <see cref="Starts"/>) is rendered from a little before loop time 0, so filters and echoes
+/// have settled and the previous pass's tails ring into the start exactly as they will when the
+/// loop wraps; <see cref="From"/> then drops that lead-in.
 /// </summary>
 internal static class Looping
 {
@@ -23,15 +25,17 @@ internal static class Looping
         return loop;
     }
 
-    /// <summary>The second period of a rendering that covers two periods of a repeating schedule.</summary>
-    public static Signal SecondPeriod(Signal twoPeriods, int loopLength)
-    {
-        if (twoPeriods.Length < 2 * loopLength) throw new ArgumentException("The rendering is shorter than two periods.", nameof(twoPeriods));
-        var loop = new Signal(loopLength, twoPeriods.Channels, twoPeriods.SampleRate);
-        Array.Copy(twoPeriods.Left, loopLength, loop.Left, 0, loopLength);
-        if (twoPeriods.Right is not null && loop.Right is not null) Array.Copy(twoPeriods.Right, loopLength, loop.Right, 0, loopLength);
-        return loop;
-    }
+    /// <summary>
+    /// Where, in a rendering whose loop time 0 lies <paramref name="leadInSeconds"/> in, an event at
+    /// loop time <paramref name="atSeconds"/> starts: in this pass and in the pass before, whose
+    /// tail may reach into the lead-in. Mixing skips whatever falls before the rendering's start.
+    /// </summary>
+    public static double[] Starts(double atSeconds, double leadInSeconds, double loopSeconds) =>
+        [leadInSeconds + atSeconds, leadInSeconds + atSeconds - loopSeconds];
+
+    /// <summary>Loop time in seconds, from 0 up to the loop's length, of a sample of such a rendering.</summary>
+    public static double LoopTime(int index, int leadIn, int loopLength, int sampleRate) =>
+        (double)(((index - leadIn) % loopLength + loopLength) % loopLength) / sampleRate;
 
     /// <summary>The rendering from <paramref name="start"/> on: drops a first pass that only served to settle filters and echoes.</summary>
     public static Signal From(Signal source, int start)
