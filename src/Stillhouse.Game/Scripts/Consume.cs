@@ -84,8 +84,9 @@ public class Consume : Behaviour
     {
         if (consumeTimer > time)
         {
-            if (consumeSound.IsAlive() && consumeSound!.isPlaying) consumeSound.UnPause();
-            else Audio.PlaySource(consumeSound, false);
+            // Looking back picks the sound up where it paused rather than starting it over.
+            if (consumeSound.IsAlive() && consumeSound!.IsPaused) consumeSound.UnPause();
+            else if (!consumeSound.IsAlive() || !consumeSound!.isPlaying) Audio.PlaySource(consumeSound, false);
             time += Time.DeltaTime;
             ShowProgress(true);
             if (slider.IsAlive()) slider!.value = time;

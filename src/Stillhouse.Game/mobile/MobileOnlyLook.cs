@@ -39,7 +39,8 @@ public class MobileOnlyLook : Behaviour
 
         foreach (var touch in World.Input.Touches)
         {
-            if (touch.Phase == TouchPhase.Began && IsInsideAllowedArea(touch.Position))
+            // A press that lands on a control (joystick, buttons) is never also a look drag.
+            if (touch.Phase == TouchPhase.Began && IsInsideAllowedArea(touch.Position) && !World.Ui.IsPointerOverControl(touch.FingerId))
             {
                 isDragging = true;
                 validFingerId = touch.FingerId;

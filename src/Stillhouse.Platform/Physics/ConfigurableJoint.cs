@@ -56,7 +56,12 @@ public sealed class ConfigurableJoint : Component
         Quaternion bodyRotation = jitter.Orientation;
         Vector3 point = bodyPosition + Vector3.Transform(connectedAnchor * body.Transform.LossyScale, bodyRotation);
         Vector3 pointVelocity = (Vector3)jitter.Velocity + Vector3.Cross(jitter.AngularVelocity, point - bodyPosition);
-        Vector3 force = spring * (target - point) + damper * (anchorVelocity - pointVelocity);
+        // An explicit spring overshoots and blows up once its gains outgrow the body's mass over one
+        // step; a light item (a sweet wrapper) would fly off to infinity. Cap them at what the step can hold.
+        float mass = MathF.Max(body.mass, 1e-4f);
+        float stiffness = MathF.Min(spring, 0.25f * mass / (deltaTime * deltaTime));
+        float damping = MathF.Min(damper, 0.5f * mass / deltaTime);
+        Vector3 force = stiffness * (target - point) + damping * (anchorVelocity - pointVelocity);
         float length = force.Length();
         if (length > maximumForce && length > 0f) force *= maximumForce / length;
         body.AddForceAtPosition(force, point);

@@ -68,7 +68,8 @@ internal sealed class EventCallBinder
     {
         argumentProblem = null;
         var type = candidate.GetType();
-        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == operation && !m.IsGenericMethodDefinition).ToList();
+        // Static operations (the camera shake's, say) wire the same way: the target only picks the class.
+        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static).Where(m => m.Name == operation && !m.IsGenericMethodDefinition).ToList();
         var property = type.GetProperty(operation, BindingFlags.Public | BindingFlags.Instance);
         if (property?.SetMethod is { IsPublic: true } setter) methods.Add(setter);
 
