@@ -12,9 +12,10 @@ namespace Stillhouse.Platform.Physics;
 /// The world's physics on Jitter2: bodies, colliders, queries and contact notifications.
 /// <see cref="World"/> calls <see cref="Step"/> in each fixed step, after the behaviours' physics
 /// step. Colliders, bodies and joints register themselves when their object becomes active.
-/// Before every step and every query the world takes the components' current fields and any pose
-/// that code set on a transform (<see cref="SyncTransforms"/>); after a step it writes the moved
-/// bodies' poses back and tells behaviours about contacts and triggers.
+/// Before every step the world takes the components' current fields and any pose that code set on
+/// a transform (<see cref="SyncTransforms"/>); queries do the same when something may have
+/// changed. After a step it writes the moved bodies' poses back and tells behaviours about
+/// contacts and triggers.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld
         this.world = world;
         PhysicsSceneValues.Register();
         jitter = new Jitter2.World();
+        GC.AddMemoryPressure(UnmanagedBytes);
         jitter.Gravity = new JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(this);
         rayPreFilter = proxy => proxy is ColliderShape shape && Accepts(shape.Collider, rayMask, rayTriggers);
@@ -52,6 +54,20 @@ public sealed class PhysicsWorld
         jitter.NarrowPhaseFilter = contacts;
         jitter.PreSubStep += _ => UseSlipperierFriction();
     }
+
+    /// <summary>
+    /// Jitter2 keeps its bodies in unmanaged memory that only Dispose frees; a world that is gone
+    /// (a test's, a benchmark's) must not leave that behind.
+    /// </summary>
+    ~PhysicsWorld()
+    {
+        if (jitter.IsDisposed) return;
+        jitter.Dispose();
+        GC.RemoveMemoryPressure(UnmanagedBytes);
+    }
+
+    /// <summary>About what an empty Jitter2 world holds outside the managed heap; told to the collector so it knows.</summary>
+    private const long UnmanagedBytes = 1_500_000;
 
     /// <summary>
     /// Jitter2 gives a contact the larger friction of its two bodies; here the smaller one wins,
@@ -541,6 +557,11 @@ public sealed class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, trigger);
+
+    /// <summary>Whether anything is hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, trigger);
 
     /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, one hit each, in no particular order.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
