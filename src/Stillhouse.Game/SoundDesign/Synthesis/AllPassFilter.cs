@@ -21,7 +21,7 @@ internal sealed class AllPassFilter
         float delayed = buffer[index];
         float output = delayed - input * gain;
         buffer[index] = input + delayed * gain;
-        index = (index + 1) % buffer.Length;
+        if (++index == buffer.Length) index = 0;
         return output;
     }
 }

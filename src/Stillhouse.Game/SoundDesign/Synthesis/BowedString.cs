@@ -49,7 +49,8 @@ internal sealed class BowedString
     {
         double slope = 5.0 - 4.0 * Math.Clamp(pressure, 0, 1);
         double x = Math.Abs(slip * slope + 0.001) + 0.75;
-        double grip = Math.Pow(x, -4);
+        double square = x * x;
+        double grip = 1 / (square * square);
         return (float)Math.Min(grip, 1.0);
     }
 }

@@ -24,7 +24,7 @@ internal sealed class CombFilter
         float output = buffer[index];
         store = output * (1 - damping) + store * damping;
         buffer[index] = input + store * feedback;
-        index = (index + 1) % buffer.Length;
+        if (++index == buffer.Length) index = 0;
         return output;
     }
 }

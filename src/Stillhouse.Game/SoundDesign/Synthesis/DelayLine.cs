@@ -16,7 +16,8 @@ internal sealed class DelayLine
     public void Write(float value)
     {
         buffer[writeIndex] = value;
-        writeIndex = (writeIndex + 1) % buffer.Length;
+        writeIndex++;
+        if (writeIndex == buffer.Length) writeIndex = 0;
     }
 
     /// <summary>The sample written <paramref name="delay"/> samples ago (1 = the latest), linearly interpolated.</summary>
@@ -25,8 +26,13 @@ internal sealed class DelayLine
         delay = Math.Clamp(delay, 1, buffer.Length - 1);
         int whole = (int)delay;
         double fraction = delay - whole;
-        float a = buffer[(writeIndex - whole + buffer.Length) % buffer.Length];
-        float b = buffer[(writeIndex - whole - 1 + buffer.Length * 2) % buffer.Length];
+        // Wrapped by hand: a division per read would cost more than the rest of a string's step.
+        int newer = writeIndex - whole;
+        if (newer < 0) newer += buffer.Length;
+        int older = newer - 1;
+        if (older < 0) older += buffer.Length;
+        float a = buffer[newer];
+        float b = buffer[older];
         return (float)(a + (b - a) * fraction);
     }
 }

@@ -24,6 +24,8 @@ internal static class PianoVoice
             double partialHz = n * hz * Math.Sqrt(1 + inharmonicity * n * n);
             if (partialHz > sampleRate * 0.45) break;
             double amplitude = Math.Pow(n, -1.1) * Math.Exp(-(n - 1) * (1.1 - brightness) * 0.35);
+            // Overtones 50 dB down are lost under the drone and the room; they only cost time.
+            if (amplitude < 0.003) break;
             double fastFall = 0.35 * lowNotesRingLonger / (1 + 0.25 * n);
             double slowFall = 3.2 * lowNotesRingLonger / (1 + 0.18 * n);
             double detune = 1 + random.Range(0.0004f, 0.0011f);
