@@ -4,10 +4,14 @@ using System.Runtime.InteropServices;
 namespace Stillhouse.Platform.Raylib.Testing;
 
 /// <summary>
-/// For window tests: makes sure an X display is there. It uses the display the process already
-/// has (DISPLAY), or starts a private Xvfb on a free display number and points this process at
-/// it. <see cref="Ensure"/> answers whether a window can be opened, with the reason when not, so
-/// tests can skip with that reason instead of failing.
+/// For window tests: makes sure an X display is there. <see cref="Ensure"/> uses the display the
+/// process already has (DISPLAY), or starts a private Xvfb on a free display number and points
+/// this process at it. <see cref="EnsurePrivate"/> always prefers a private Xvfb: tests that send
+/// pointer and keyboard events need a screen where no other program's window can sit on top of
+/// theirs. Both answer whether a window can be opened, with the reason when not, so tests can
+/// skip with that reason instead of failing. The first answer holds for the whole process. A
+/// started server ends itself when its last client (this process's window) goes away, so a test
+/// run that is cut short leaves no server behind.
 /// </summary>
 public static partial class TestDisplay
 {
@@ -19,34 +23,49 @@ public static partial class TestDisplay
     {
         lock (gate)
         {
-            answer ??= Find();
+            answer ??= Find(preferPrivate: false);
             return answer.Value;
         }
     }
 
-    private static (bool, string) Find()
+    public static (bool Available, string Reason) EnsurePrivate()
+    {
+        lock (gate)
+        {
+            answer ??= Find(preferPrivate: true);
+            return answer.Value;
+        }
+    }
+
+    private static (bool, string) Find(bool preferPrivate)
     {
         if (!OperatingSystem.IsLinux()) return (true, "not Linux: the desktop has its own display");
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display) && SocketFor(display) is { } socket && File.Exists(socket))
-            return (true, $"using the existing display {display}");
+        bool existing = !string.IsNullOrEmpty(display) && SocketFor(display) is { } socket && File.Exists(socket);
         string? xvfb = FindOnPath("Xvfb");
+        if (existing && (!preferPrivate || xvfb is null)) return (true, $"using the existing display {display}");
         if (xvfb is null) return (false, "no display and no Xvfb to start one (install the xvfb package)");
+        string? lastProblem = null;
         for (int number = 140; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
+            if (InUse(number)) continue;
+            var started = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp -terminate")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             });
             if (started is null) continue;
-            var deadline = DateTime.UtcNow.AddSeconds(5);
+            started.BeginOutputReadLine();
+            var errors = new System.Text.StringBuilder();
+            started.ErrorDataReceived += (_, line) => { lock (errors) errors.AppendLine(line.Data); };
+            started.BeginErrorReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !File.Exists($"/tmp/.X11-unix/X{number}") && !started.HasExited) Thread.Sleep(50);
             if (started.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
             {
-                if (!started.HasExited) started.Kill();
+                if (!started.HasExited) Stop(started);
+                lock (errors) lastProblem = errors.ToString().Trim();
                 continue;
             }
             server = started;
@@ -54,18 +73,42 @@ public static partial class TestDisplay
             SetNativeEnvironment("DISPLAY", $":{number}");
             return (true, $"started Xvfb on :{number}");
         }
+        if (lastProblem is { Length: > 0 }) return (false, $"Xvfb could not be started: {lastProblem}");
         return (false, "Xvfb could not be started on any free display number");
     }
 
     private static void StopServer()
     {
+        if (server is not null) Stop(server);
+    }
+
+    /// <summary>Asks the server to end (SIGTERM), so it removes its lock file and socket as it goes.</summary>
+    private static void Stop(Process process)
+    {
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            if (process.HasExited) return;
+            _ = kill(process.Id, 15);
+            if (!process.WaitForExit(2000)) process.Kill();
         }
         catch (InvalidOperationException)
         {
             // Already gone.
+        }
+    }
+
+    /// <summary>A display number is taken while its lock file names a live process (a dead one's lock is stale).</summary>
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 
@@ -93,4 +136,7 @@ public static partial class TestDisplay
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }

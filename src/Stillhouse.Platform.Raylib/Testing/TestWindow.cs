@@ -17,9 +17,10 @@ public sealed class TestWindow : IDisposable
     private readonly Thread thread;
     private RaylibWindow? window;
 
-    public TestWindow(WindowOptions? options = null)
+    /// <param name="privateDisplay">Start an Xvfb of its own when possible (for tests that send input events).</param>
+    public TestWindow(WindowOptions? options = null, bool privateDisplay = false)
     {
-        var (available, reason) = TestDisplay.Ensure();
+        var (available, reason) = privateDisplay ? TestDisplay.EnsurePrivate() : TestDisplay.Ensure();
         if (!available)
         {
             SkipReason = reason;
