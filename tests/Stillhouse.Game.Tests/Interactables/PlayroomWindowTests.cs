@@ -1,0 +1,104 @@
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Raylib.Hosting;
+using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Raylib.Testing;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Game.Tests.Interactables;
+
+/// <summary>One window for the Playroom window tests; a process holds only one at a time.</summary>
+public sealed class PlayroomWindowFixture : IDisposable
+{
+    public TestWindow Window { get; } = new(new WindowOptions { VSync = false, Resizable = false, FixedFrameTime = PlayroomVisit.Frame });
+
+    public void Dispose() => Window.Dispose();
+}
+
+/// <summary>
+/// The Playroom visit drawn for real. Set STILLHOUSE_SCREENSHOTS to a folder to keep the pictures
+/// (the docs' pictures of the room are made that way).
+/// </summary>
+[Collection("Localization")]
+public sealed class PlayroomWindowTests : IClassFixture<PlayroomWindowFixture>
+{
+    private readonly TestWindow window;
+    private readonly ITestOutputHelper output;
+
+    public PlayroomWindowTests(PlayroomWindowFixture fixture, ITestOutputHelper output)
+    {
+        window = fixture.Window;
+        this.output = output;
+    }
+
+    [Fact]
+    public void TheRoomInUseShowsTheOpenDoorTheNoteTheCarriedCupAndTheProgressBar()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        var shots = window.Run(w =>
+        {
+            PlayroomVisit.UseSilentClips();
+            try
+            {
+                w.Window.ReadDevices = false;
+                var visit = new PlayroomVisit(w.World, () => w.Window.StepFrame());
+                var taken = new Dictionary<string, Screenshot>();
+                void Keep(string name)
+                {
+                    taken[name] = w.Frames(1);
+                    if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
+                        w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"playroom-{name}.png"));
+                }
+
+                visit.OpenClosetDoor();
+                Keep("door-open");
+                visit.ReadNote();
+                Keep("note");
+                visit.CloseNoteWithEscape();
+                visit.OpenMicrowave();
+                visit.TakeCup();
+                Keep("cup-in-hand");
+                visit.PushCupIntoMicrowave();
+                visit.StartEatingChocolate();
+                visit.StepSeconds(1.5f);
+                Keep("eating");
+                w.ClearWorld();
+                return taken;
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
+        });
+
+        // The note's paper fills the middle of the screen.
+        Assert.True(shots["note"].MeanBrightness(560, 300, 160, 120) > 150);
+        // The open closet glows red through the doorway.
+        var (r, g, _) = Mean(shots["door-open"], 580, 120, 120, 120);
+        Assert.True(r > g + 40, $"no red glow: {r} vs {g}");
+        // Half way through the chocolate the bar is filled on its left and empty on its right.
+        var (fillR, fillG, fillB) = shots["eating"].Pixel(500, 520);
+        var (emptyR, _, _) = shots["eating"].Pixel(780, 520);
+        output.WriteLine($"progress bar: filled ({fillR}, {fillG}, {fillB}), empty red {emptyR}");
+        Assert.True(fillR > 150 && fillR > fillB + 60 && emptyR < 60);
+        Assert.True(shots["cup-in-hand"].DistinctColors() > 200);
+    }
+
+    private static (double R, double G, double B) Mean(Screenshot shot, int x, int y, int width, int height)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int row = y; row < y + height; row++)
+            for (int column = x; column < x + width; column++)
+            {
+                var pixel = shot.Pixel(column, row);
+                r += pixel.R;
+                g += pixel.G;
+                b += pixel.B;
+            }
+        double count = width * height;
+        return (r / count, g / count, b / count);
+    }
+}
