@@ -9,7 +9,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size = Vector3.One;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new BoxShape(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
+        new ColliderBoxShape(this, Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
 
     internal override Vector4 SizeKey(Vector3 scale) => new(size * Vector3.Abs(scale), 0f);
 

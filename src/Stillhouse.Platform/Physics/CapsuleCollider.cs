@@ -17,7 +17,7 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         var (r, h) = WorldSize(scale);
-        return new CapsuleShape(Positive(r), MathF.Max(0f, h - 2f * r));
+        return new ColliderCapsuleShape(this, Positive(r), MathF.Max(0f, h - 2f * r));
     }
 
     internal override Vector4 SizeKey(Vector3 scale)

@@ -24,7 +24,7 @@ public abstract class Collider : Component
     /// <summary>Bounce, 0..1. A body takes the largest of its colliders' values.</summary>
     public float bounciness;
 
-    internal ColliderShape? Shape;
+    internal RigidBodyShape? Shape;
     internal PhysicsBody? Body;
     internal int SeenVersion = -1;
     internal ShapeKey Key;
@@ -116,7 +116,7 @@ public abstract class Collider : Component
         return false;
     }
 
-    /// <summary>The primitive in world units, for a transform whose world scale is <paramref name="scale"/>.</summary>
+    /// <summary>The primitive in world units, for a transform whose world scale is <paramref name="scale"/>, linked back to this collider.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     /// <summary>What decides the primitive's size; a change rebuilds the shape.</summary>

@@ -3,8 +3,8 @@ using Jitter2.LinearMath;
 
 namespace Stillhouse.Platform.Physics;
 
-/// <summary>The Jitter2 shape of one collider: its primitive placed in the body's frame, and a link back to the collider.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>A collider's primitive placed off the body's origin (a centre offset, a child collider, a lying capsule).</summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public ColliderShape(Collider collider, RigidBodyShape primitive, JVector translation, JMatrix rotation)
         : base(primitive, translation, rotation)

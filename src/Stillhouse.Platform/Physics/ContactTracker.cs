@@ -27,7 +27,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
         if (a.Collider.isTrigger || b.Collider.isTrigger || physics.IsIgnored(a.Collider, b.Collider)) return false;
         // Contacts nobody can hear about are left to Jitter2 alone.
         if (!a.Collider.Listens() && !b.Collider.Listens()) return true;
@@ -51,8 +51,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             var triggerBody = trigger.Shape.RigidBody;
             foreach (var proxy in physics.QueryBox(trigger.Shape.WorldBoundingBox))
             {
-                if (proxy is not ColliderShape other || ReferenceEquals(other.Collider, trigger) || other.RigidBody is null) continue;
-                var otherCollider = other.Collider;
+                if (proxy is not IColliderShape owned || ReferenceEquals(owned.Collider, trigger) || proxy is not RigidBodyShape { RigidBody: not null } other) continue;
+                var otherCollider = owned.Collider;
                 if (!otherCollider.IsLive || other.RigidBody == triggerBody) continue;
                 // Two static colliders never meet: one side must have a body.
                 if (trigger.Body?.Rigidbody is null && otherCollider.Body?.Rigidbody is null) continue;

@@ -48,7 +48,7 @@ public sealed class PhysicsWorld
         GC.AddMemoryPressure(UnmanagedBytes);
         jitter.Gravity = new JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(this);
-        rayPreFilter = proxy => proxy is ColliderShape shape && Accepts(shape.Collider, rayMask, rayTriggers);
+        rayPreFilter = proxy => proxy is IColliderShape shape && Accepts(shape.Collider, rayMask, rayTriggers);
         rayPostFilter = result => !StartsInside(result.Entity, result.Lambda, rayOrigin);
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.NarrowPhaseFilter = contacts;
@@ -499,7 +499,9 @@ public sealed class PhysicsWorld
         bool wasInWorld = collider.Shape is not null;
         if (wasInWorld) RemoveShape(collider);
         var primitive = collider.CreatePrimitive(collider.Transform.LossyScale);
-        var shape = new ColliderShape(collider, primitive, key.Offset, JMatrix.CreateFromQuaternion(key.Rotation));
+        // Jitter2's own primitives are faster than a transformed one; wrap only when the shape sits off the origin.
+        bool onOrigin = key.Offset.LengthSquared() < 1e-12f && MathF.Abs(key.Rotation.W) > 0.9999999f;
+        RigidBodyShape shape = onOrigin ? primitive : new ColliderShape(collider, primitive, key.Offset, JMatrix.CreateFromQuaternion(key.Rotation));
         bool ownBody = body.Rigidbody is null;
         if (ownBody)
         {
@@ -548,7 +550,7 @@ public sealed class PhysicsWorld
         rayTriggers = triggers;
         rayOrigin = origin;
         bool found = jitter.DynamicTree.RayCast(origin, direction, limit, rayPreFilter, rayPostFilter, out var proxy, out var normal, out float lambda);
-        if (!found || proxy is not ColliderShape hitShape || lambda > limit) return false;
+        if (!found || proxy is not IColliderShape hitShape || lambda > limit) return false;
         float distance = MathF.Min(lambda, maxDistance);
         hit = new RaycastHit(hitShape.Collider, origin + direction * lambda, normal, distance);
         return true;
@@ -578,10 +580,10 @@ public sealed class PhysicsWorld
         var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (proxy is not IColliderShape owned || proxy is not RigidBodyShape shape || !Accepts(owned.Collider, layerMask, triggers)) continue;
             if (!shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda > limit) continue;
             if (StartsInside(shape, lambda, origin)) continue;
-            hits.Add(new RaycastHit(shape.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
+            hits.Add(new RaycastHit(owned.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
         }
         candidates.Clear();
         return hits.ToArray();
@@ -606,12 +608,12 @@ public sealed class PhysicsWorld
         var found = new List<Collider>();
         foreach (var proxy in candidates)
         {
-            if (proxy is not ColliderShape shape || shape.RigidBody is null || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (proxy is not IColliderShape owned || proxy is not RigidBodyShape { RigidBody: not null } shape || !Accepts(owned.Collider, layerMask, triggers)) continue;
             var body = shape.RigidBody;
             JQuaternion identity = JQuaternion.Identity, orientation = body.Orientation;
             JVector bodyPosition = body.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !found.Contains(shape.Collider))
-                found.Add(shape.Collider);
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !found.Contains(owned.Collider))
+                found.Add(owned.Collider);
         }
         candidates.Clear();
         return found.ToArray();
@@ -623,7 +625,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private static bool StartsInside(IDynamicTreeProxy? proxy, float lambda, Vector3 origin)
     {
-        if (lambda > 1e-5f || proxy is not ColliderShape shape || shape.RigidBody is null) return false;
+        if (lambda > 1e-5f || proxy is not RigidBodyShape { RigidBody: not null } shape) return false;
         var body = shape.RigidBody;
         JMatrix orientation = JMatrix.CreateFromQuaternion(body.Orientation);
         JVector position = body.Position, point = origin;
@@ -647,7 +649,7 @@ public sealed class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             if (a.Collider.isTrigger || b.Collider.isTrigger) return false;
             return !physics.IsIgnored(a.Collider, b.Collider);
         }

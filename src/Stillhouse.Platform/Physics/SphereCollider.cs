@@ -8,7 +8,7 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(Positive(radius * MaxAxis(scale)));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderSphereShape(this, Positive(radius * MaxAxis(scale)));
 
     internal override Vector4 SizeKey(Vector3 scale) => new(radius * MaxAxis(scale), 0f, 0f, 0f);
 
