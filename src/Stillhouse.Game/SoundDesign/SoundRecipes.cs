@@ -10,7 +10,7 @@ namespace Stillhouse.Game.SoundDesign;
 /// </summary>
 internal static class SoundRecipes
 {
-    public const int Version = 7;
+    public const int Version = 8;
 
     private static readonly (string Id, Func<string, AudioClip> Render)[] Recipes =
     [

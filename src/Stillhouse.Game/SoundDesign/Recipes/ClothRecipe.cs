@@ -25,8 +25,9 @@ internal static class ClothRecipe
     public static AudioClip Crouch(string id)
     {
         var signal = Signal.Seconds(0.6);
-        signal.Mix(Rustle(0.55, 1100, [(0, 0), (0.08, 0.9), (0.17, 0.4), (0.26, 1), (0.5, 0)], 9701), 0, 1f);
-        signal.Mix(Strike.Render(Rate, Floor.Select(mode => mode.Tuned(1.3f)).ToArray(), 0.2, 0.25, 9702), 0.27, 0.25f);
+        signal.Mix(Rustle(0.55, 1100, [(0, 0), (0.08, 0.9), (0.17, 0.4), (0.26, 1), (0.5, 0)], 9701), 0, 1.5f);
+        // A shoe shifting its weight on the boards, under the cloth.
+        signal.Mix(Strike.Render(Rate, Floor.Select(mode => mode.Tuned(1.3f)).ToArray(), 0.2, 0.25, 9702), 0.27, 0.05f);
         return Finish(id, signal, 0.5f);
     }
 
