@@ -4,15 +4,15 @@ using Stillhouse.Platform.Core;
 namespace Stillhouse.Platform.Rendering;
 
 /// <summary>
-/// Draws a mesh at its object's pose: a built-in shape (<see cref="primitive"/>) or an OBJ file
-/// under Assets (<see cref="meshFile"/>), with the lit material described by its fields (colour,
+/// Draws a mesh at its object's pose: a built-in shape (<see cref="primitive"/>) or an OBJ or
+/// glTF file under Assets (<see cref="meshFile"/>), with the lit material described by its fields (colour,
 /// texture by procedural name or image path, tiling, emission). Code may give it any material
 /// through <see cref="Material"/> instead. The renderer reads it every frame it is enabled.
 /// </summary>
 public class MeshRenderer : Behaviour
 {
     public PrimitiveType primitive = PrimitiveType.Box;
-    /// <summary>An OBJ file relative to Assets; when set it replaces <see cref="primitive"/>.</summary>
+    /// <summary>An OBJ, .gltf or .glb file relative to Assets; when set it replaces <see cref="primitive"/>.</summary>
     public string meshFile = "";
     public Color color = Color.White;
     /// <summary>"wood", "plaster", "tiles", "checker", or a PNG path relative to Assets; empty for none.</summary>
@@ -38,7 +38,9 @@ public class MeshRenderer : Behaviour
             {
                 meshFor = meshFile;
                 meshPrimitive = primitive;
-                mesh = meshFile.Length > 0 ? ObjMeshLoader.Load(meshFile) : Mesh.Primitive(primitive);
+                mesh = meshFile.Length == 0 ? Mesh.Primitive(primitive)
+                    : meshFile.EndsWith(".gltf", StringComparison.OrdinalIgnoreCase) || meshFile.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) ? GltfMeshLoader.Load(meshFile)
+                    : ObjMeshLoader.Load(meshFile);
             }
             return mesh;
         }
