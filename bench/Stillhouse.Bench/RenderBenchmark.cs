@@ -70,7 +70,9 @@ public static unsafe class RenderBenchmark
         }
         double engine = Median(engineTimes), plain = Median(bareTimes);
         Console.WriteLine($"render: engine frame {engine:F3} ms ({1000 / engine:F1} fps), bare Raylib frame {plain:F3} ms ({1000 / plain:F1} fps), median of {Rounds} rounds of {FramesPerRound}");
-        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= 1.2); {Meshes} meshes, {Lights} lights, one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
+        var frustum = room.Camera.CalculateFrustumPlanes();
+        int inView = world.FindAll<MeshRenderer>().Count(r => Camera.TestPlanesAABB(frustum, r.Bounds));
+        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= 1.2); {Meshes} meshes ({inView} in view: the engine skips the rest, the bare loop draws all), {Lights} lights, one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
     }
 
     private static double Time(Action frame)

@@ -12,7 +12,8 @@ namespace Stillhouse.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws every enabled mesh renderer of a world from one camera with the lit shader: up to 16
-/// lights per pixel (8 at the two lowest quality levels), ambient light and exponential fog. The
+/// lights per pixel (8 at the two lowest quality levels), ambient light and exponential fog;
+/// meshes whose box lies outside the camera's view are skipped. The
 /// game's frame is left-handed (+Z forward); the projection here maps it straight onto GL's clip
 /// space, so nothing is mirrored. Culling is off: the built-in planes are seen from both sides.
 /// </summary>
@@ -55,11 +56,14 @@ internal sealed unsafe class LitScenePass : IDisposable
             material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
 
+        var frustum = camera.CalculateFrustumPlanes();
         foreach (var renderer in world.FindAll<MeshRenderer>())
         {
             if (!renderer.Enabled) continue;
             var mesh = renderer.Mesh;
             if (mesh is null) continue;
+            // Rooms behind the camera or through a wall to the side cost nothing.
+            if (!Camera.TestPlanesAABB(frustum, renderer.Bounds)) continue;
             var engineMaterial = renderer.Material;
             var gpuMesh = resources.Mesh(mesh);
             var texture = engineMaterial.mainTexture;
