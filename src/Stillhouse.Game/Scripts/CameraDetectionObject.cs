@@ -1,5 +1,6 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.Rendering;
 
 namespace Stillhouse.Game;
 
@@ -7,7 +8,7 @@ namespace Stillhouse.Game;
 /// A watched object: once seen (marked by <see cref="CameraDetection"/>) or once the player comes
 /// within <see cref="radius"/>, it counts <see cref="timer"/> down and fires its event list once.
 /// </summary>
-public class CameraDetectionObject : Behaviour
+public class CameraDetectionObject : Behaviour, IDebugDrawing
 {
     public bool detected;
     public bool detectPlayerDistance = true;
@@ -38,6 +39,12 @@ public class CameraDetectionObject : Behaviour
         }
         stopUpdate = true;
         tavikEvent.Invoke();
+    }
+
+    /// <summary>The nearness sphere, in red, in the debug overlay.</summary>
+    public void DrawDebug(DebugDrawing drawing)
+    {
+        if (detectPlayerDistance) drawing.AddWireSphere(Transform.Position, radius, Color.Red);
     }
 
     private bool PlayerIsNear()

@@ -17,7 +17,7 @@ namespace Stillhouse.Game;
 /// <see cref="Jumped"/>, <see cref="CrouchStart"/> and <see cref="CrouchEnd"/>.
 /// The on-screen jump, sprint and crouch buttons are wired to its button handlers in the scene.
 /// </summary>
-public class Player : Behaviour
+public class Player : Behaviour, IDebugDrawing
 {
     private const float FlattenEpsilon = 0.00001f;
     private const float HeadRoom = 3f;
@@ -293,6 +293,9 @@ public class Player : Behaviour
     public void OnCrouchButtonUp() => crouchHeldMobile = false;
 
     public void ChangeIsHiding(bool hide) => isHiding = hide;
+
+    /// <summary>The hiding test's sphere, in the debug overlay.</summary>
+    public void DrawDebug(DebugDrawing drawing) => drawing.AddWireSphere(Transform.Position, hideRadius, new Color(0.3f, 0.8f, 1f));
 
     // ---- crouching and hiding ----
 

@@ -33,7 +33,12 @@ public sealed class RaylibWindow : IDisposable
         this.graphics = graphics;
         Renderer = renderer;
         painter = new UiPainter(graphics.Resources);
-        renderer.Overlay = painter.Paint;
+        var debugOverlay = new DebugOverlayPainter();
+        renderer.Overlay = w =>
+        {
+            painter.Paint(w);
+            debugOverlay.Paint(w);
+        };
     }
 
     /// <summary>Whether the devices are read each frame; tests that script input turn it off.</summary>

@@ -87,6 +87,53 @@ public sealed class PlayroomWindowTests : IClassFixture<PlayroomWindowFixture>
         Assert.True(shots["cup-in-hand"].DistinctColors() > 200);
     }
 
+    [Fact]
+    public void F3ShowsTheLightRangesAndTheHidingSphereAndHidesThemAgain()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        var (before, shown, hidden) = window.Run(w =>
+        {
+            PlayroomVisit.UseSilentClips();
+            try
+            {
+                w.Window.ReadDevices = false;
+                _ = new PlayroomVisit(w.World, () => w.Window.StepFrame());
+                var plain = w.Frames(1);
+                w.World.Input.Scripted.TapKey(Stillhouse.Platform.Input.KeyCode.F3);
+                var withShapes = w.Frames(2);
+                if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
+                    w.Window.Renderer.SaveScreenshot(Path.Combine(folder, "playroom-debug-overlay.png"));
+                w.World.Input.Scripted.TapKey(Stillhouse.Platform.Input.KeyCode.F3);
+                var again = w.Frames(2);
+                w.ClearWorld();
+                return (plain, withShapes, again);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+                Stillhouse.Platform.Rendering.DebugDrawing.Enabled = false;
+            }
+        });
+        int Yellow(Screenshot shot)
+        {
+            int count = 0;
+            for (int y = 0; y < shot.Height; y++)
+                for (int x = 0; x < shot.Width; x++)
+                {
+                    var (r, g, b) = shot.Pixel(x, y);
+                    if (r > 180 && g > 160 && b < 110) count++;
+                }
+            return count;
+        }
+        output.WriteLine($"yellow pixels: {Yellow(before)} -> {Yellow(shown)} -> {Yellow(hidden)}");
+        Assert.True(Yellow(shown) > Yellow(before) + 500);
+        Assert.True(Yellow(hidden) < Yellow(before) + 100);
+    }
+
     private static (double R, double G, double B) Mean(Screenshot shot, int x, int y, int width, int height)
     {
         double r = 0, g = 0, b = 0;
