@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
     private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> slipperyBodies = new();
+    private readonly List<Rigidbody> forcedBodies = new();
+    private float stepDelta = 0.02f;
     private readonly List<ConfigurableJoint> joints = new();
     private readonly HashSet<ColliderPair> ignoredPairs = new();
     private readonly ContactTracker contacts;
@@ -76,9 +79,9 @@ public sealed class PhysicsWorld
     /// </summary>
     private void UseSlipperierFriction()
     {
-        foreach (var body in bodies)
+        if (slipperyBodies.Count == 0) return;
+        foreach (var body in slipperyBodies)
         {
-            if (body.Jitter.Friction >= DefaultFriction) continue;
             foreach (var arbiter in body.Jitter.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -158,6 +161,7 @@ public sealed class PhysicsWorld
         if (body is null) return;
         foreach (var collider in body.Colliders.ToArray()) Detach(collider);
         bodies.Remove(body);
+        slipperyBodies.Remove(body);
         jitter.Remove(body.Jitter);
         rigidbody.Body = null;
         structureDirty = true;
@@ -198,10 +202,11 @@ public sealed class PhysicsWorld
     internal void Step(float deltaTime)
     {
         if (deltaTime <= 0f) return;
+        stepDelta = deltaTime;
         SyncTransforms();
         if (joints.Count > 0)
             foreach (var joint in joints.ToArray()) joint.Apply(deltaTime);
-        PrepareBodies(deltaTime);
+        ApplyForces(deltaTime);
         contacts.BeginStep();
         jitter.Step(deltaTime, false);
         WriteBackPoses();
@@ -209,24 +214,14 @@ public sealed class PhysicsWorld
         contacts.Deliver();
     }
 
-    /// <summary>
-    /// Drags become Jitter2's per-step damping, and continuous forces act over this step (Jitter2
-    /// on its own would apply them a step late).
-    /// </summary>
-    private void PrepareBodies(float deltaTime)
+    /// <summary>Continuous forces act over this step: Jitter2 on its own would apply them a step late.</summary>
+    private void ApplyForces(float deltaTime)
     {
-        foreach (var body in bodies)
+        if (forcedBodies.Count == 0) return;
+        foreach (var rigidbody in forcedBodies)
         {
-            var rigidbody = body.Rigidbody!;
-            if (rigidbody.AppliedDrag != rigidbody.drag || rigidbody.AppliedAngularDrag != rigidbody.angularDrag)
-            {
-                rigidbody.AppliedDrag = rigidbody.drag;
-                rigidbody.AppliedAngularDrag = rigidbody.angularDrag;
-                body.Jitter.Damping = (Math.Clamp(rigidbody.drag * deltaTime, 0f, 1f), Math.Clamp(rigidbody.angularDrag * deltaTime, 0f, 1f));
-            }
-            if (rigidbody.AccumulatedForce == Vector3.Zero && rigidbody.AccumulatedTorque == Vector3.Zero) continue;
-            var jitterBody = body.Jitter;
-            if (jitterBody.MotionType == MotionType.Dynamic)
+            var jitterBody = rigidbody.Body?.Jitter;
+            if (jitterBody is not null && jitterBody.MotionType == MotionType.Dynamic)
             {
                 jitterBody.Velocity += (JVector)(rigidbody.AccumulatedForce * (deltaTime / MathF.Max(rigidbody.mass, 1e-4f)));
                 JVector torque = rigidbody.AccumulatedTorque * deltaTime;
@@ -235,18 +230,25 @@ public sealed class PhysicsWorld
             rigidbody.AccumulatedForce = Vector3.Zero;
             rigidbody.AccumulatedTorque = Vector3.Zero;
         }
+        forcedBodies.Clear();
     }
 
+    /// <summary>A body with force gathered for the next step.</summary>
+    internal void QueueForce(Rigidbody rigidbody)
+    {
+        if (!forcedBodies.Contains(rigidbody)) forcedBodies.Add(rigidbody);
+    }
+
+    /// <summary>Only bodies Jitter2 keeps awake can have moved; they come first in its body set.</summary>
     private void WriteBackPoses()
     {
-        foreach (var body in bodies)
+        foreach (var jitterBody in jitter.RigidBodies.Active)
         {
-            var jitterBody = body.Jitter;
-            if (jitterBody.MotionType == MotionType.Static || !jitterBody.IsActive) continue;
+            if (jitterBody.MotionType == MotionType.Static || jitterBody.Tag is not PhysicsBody { Rigidbody: not null } body) continue;
             var transform = body.Transform;
             transform.SetPositionAndRotation(jitterBody.Position, jitterBody.Orientation);
             body.SeenVersion = transform.Version;
-            foreach (var collider in body.Colliders) collider.SeenVersion = collider.Transform.Version;
+            foreach (var collider in body.Colliders) collider.SeenVersion = collider.CachedTransform?.Version ?? -1;
         }
     }
 
@@ -378,10 +380,17 @@ public sealed class PhysicsWorld
         if (collider.Body.Rigidbody is not null) collider.Body.MassDirty = true;
     }
 
-    private static void SyncRigidbody(PhysicsBody body)
+    private void SyncRigidbody(PhysicsBody body)
     {
         var rigidbody = body.Rigidbody!;
         var jitterBody = body.Jitter;
+        if (rigidbody.AppliedDrag != rigidbody.drag || rigidbody.AppliedAngularDrag != rigidbody.angularDrag)
+        {
+            // Drags are per second; Jitter2 damps per step.
+            rigidbody.AppliedDrag = rigidbody.drag;
+            rigidbody.AppliedAngularDrag = rigidbody.angularDrag;
+            jitterBody.Damping = (Math.Clamp(rigidbody.drag * stepDelta, 0f, 1f), Math.Clamp(rigidbody.angularDrag * stepDelta, 0f, 1f));
+        }
         if (rigidbody.AppliedKinematic != rigidbody.isKinematic)
         {
             rigidbody.AppliedKinematic = rigidbody.isKinematic;
@@ -466,7 +475,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A body takes the smallest friction and the largest bounce of its colliders.</summary>
-    private static void ApplyMaterial(PhysicsBody body)
+    private void ApplyMaterial(PhysicsBody body)
     {
         body.MaterialDirty = false;
         float friction = float.MaxValue, bounciness = 0f;
@@ -479,6 +488,9 @@ public sealed class PhysicsWorld
         }
         body.Jitter.Friction = friction == float.MaxValue ? DefaultFriction : friction;
         body.Jitter.Restitution = bounciness;
+        bool slippery = body.Rigidbody is not null && body.Jitter.Friction < DefaultFriction;
+        if (slippery && !slipperyBodies.Contains(body)) slipperyBodies.Add(body);
+        else if (!slippery) slipperyBodies.Remove(body);
     }
 
     private ShapeKey ComputeKey(Collider collider, PhysicsBody body)

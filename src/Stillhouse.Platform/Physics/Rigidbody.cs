@@ -88,10 +88,12 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force:
                 AccumulatedForce += force;
+                World.Physics.QueueForce(this);
                 jitter.SetActivationState(true);
                 break;
             case ForceMode.Acceleration:
                 AccumulatedForce += force * bodyMass;
+                World.Physics.QueueForce(this);
                 jitter.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
@@ -112,6 +114,7 @@ public sealed class Rigidbody : Component
         if (Body is null || isKinematic || Body.Jitter.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return;
         AccumulatedForce += force;
         AccumulatedTorque += Vector3.Cross(position - (Vector3)Body.Jitter.Position, force);
+        World.Physics.QueueForce(this);
         Body.Jitter.SetActivationState(true);
     }
 
