@@ -73,11 +73,6 @@ internal sealed class Biquad
         return (float)y;
     }
 
-    public void ProcessInPlace(float[] buffer)
-    {
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = Process(buffer[i]);
-    }
-
     private static (double Cos, double Alpha) Angle(int sampleRate, double hz, double q)
     {
         // Keep the corner safely below Nyquist so a swept or pitched-up filter never blows up.

@@ -11,8 +11,6 @@ internal sealed class DelayLine
 
     public DelayLine(int capacity) => buffer = new float[Math.Max(2, capacity)];
 
-    public int Capacity => buffer.Length;
-
     public void Write(float value)
     {
         buffer[writeIndex] = value;

@@ -40,14 +40,6 @@ internal sealed class Oscillator
         return (float)value;
     }
 
-    /// <summary>A triangle: soft, flute-like, no correction needed at its corners for our pitches.</summary>
-    public float Triangle(double hz)
-    {
-        double value = phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase;
-        Advance(hz);
-        return (float)value;
-    }
-
     private void Advance(double hz)
     {
         phase += hz / sampleRate;

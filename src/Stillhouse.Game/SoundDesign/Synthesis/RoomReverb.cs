@@ -43,10 +43,4 @@ internal sealed class RoomReverb
         }
         return (left, right);
     }
-
-    public float ProcessMono(float input)
-    {
-        var (left, right) = Process(input);
-        return 0.5f * (left + right);
-    }
 }

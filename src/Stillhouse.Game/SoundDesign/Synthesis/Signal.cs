@@ -27,7 +27,6 @@ internal sealed class Signal
     public int Length => Left.Length;
     public int Channels => Right is null ? 1 : 2;
 
-    public double TimeOf(int index) => (double)index / SampleRate;
     public int IndexOf(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     /// <summary>Adds a mono layer starting at <paramref name="atSeconds"/>, panned -1 left … 1 right when stereo.</summary>
@@ -49,17 +48,6 @@ internal sealed class Signal
             if (target >= Length) break;
             Left[target] += layer[i] * leftGain;
             if (Right is not null) Right[target] += layer[i] * rightGain;
-        }
-    }
-
-    /// <summary>Adds a stereo layer sample for sample from the start.</summary>
-    public void MixStereo(Signal layer, float gain = 1f)
-    {
-        int count = Math.Min(Length, layer.Length);
-        for (int i = 0; i < count; i++)
-        {
-            Left[i] += layer.Left[i] * gain;
-            if (Right is not null) Right[i] += (layer.Right ?? layer.Left)[i] * gain;
         }
     }
 
