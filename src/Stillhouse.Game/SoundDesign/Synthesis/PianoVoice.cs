@@ -2,7 +2,7 @@ namespace Stillhouse.Game.SoundDesign.Synthesis;
 
 /// <summary>
 /// One struck piano note: stiff strings whose overtones sit a little sharp of the harmonic series,
-/// two or three strings per note beating slowly against each other, a quick first fall and a long
+/// two strings per note beating slowly against each other, a quick first fall and a long
 /// second one, and the felt thump of the hammer. Renders a whole note at once.
 /// </summary>
 internal static class PianoVoice
@@ -30,7 +30,7 @@ internal static class PianoVoice
             double slowFall = 3.2 * lowNotesRingLonger / (1 + 0.18 * n);
             double detune = 1 + random.Range(0.0004f, 0.0011f);
             double phaseA = random.NextDouble() * 2 * Math.PI, phaseB = random.NextDouble() * 2 * Math.PI;
-            // Rotating phasors and multiplied decays: one note is a hundred thousand samples per partial.
+            // Rotating phasors and multiplied decays: a note is hundreds of thousands of samples per partial.
             var stringA = new Phasor(2 * Math.PI * partialHz / sampleRate, phaseA);
             var stringB = new Phasor(2 * Math.PI * partialHz * detune / sampleRate, phaseB);
             double fast = 0.65, slow = 0.35;
