@@ -7,24 +7,17 @@ using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.CRT;
 
-/// <summary>One window for the CRT window tests; a process holds only one at a time.</summary>
-public sealed class CRTWindowFixture : IDisposable
-{
-    public TestWindow Window { get; } = new();
-
-    public void Dispose() => Window.Dispose();
-}
-
 /// <summary>
 /// The CRT shader drawn for real: a lit room seen through the pass, once with a "before" look and
 /// once with one field changed, and the change must show where and how that effect should.
 /// </summary>
-public sealed class CRTWindowTests : IClassFixture<CRTWindowFixture>
+[Collection("Game window")]
+public sealed class CRTWindowTests
 {
     private readonly TestWindow window;
     private readonly ITestOutputHelper output;
 
-    public CRTWindowTests(CRTWindowFixture fixture, ITestOutputHelper output)
+    public CRTWindowTests(GameWindowFixture fixture, ITestOutputHelper output)
     {
         window = fixture.Window;
         this.output = output;

@@ -16,11 +16,13 @@ internal sealed class PlayroomVisit
     public const float Frame = 1f / 50f;
 
     private readonly Action step;
+    private readonly float frameTime;
 
-    public PlayroomVisit(World world, Action step)
+    public PlayroomVisit(World world, Action step, float frameTime = Frame)
     {
         World = world;
         this.step = step;
+        this.frameTime = frameTime;
         if (!world.Scenes.LoadSceneNow("Playroom"))
             throw new InvalidOperationException(string.Join("\n", Log.Entries.Select(e => e.Text).TakeLast(5)));
         Player = world.FindFirst<Player>()!;
@@ -40,7 +42,7 @@ internal sealed class PlayroomVisit
         for (int i = 0; i < frames; i++) step();
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime));
 
     public GameObject Object(string name) => World.Find(name) ?? throw new InvalidOperationException($"no {name} in the scene");
 

@@ -1,30 +1,24 @@
 using Stillhouse.Platform.Audio;
-using Stillhouse.Platform.Raylib.Hosting;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Interactables;
 
-/// <summary>One window for the Playroom window tests; a process holds only one at a time.</summary>
-public sealed class PlayroomWindowFixture : IDisposable
-{
-    public TestWindow Window { get; } = new(new WindowOptions { VSync = false, Resizable = false, FixedFrameTime = PlayroomVisit.Frame });
-
-    public void Dispose() => Window.Dispose();
-}
-
 /// <summary>
 /// The Playroom visit drawn for real. Set STILLHOUSE_SCREENSHOTS to a folder to keep the pictures
 /// (the docs' pictures of the room are made that way).
 /// </summary>
-[Collection("Localization")]
-public sealed class PlayroomWindowTests : IClassFixture<PlayroomWindowFixture>
+[Collection("Game window")]
+public sealed class PlayroomWindowTests
 {
+    /// <summary>The shared test window steps 1/60 s a frame.</summary>
+    private const float WindowFrame = 1f / 60f;
+
     private readonly TestWindow window;
     private readonly ITestOutputHelper output;
 
-    public PlayroomWindowTests(PlayroomWindowFixture fixture, ITestOutputHelper output)
+    public PlayroomWindowTests(GameWindowFixture fixture, ITestOutputHelper output)
     {
         window = fixture.Window;
         this.output = output;
@@ -44,7 +38,7 @@ public sealed class PlayroomWindowTests : IClassFixture<PlayroomWindowFixture>
             try
             {
                 w.Window.ReadDevices = false;
-                var visit = new PlayroomVisit(w.World, () => w.Window.StepFrame());
+                var visit = new PlayroomVisit(w.World, () => w.Window.StepFrame(), WindowFrame);
                 var taken = new Dictionary<string, Screenshot>();
                 void Keep(string name)
                 {
@@ -101,7 +95,7 @@ public sealed class PlayroomWindowTests : IClassFixture<PlayroomWindowFixture>
             try
             {
                 w.Window.ReadDevices = false;
-                _ = new PlayroomVisit(w.World, () => w.Window.StepFrame());
+                _ = new PlayroomVisit(w.World, () => w.Window.StepFrame(), WindowFrame);
                 var plain = w.Frames(1);
                 w.World.Input.Scripted.TapKey(Stillhouse.Platform.Input.KeyCode.F3);
                 var withShapes = w.Frames(2);
