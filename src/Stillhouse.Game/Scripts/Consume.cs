@@ -12,8 +12,6 @@ namespace Stillhouse.Game;
 /// </summary>
 public class Consume : Behaviour
 {
-    private const float Reach = 3f;
-
     public bool consumed;
     public float consumeTimer = 10f;
     public float time;
@@ -67,8 +65,7 @@ public class Consume : Behaviour
             return;
         }
 
-        var sight = PlayerRaycast.Instance;
-        bool inReach = sight is not null && sight.DetectWithRaycast(collider, Reach);
+        bool inReach = Interaction.InReach(collider);
         ShowButton(inReach && !isConsuming);
 
         if (inReach && isConsuming)
@@ -97,10 +94,7 @@ public class Consume : Behaviour
         onConsumed.Invoke();
     }
 
-    private void ShowButton(bool shown)
-    {
-        if (consumeButton.IsAlive()) consumeButton!.SetActive(shown);
-    }
+    private void ShowButton(bool shown) => Interaction.ShowButton(consumeButton, shown);
 
     private void ShowProgress(bool shown)
     {

@@ -14,7 +14,6 @@ namespace Stillhouse.Game;
 /// </summary>
 public class Door : Behaviour
 {
-    private const float Reach = 3f;
     private const float SoundArea = 5f;
     private const float ScriptedDuration = 1.5f;
 
@@ -54,7 +53,7 @@ public class Door : Behaviour
     protected override void Start()
     {
         collider ??= GetComponent<Collider>();
-        if (interactButton.IsAlive()) interactButton!.SetActive(false);
+        Interaction.ShowButton(interactButton, false);
         LocalizationCustom.GetString("Extra", openLocalizationKey, text => openText = text);
         LocalizationCustom.GetString("Extra", closeLocalizationKey, text => closeText = text);
         LocalizationCustom.GetString("Extra", lockedLocalizationKey, text => lockedText = text);
@@ -62,9 +61,8 @@ public class Door : Behaviour
 
     protected override void Update()
     {
-        var sight = PlayerRaycast.Instance;
-        inReach = sight is not null && sight.DetectWithRaycast(collider, Reach);
-        if (interactButton.IsAlive()) interactButton!.SetActive(inReach);
+        inReach = Interaction.InReach(collider);
+        Interaction.ShowButton(interactButton, inReach);
         if (!inReach) return;
 
         string? prompt = locked ? lockedText

@@ -41,9 +41,9 @@ public class HoldItemMobile : Behaviour
 
     protected override void Start()
     {
-        Show(takeButton, false);
-        Show(dropButton, false);
-        Show(throwButton, false);
+        Interaction.ShowButton(takeButton, false);
+        Interaction.ShowButton(dropButton, false);
+        Interaction.ShowButton(throwButton, false);
         LocalizationCustom.GetString("Extra", "take", text =>
         {
             if (takeButtonText.IsAlive()) takeButtonText!.text = text;
@@ -63,11 +63,11 @@ public class HoldItemMobile : Behaviour
         if (player.IsAlive() && !player!.playerCanMove) return;
 
         Item? candidate = ItemInReach();
-        Show(takeButton, candidate is not null && !isHoldingItem);
+        Interaction.ShowButton(takeButton, candidate is not null && !isHoldingItem);
 
         bool holdingLive = holdingItem.IsAlive() && holdingItem!.GameObject.ActiveInHierarchy;
-        Show(dropButton, holdingLive);
-        Show(throwButton, holdingLive);
+        Interaction.ShowButton(dropButton, holdingLive);
+        Interaction.ShowButton(throwButton, holdingLive);
         if (isHoldingItem && !holdingItem.IsAlive()) isHoldingItem = false;
     }
 
@@ -118,11 +118,6 @@ public class HoldItemMobile : Behaviour
         var sight = PlayerRaycast.Instance;
         var hit = sight?.GetColliderRaycastIgnored(objectDetectionDistance, QueryTriggerInteraction.Ignore);
         return hit is null ? null : hit.GetComponent<Item>();
-    }
-
-    private static void Show(GameObject? button, bool shown)
-    {
-        if (button.IsAlive()) button!.SetActive(shown);
     }
 
     private static void WriteLabel(GameObject? button, string text)

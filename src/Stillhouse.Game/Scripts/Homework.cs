@@ -13,8 +13,6 @@ namespace Stillhouse.Game;
 /// </summary>
 public partial class Homework : Behaviour
 {
-    private const float Reach = 3f;
-
     public Question[] questions = Array.Empty<Question>();
     public bool completed;
     public bool doingHomework;
@@ -42,15 +40,14 @@ public partial class Homework : Behaviour
             interactText = text + " [E]";
             if (interactButtonText.IsAlive()) interactButtonText!.text = text;
         });
-        if (interactButton.IsAlive()) interactButton!.SetActive(false);
+        Interaction.ShowButton(interactButton, false);
     }
 
     protected override void Update()
     {
         if (completed) return;
-        var sight = PlayerRaycast.Instance;
-        bool inReach = sight is not null && sight.DetectWithRaycast(collider, Reach);
-        if (interactButton.IsAlive()) interactButton!.SetActive(inReach);
+        bool inReach = Interaction.InReach(collider);
+        Interaction.ShowButton(interactButton, inReach);
         if (inReach)
         {
             if (!interactButtonText.IsAlive()) TextManager.Instance?.ChangeText(interactText);

@@ -11,8 +11,6 @@ namespace Stillhouse.Game;
 /// </summary>
 public class Note : Behaviour
 {
-    private const float Reach = 3f;
-
     public string interactLocalizationKey = "read";
     public string interactText = "Read";
     public string descriptionLocalizationKey = "description";
@@ -26,19 +24,18 @@ public class Note : Behaviour
     {
         collider ??= GetComponent<Collider>();
         noteManager = FindFirst<NoteManager>();
-        if (interactButton.IsAlive()) interactButton!.SetActive(false);
+        Interaction.ShowButton(interactButton, false);
     }
 
     protected override void Update()
     {
-        var sight = PlayerRaycast.Instance;
-        inReach = sight is not null && sight.DetectWithRaycast(collider, Reach);
+        inReach = Interaction.InReach(collider);
         LocalizationCustom.GetString("Extra", interactLocalizationKey, text =>
         {
             interactText = text;
             if (interactButtonText.IsAlive()) interactButtonText!.text = text;
         });
-        if (interactButton.IsAlive()) interactButton!.SetActive(inReach);
+        Interaction.ShowButton(interactButton, inReach);
     }
 
     /// <summary>Bound to the note's button.</summary>

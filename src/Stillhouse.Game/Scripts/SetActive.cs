@@ -11,8 +11,6 @@ namespace Stillhouse.Game;
 /// </summary>
 public class SetActive : Behaviour
 {
-    private const float Reach = 3f;
-
     public Activate[] activates = Array.Empty<Activate>();
     public bool multipleUse;
     public string interactLocalizationKey = "interact";
@@ -30,7 +28,7 @@ public class SetActive : Behaviour
             interactText = text;
             if (interactButtonText.IsAlive()) interactButtonText!.text = text;
         });
-        if (interactButton.IsAlive()) interactButton!.SetActive(false);
+        Interaction.ShowButton(interactButton, false);
     }
 
     protected override void Update()
@@ -44,7 +42,7 @@ public class SetActive : Behaviour
                     DoAll(entry);
                     break;
                 case ObjectType.Reachable:
-                    entry.inReach = InReach();
+                    entry.inReach = Interaction.InReach(collider);
                     if (entry.inReach && !entry.stopUpdate) oneReachable = true;
                     if (entry.activated && !entry.stopUpdate) DoAll(entry);
                     break;
@@ -57,7 +55,7 @@ public class SetActive : Behaviour
                     break;
             }
         }
-        if (interactButton.IsAlive()) interactButton!.SetActive(oneReachable);
+        Interaction.ShowButton(interactButton, oneReachable);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -91,12 +89,6 @@ public class SetActive : Behaviour
             entry.activated = true;
             DoAll(entry);
         }
-    }
-
-    private bool InReach()
-    {
-        var sight = PlayerRaycast.Instance;
-        return sight is not null && sight.DetectWithRaycast(collider, Reach);
     }
 
     /// <summary>One run step: count the delay down, then fire (once unless multiple use).</summary>
