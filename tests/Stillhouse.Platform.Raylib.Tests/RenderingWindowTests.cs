@@ -102,4 +102,27 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
             Assert.Equal(plain.Pixel(640, 360), copied.Pixel(640, 360));
         });
     }
+
+    [Fact]
+    public void AChosenWindowSizeReachesTheScreenAndTheScreenshot()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            DemoRoom.Build(w.World, props: 2, lights: 1);
+            try
+            {
+                DisplaySettings.SetResolution(960, 540, fullScreen: false);
+                var shot = w.Frames(3);
+                Assert.Equal((960, 540), (w.World.Screen.Width, w.World.Screen.Height));
+                Assert.Equal((960, 540), (shot.Width, shot.Height));
+            }
+            finally
+            {
+                DisplaySettings.SetResolution(1280, 720, fullScreen: false);
+                w.Frames(3);
+            }
+        });
+    }
 }
