@@ -11,7 +11,8 @@ namespace Stillhouse.Platform.Raylib.Tests;
 
 /// <summary>
 /// The Showroom in a real window, driven by real X pointer and keyboard events. Raylib reads the
-/// devices at the end of a frame, so an event shows in the frame after the next one.
+/// devices at the end of a frame, so an event shows in the frame after the next one; each event
+/// is given two frames, so a press and its release never meet in one poll on a busy machine.
 /// </summary>
 [Collection("Window")]
 public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output)
@@ -40,7 +41,14 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
         w.Frames(2);
         var position = Raylib_cs.Raylib.GetWindowPosition();
         var input = XTestInput.TryOpen((int)position.X, (int)position.Y);
-        if (input is null) output.WriteLine("No XTest: the pointer and keyboard parts were not driven.");
+        if (input is null)
+        {
+            output.WriteLine("No XTest: the pointer and keyboard parts were not driven.");
+            return null;
+        }
+        // A first move lets the window take the pointer's enter and focus events before the test's own.
+        input.MoveTo(w.World.Screen.Width / 2, w.World.Screen.Height / 2);
+        w.Frames(3);
         return input;
     }
 
@@ -55,7 +63,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
         window.Run(w =>
         {
             OpenShowroom(w, output)?.Dispose();
-            var shot = w.Frames(1);
+            var shot = w.Frames(2);
             int colours = shot.DistinctColors();
             output.WriteLine($"{colours} colours");
             Assert.True(colours > 1000);
@@ -77,9 +85,9 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
             var button = w.World.FindAll<Button>().Single();
             var (x, y) = WindowPoint(w.World, button.GetScreenRect());
             input.MoveTo(x, y);
-            w.Frames(1);
+            w.Frames(2);
             input.Button(down: true);
-            w.Frames(1);
+            w.Frames(2);
             input.Button(down: false);
             w.Frames(2);
             Assert.False(ceiling.Enabled);
@@ -96,13 +104,13 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
             if (input is null) return;
             var recorder = new GameObject("Recorder", w.World).AddComponent<TouchRecorder>();
             input.MoveTo(500, 300);
-            w.Frames(1);
+            w.Frames(2);
             input.Button(down: true);
-            w.Frames(1);
+            w.Frames(2);
             for (int step = 1; step <= 4; step++)
             {
                 input.MoveTo(500 + step * 20, 300 + step * 5);
-                w.Frames(1);
+                w.Frames(2);
             }
             input.Button(down: false);
             w.Frames(2);
@@ -131,9 +139,9 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
             field.onValueChanged.AddListener(changes.Add);
             var (x, y) = WindowPoint(w.World, field.GetScreenRect());
             input.MoveTo(x, y);
-            w.Frames(1);
+            w.Frames(2);
             input.Button(down: true);
-            w.Frames(1);
+            w.Frames(2);
             input.Button(down: false);
             w.Frames(2);
             Assert.True(field.IsFocused);

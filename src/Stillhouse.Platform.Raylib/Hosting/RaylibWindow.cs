@@ -68,6 +68,11 @@ public sealed class RaylibWindow : IDisposable
             failure = "No display is available (DISPLAY is not set), so no OpenGL context can be created.";
             return null;
         }
+        if (OpenGlProbe.Check() is { } missing)
+        {
+            failure = "No OpenGL 3.3 context can be created: " + missing;
+            return null;
+        }
         RaylibLog.Install();
         // The scene is drawn into pictures without multisampling, so the window needs none either.
         var flags = (ConfigFlags)0;

@@ -18,6 +18,7 @@ public static partial class TestDisplay
     private static readonly object gate = new();
     private static (bool Available, string Reason)? answer;
     private static Process? server;
+    private static IntPtr keeper;
 
     public static (bool Available, string Reason) Ensure()
     {
@@ -71,6 +72,9 @@ public static partial class TestDisplay
             server = started;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
             SetNativeEnvironment("DISPLAY", $":{number}");
+            // The server ends when its last client leaves; this connection stays until the process
+            // ends, so short-lived clients (the OpenGL probe, closed windows) cannot end it early.
+            keeper = XOpenDisplay($":{number}");
             return (true, $"started Xvfb on :{number}");
         }
         if (lastProblem is { Length: > 0 }) return (false, $"Xvfb could not be started: {lastProblem}");
@@ -139,4 +143,7 @@ public static partial class TestDisplay
 
     [LibraryImport("libc")]
     private static partial int kill(int pid, int signal);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 }
