@@ -52,6 +52,7 @@ public class Player : Behaviour, IDebugDrawing
     public float jumpPower = 5f;
     public bool isGrounded;
     public float groundDetectionDistance = 0.6f;
+    public FirstPersonAudio? firstPersonAudio;
     public VirtualJoystick? moveJoystick;
 
     // Crouching, hiding and head bob.
@@ -120,6 +121,7 @@ public class Player : Behaviour, IDebugDrawing
             sprintRemaining = sprintDuration;
             sprintCooldownReset = sprintCooldown;
         }
+        if (!firstPersonAudio.IsAlive()) firstPersonAudio = GetComponentInChildren<FirstPersonAudio>();
     }
 
     protected override void OnEnable()
@@ -428,7 +430,14 @@ public class Player : Behaviour, IDebugDrawing
         // Scenes without a line-of-sight component simply have nothing to switch off.
         var lineOfSight = PlayerRaycast.Instance;
         if (lineOfSight is not null) lineOfSight.active = !stop;
-        if (!stop) StopAllRoutines();
+        if (stop)
+        {
+            if (firstPersonAudio.IsAlive()) firstPersonAudio!.StopAllAudio();
+        }
+        else
+        {
+            StopAllRoutines();
+        }
         if (moveJoystick.IsAlive()) moveJoystick!.GameObject.SetActive(!stop);
     }
 

@@ -148,4 +148,25 @@ public class PlayerLockTests
         Assert.Equal(0f, rig.Body.Transform.EulerAngles.X, 3);
         Assert.False(rig.Player.playerCanMove);
     }
+
+    [Fact]
+    public void TakingTheLockSilencesTheBodysSounds()
+    {
+        FirstPersonAudio? audio = null;
+        var rig = new PlayerRig(configure: p =>
+        {
+            var feet = new GameObject("First Person Audio");
+            feet.Transform.SetParent(p.Transform, false);
+            audio = feet.AddComponent<FirstPersonAudio>();
+        });
+        Assert.Same(audio, rig.Player.firstPersonAudio);
+        var steps = audio!.stepAudio!;
+        steps.clip = new Stillhouse.Platform.Audio.AudioClip("steps", new float[1000], 1000);
+        steps.loop = true;
+        steps.Play();
+        Assert.True(steps.isPlaying);
+
+        Player.StopMovement(true, rig.Holder("note"));
+        Assert.False(steps.isPlaying);
+    }
 }
