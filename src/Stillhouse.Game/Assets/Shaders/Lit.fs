@@ -61,5 +61,7 @@ void main()
     vec3 color = albedo.rgb * light + _EmissionColor.rgb;
     float fogAmount = fogColor.a * length(toEye);
     color = mix(fogColor.rgb, color, exp(-fogAmount * fogAmount));
-    finalColor = vec4(color, albedo.a);
+    // Half a step of noise per pixel hides the banding of slow gradients in dark rooms.
+    float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+    finalColor = vec4(color + (noise - 0.5) / 255.0, albedo.a);
 }
