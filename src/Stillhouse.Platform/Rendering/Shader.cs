@@ -23,6 +23,7 @@ public sealed class Shader
     private static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     private static readonly List<string> names = new();
     private static readonly Dictionary<string, Shader> found = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private static Dictionary<string, string>? index;
 
     internal static readonly Dictionary<int, float> GlobalFloats = new();
@@ -60,14 +61,20 @@ public sealed class Shader
 
     // ---- finding shaders ----
 
-    /// <summary>The shader with this name from Assets/Shaders, or null (with an error) when there is none.</summary>
+    /// <summary>The shader with this name from Assets/Shaders, or null (with an error, once per name) when there is none.</summary>
     public static Shader? Find(string shaderName)
+    {
+        // Test worlds on several threads may look shaders up at once.
+        lock (found) return FindLocked(shaderName);
+    }
+
+    private static Shader? FindLocked(string shaderName)
     {
         if (found.TryGetValue(shaderName, out var known)) return known;
         var files = Index();
         if (!files.TryGetValue(shaderName, out var fragmentPath))
         {
-            Log.Error($"Shader not found: {shaderName}");
+            if (missing.Add(shaderName)) Log.Error($"Shader not found: {shaderName}");
             return null;
         }
         string fragment = File.ReadAllText(fragmentPath);
@@ -81,8 +88,12 @@ public sealed class Shader
     /// <summary>Forgets found shaders and the file index (after the shader folder moved, in tests).</summary>
     public static void ForgetFound()
     {
-        found.Clear();
-        index = null;
+        lock (found)
+        {
+            found.Clear();
+            missing.Clear();
+            index = null;
+        }
     }
 
     private static Dictionary<string, string> Index()
