@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.UI;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Platform.Raylib.Tests;
+
+[Collection("Window")]
+public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
+{
+    private readonly TestWindow window = fixture.Window;
+
+    /// <summary>Draws one large white label on black and returns the frame.</summary>
+    private static Screenshot Draw(TestWindow w, string text)
+    {
+        w.ClearWorld();
+        var canvas = new GameObject("Canvas", w.World).AddComponent<Canvas>();
+        var element = new GameObject("Label", w.World);
+        element.Transform.SetParent(canvas.Transform, false);
+        var rect = element.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
+        rect.anchoredPosition = new Vector2(100, 100);
+        rect.sizeDelta = new Vector2(600, 300);
+        var label = element.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = 200;
+        return w.Frames(1);
+    }
+
+    private static int Differences(Screenshot a, Screenshot b)
+    {
+        int count = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+            if (Math.Abs(a.Rgba[i] - b.Rgba[i]) > 40) count++;
+        return count;
+    }
+
+    [Fact]
+    public void SpanishLettersHaveTheirOwnGlyphs()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        window.Run(w =>
+        {
+            // A font without a letter draws a question mark in its place.
+            var missing = Draw(w, "?");
+            var plainN = Draw(w, "n");
+            foreach (var letter in new[] { "ñ", "¿", "¡", "á", "é", "ü" })
+            {
+                var drawn = Draw(w, letter);
+                Assert.True(Differences(drawn, missing) > 500, $"\"{letter}\" looks like the missing-glyph mark");
+            }
+            Assert.True(Differences(Draw(w, "ñ"), plainN) > 200, "ñ lost its tilde");
+        });
+    }
+}
