@@ -125,4 +125,21 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
             }
         });
     }
+
+    [Fact]
+    public void ACameraDrawsOnlyInsideItsViewport()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var room = DemoRoom.Build(w.World, props: 2, lights: 2);
+            room.Camera.rect = new System.Numerics.Vector4(0.25f, 0f, 0.5f, 1f); // a centred square-ish column
+            room.Camera.backgroundColor = new Color(0.2f, 0f, 0f);
+            var shot = w.Frames(2);
+            Assert.Equal(0, shot.MeanBrightness(0, 0, 310, 720), 1);
+            Assert.Equal(0, shot.MeanBrightness(970, 0, 310, 720), 1);
+            Assert.True(shot.MeanBrightness(330, 0, 620, 720) > 10);
+        });
+    }
 }

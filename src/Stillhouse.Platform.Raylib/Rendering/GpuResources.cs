@@ -77,6 +77,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (!first && texture.Pixels is not null)
             {
                 fixed (byte* data = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(gpu.Texture, data);
+                gpu.AppliedFilter = null; // the smaller copies for distant surfaces are made again
             }
             else if (first)
             {
