@@ -61,39 +61,37 @@ public class PlayerRaycast : Behaviour
     private Ray CentreRay(Camera view) =>
         view.ScreenPointToRay(new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f));
 
-    /// <summary>True when the nearest hit of the centre ray within <paramref name="distance"/> on <see cref="layers"/> is the target.</summary>
-    public bool DetectWithRaycast(Collider? targetCollider, float distance)
+    /// <summary>The guards both ray tests share: switched on, a live target and a camera to aim from (each miss is logged).</summary>
+    private bool CanAim(Collider? targetCollider, out Camera view)
     {
+        view = null!;
         if (!active) return false;
         if (!targetCollider.IsAlive())
         {
             Log.Warning(NullTargetMessage);
             return false;
         }
-        var view = CurrentCamera;
-        if (view is null)
+        var camera = CurrentCamera;
+        if (camera is null)
         {
             Log.Warning(NoCameraMessage);
             return false;
         }
+        view = camera;
+        return true;
+    }
+
+    /// <summary>True when the nearest hit of the centre ray within <paramref name="distance"/> on <see cref="layers"/> is the target.</summary>
+    public bool DetectWithRaycast(Collider? targetCollider, float distance)
+    {
+        if (!CanAim(targetCollider, out var view)) return false;
         return World.Physics.Raycast(CentreRay(view), out var hit, distance, layers) && hit.Collider == targetCollider;
     }
 
     /// <summary>Like <see cref="DetectWithRaycast"/>, looking through the colliders of <see cref="ignoreColliders"/>.</summary>
     public bool DetectWithRaycastIgnored(Collider? targetCollider, float distance)
     {
-        if (!active) return false;
-        if (!targetCollider.IsAlive())
-        {
-            Log.Warning(NullTargetMessage);
-            return false;
-        }
-        var view = CurrentCamera;
-        if (view is null)
-        {
-            Log.Warning(NoCameraMessage);
-            return false;
-        }
+        if (!CanAim(targetCollider, out var view)) return false;
         var first = FirstNotIgnored(World.Physics.RaycastAll(CentreRay(view), distance, layers));
         return first is not null && first == targetCollider;
     }
