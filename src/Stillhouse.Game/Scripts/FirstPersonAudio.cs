@@ -64,8 +64,10 @@ public class FirstPersonAudio : Behaviour
     {
         if (stepAudio.IsAlive()) stepAudio!.Pause();
         if (runningAudio.IsAlive()) runningAudio!.Pause();
-        foreach (var source in new[] { landingAudio, jumpAudio, crouchStartAudio, crouchEndAudio })
-            if (source.IsAlive()) source!.Stop();
+        StopIfAlive(landingAudio);
+        StopIfAlive(jumpAudio);
+        StopIfAlive(crouchStartAudio);
+        StopIfAlive(crouchEndAudio);
     }
 
     public void SubscribeToEvents()
@@ -97,9 +99,20 @@ public class FirstPersonAudio : Behaviour
 
     private void PlayMovementLoop(AudioSource? chosen)
     {
-        foreach (var source in new[] { stepAudio, runningAudio, crouchedAudio })
-            if (source.IsAlive() && source != chosen) source!.Pause();
+        PauseUnlessChosen(stepAudio, chosen);
+        PauseUnlessChosen(runningAudio, chosen);
+        PauseUnlessChosen(crouchedAudio, chosen);
         if (chosen.IsAlive() && !chosen!.isPlaying) chosen.Play();
+    }
+
+    private static void PauseUnlessChosen(AudioSource? source, AudioSource? chosen)
+    {
+        if (source.IsAlive() && source != chosen) source!.Pause();
+    }
+
+    private static void StopIfAlive(AudioSource? source)
+    {
+        if (source.IsAlive()) source!.Stop();
     }
 
     /// <summary>Plays a random clip on the source, never the one it holds now when there is a choice.</summary>
