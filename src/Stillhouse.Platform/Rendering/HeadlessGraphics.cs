@@ -12,7 +12,9 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 {
     private const int Kept = 1024;
     private static readonly IReadOnlyDictionary<string, object> NoProperties = new Dictionary<string, object>();
+    private const int CameraCommandsKept = 16;
     private readonly ThreadLocal<List<GraphicsCommand>> perThread = new(() => new List<GraphicsCommand>());
+    private readonly ThreadLocal<List<GraphicsCommand>> cameraCommands = new(() => new List<GraphicsCommand>());
 
     private List<GraphicsCommand> commands => perThread.Value!;
 
@@ -24,7 +26,22 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     public void Clear() => commands.Clear();
 
     public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport) =>
-        Add(new GraphicsCommand(GraphicsCommandKind.RenderCamera, null, target, null, NoProperties, camera));
+        Add(CameraCommand(camera, target));
+
+    /// <summary>
+    /// Commands are immutable, so the same camera drawing into the same target shares one command
+    /// from frame to frame instead of making a new one each frame.
+    /// </summary>
+    private GraphicsCommand CameraCommand(Camera camera, RenderTexture? target)
+    {
+        var made = cameraCommands.Value!;
+        for (int i = 0; i < made.Count; i++)
+            if (ReferenceEquals(made[i].Camera, camera) && ReferenceEquals(made[i].Destination, target)) return made[i];
+        var command = new GraphicsCommand(GraphicsCommandKind.RenderCamera, null, target, null, NoProperties, camera);
+        if (made.Count == CameraCommandsKept) made.RemoveAt(0);
+        made.Add(command);
+        return command;
+    }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material) =>
         Add(new GraphicsCommand(GraphicsCommandKind.Blit, source, destination, material?.shader.name,

@@ -81,17 +81,19 @@ public class RenderTexture : Texture
     /// <summary>Frees pooled textures unused for a while. The renderer calls this once a frame.</summary>
     public static void CollectUnusedTemporaries()
     {
-        var unused = new List<RenderTexture>();
+        // Made only when something is due, so an ordinary frame leaves no garbage.
+        List<RenderTexture>? unused = null;
         lock (gate)
         {
             poolFrame++;
             for (int i = pool.Count - 1; i >= 0; i--)
             {
                 if (poolFrame - pool[i].releasedAtFrame <= FramesKeptUnused) continue;
-                unused.Add(pool[i]);
+                (unused ??= new List<RenderTexture>()).Add(pool[i]);
                 pool.RemoveAt(i);
             }
         }
+        if (unused is null) return;
         foreach (var texture in unused) texture.ReleaseBackendCopy();
     }
 

@@ -80,6 +80,23 @@ public class PostProcessChainTests
     }
 
     [Fact]
+    public void CamerasOfEqualDepthDrawInSceneOrderFrameAfterFrame()
+    {
+        var (world, graphics) = NewWorld();
+        var names = new[] { "A", "B", "C", "D" };
+        var cameras = names.Select(n => new GameObject(n).AddComponent<Camera>()).ToList();
+        cameras[2].depth = -1;
+
+        for (int frame = 0; frame < 2; frame++)
+        {
+            graphics.Clear();
+            world.Step(1f / 60f);
+            var drawn = graphics.Commands.Where(c => c.Kind == GraphicsCommandKind.RenderCamera).Select(c => c.Camera!.Name);
+            Assert.Equal(new[] { "C", "A", "B", "D" }, drawn);
+        }
+    }
+
+    [Fact]
     public void AMaterialCopySharesNothingAndItsOwnValuesWinOverGlobals()
     {
         NewWorld();
