@@ -12,6 +12,11 @@ internal enum BehaviourMoments
     FixedUpdate = 1 << 1,
     AnimatorIK = 1 << 2,
     RenderImage = 1 << 3,
+    CollisionEnter = 1 << 4,
+    CollisionStay = 1 << 5,
+    CollisionExit = 1 << 6,
+    TriggerEnter = 1 << 7,
+    TriggerExit = 1 << 8,
 }
 
 internal static class BehaviourMomentTable
@@ -27,6 +32,11 @@ internal static class BehaviourMomentTable
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) moments |= BehaviourMoments.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.OnAnimatorIK))) moments |= BehaviourMoments.AnimatorIK;
         if (Overrides(type, nameof(Behaviour.OnRenderImage))) moments |= BehaviourMoments.RenderImage;
+        if (Overrides(type, nameof(Behaviour.OnCollisionEnter))) moments |= BehaviourMoments.CollisionEnter;
+        if (Overrides(type, nameof(Behaviour.OnCollisionStay))) moments |= BehaviourMoments.CollisionStay;
+        if (Overrides(type, nameof(Behaviour.OnCollisionExit))) moments |= BehaviourMoments.CollisionExit;
+        if (Overrides(type, nameof(Behaviour.OnTriggerEnter))) moments |= BehaviourMoments.TriggerEnter;
+        if (Overrides(type, nameof(Behaviour.OnTriggerExit))) moments |= BehaviourMoments.TriggerExit;
         return moments;
     }
 

@@ -20,6 +20,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private Dictionary<ColliderPair, ContactPoint> current = new();
     private HashSet<ColliderPair> previousTriggers = new();
     private HashSet<ColliderPair> currentTriggers = new();
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new();
 
     public ContactTracker(PhysicsWorld physics) => this.physics = physics;
 
@@ -45,11 +46,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     public void CollectTriggers(IReadOnlyList<Collider> colliders)
     {
         currentTriggers.Clear();
-        foreach (var trigger in colliders)
+        for (int t = 0; t < colliders.Count; t++)
         {
+            var trigger = colliders[t];
             if (!trigger.isTrigger || trigger.Shape?.RigidBody is null || !trigger.IsLive) continue;
             var triggerBody = trigger.Shape.RigidBody;
-            foreach (var proxy in physics.QueryBox(trigger.Shape.WorldBoundingBox))
+            physics.QueryBox(trigger.Shape.WorldBoundingBox, triggerCandidates);
+            foreach (var proxy in triggerCandidates)
             {
                 if (proxy is not IColliderShape owned || ReferenceEquals(owned.Collider, trigger) || proxy is not RigidBodyShape { RigidBody: not null } other) continue;
                 var otherCollider = owned.Collider;
@@ -132,52 +135,95 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private enum Moment { Enter, Stay, Exit }
 
-    private readonly List<Behaviour> receivers = new();
+    // One receiver list per nesting level: a handler may step the physics again, and the outer
+    // call must not see its list overwritten. Reused, so contacts make no garbage each step.
+    private readonly List<List<Behaviour>> receiverLists = new();
+    private int sendDepth;
 
     private void SendCollision(Collider self, Collider other, ContactPoint contact, Moment moment)
     {
-        if (self.IsDestroyed || !CollectReceivers(self)) return;
-        Vector3 selfVelocity = self.Body?.Rigidbody is { } a ? a.Velocity : Vector3.Zero;
-        Vector3 otherVelocity = other.Body?.Rigidbody is { } b ? b.Velocity : Vector3.Zero;
-        var collision = new Collision(other, self, otherVelocity - selfVelocity, contact);
-        foreach (var behaviour in receivers.ToArray())
+        if (self.IsDestroyed) return;
+        var wanted = moment switch
         {
-            switch (moment)
+            Moment.Enter => BehaviourMoments.CollisionEnter,
+            Moment.Stay => BehaviourMoments.CollisionStay,
+            _ => BehaviourMoments.CollisionExit,
+        };
+        var receivers = RentReceivers();
+        try
+        {
+            if (!CollectReceivers(self, wanted, receivers)) return;
+            Vector3 selfVelocity = self.Body?.Rigidbody is { } a ? a.Velocity : Vector3.Zero;
+            Vector3 otherVelocity = other.Body?.Rigidbody is { } b ? b.Velocity : Vector3.Zero;
+            var collision = new Collision(other, self, otherVelocity - selfVelocity, contact);
+            for (int i = 0; i < receivers.Count; i++)
             {
-                case Moment.Enter: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionEnter(c), collision); break;
-                case Moment.Stay: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionStay(c), collision); break;
-                case Moment.Exit: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionExit(c), collision); break;
+                var behaviour = receivers[i];
+                switch (moment)
+                {
+                    case Moment.Enter: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionEnter(c), collision); break;
+                    case Moment.Stay: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionStay(c), collision); break;
+                    case Moment.Exit: Core.World.Invoke(behaviour, static (b, c) => b.OnCollisionExit(c), collision); break;
+                }
             }
+        }
+        finally
+        {
+            ReturnReceivers(receivers);
         }
     }
 
     private void SendTrigger(Collider self, Collider other, bool enter)
     {
-        if (self.IsDestroyed || !CollectReceivers(self)) return;
-        foreach (var behaviour in receivers.ToArray())
+        if (self.IsDestroyed) return;
+        var receivers = RentReceivers();
+        try
         {
-            if (enter) Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerEnter(o), other);
-            else Core.World.Invoke(behaviour, static (b, o) => b.OnTriggerExit(o), other);
+            if (!CollectReceivers(self, enter ? BehaviourMoments.TriggerEnter : BehaviourMoments.TriggerExit, receivers)) return;
+            for (int i = 0; i < receivers.Count; i++)
+            {
+                if (enter) Core.World.Invoke(receivers[i], static (b, o) => b.OnTriggerEnter(o), other);
+                else Core.World.Invoke(receivers[i], static (b, o) => b.OnTriggerExit(o), other);
+            }
         }
+        finally
+        {
+            ReturnReceivers(receivers);
+        }
+    }
+
+    private List<Behaviour> RentReceivers()
+    {
+        if (sendDepth == receiverLists.Count) receiverLists.Add(new List<Behaviour>());
+        var list = receiverLists[sendDepth++];
+        list.Clear();
+        return list;
+    }
+
+    private void ReturnReceivers(List<Behaviour> list)
+    {
+        list.Clear();
+        sendDepth--;
     }
 
     /// <summary>
     /// The behaviours on the collider's object, then on the object carrying its body when that is
-    /// another one; false when there are none, so walls and floors cost nothing.
+    /// another one, that have this moment at all; false when there are none, so walls, floors and
+    /// resting bodies nobody listens to cost nothing.
     /// </summary>
-    private bool CollectReceivers(Collider collider)
+    private static bool CollectReceivers(Collider collider, BehaviourMoments wanted, List<Behaviour> into)
     {
-        receivers.Clear();
-        AddBehaviours(collider.GameObject, receivers);
+        AddBehaviours(collider.GameObject, wanted, into);
         var bodyObject = collider.Body?.Rigidbody?.GameObject;
-        if (bodyObject is not null && bodyObject != collider.GameObject) AddBehaviours(bodyObject, receivers);
-        return receivers.Count > 0;
+        if (bodyObject is not null && bodyObject != collider.GameObject) AddBehaviours(bodyObject, wanted, into);
+        return into.Count > 0;
     }
 
-    private static void AddBehaviours(GameObject gameObject, List<Behaviour> into)
+    private static void AddBehaviours(GameObject gameObject, BehaviourMoments wanted, List<Behaviour> into)
     {
         if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy) return;
-        foreach (var component in gameObject.Components)
-            if (component is Behaviour behaviour && behaviour.IsActiveAndEnabled) into.Add(behaviour);
+        var components = gameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour behaviour && (behaviour.Moments & wanted) != 0 && behaviour.IsActiveAndEnabled) into.Add(behaviour);
     }
 }

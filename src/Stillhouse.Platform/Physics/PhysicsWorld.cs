@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> forcedBodies = new();
     private float stepDelta = 0.02f;
     private readonly List<ConfigurableJoint> joints = new();
+    private readonly List<ConfigurableJoint> jointSnapshot = new();
     private readonly HashSet<ColliderPair> ignoredPairs = new();
     private readonly ContactTracker contacts;
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -204,14 +205,27 @@ public sealed class PhysicsWorld
         if (deltaTime <= 0f) return;
         stepDelta = deltaTime;
         SyncTransforms();
-        if (joints.Count > 0)
-            foreach (var joint in joints.ToArray()) joint.Apply(deltaTime);
+        if (joints.Count > 0) ApplyJoints(deltaTime);
         ApplyForces(deltaTime);
         contacts.BeginStep();
         jitter.Step(deltaTime, false);
         WriteBackPoses();
         contacts.CollectTriggers(triggers);
         contacts.Deliver();
+    }
+
+    /// <summary>A joint may break or be removed while it acts, so they act from a copy kept for reuse.</summary>
+    private void ApplyJoints(float deltaTime)
+    {
+        jointSnapshot.AddRange(joints);
+        try
+        {
+            for (int i = 0; i < jointSnapshot.Count; i++) jointSnapshot[i].Apply(deltaTime);
+        }
+        finally
+        {
+            jointSnapshot.Clear();
+        }
     }
 
     /// <summary>Continuous forces act over this step: Jitter2 on its own would apply them a step late.</summary>
@@ -581,7 +595,20 @@ public sealed class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
     {
-        if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, hits, maxDistance, layerMask, trigger);
+        return hits.Count == 0 ? Array.Empty<RaycastHit>() : hits.ToArray();
+    }
+
+    /// <summary>
+    /// Like the array form, into <paramref name="into"/> (cleared first) so callers that ask every
+    /// frame can keep one list; returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> into, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
+    {
+        into.Clear();
+        if (direction.LengthSquared() <= 0f || maxDistance < 0f || float.IsNaN(maxDistance)) return 0;
         SyncForQuery();
         direction = Vector3.Normalize(direction);
         bool triggers = SeesTriggers(trigger);
@@ -589,17 +616,20 @@ public sealed class PhysicsWorld
         candidates.Clear();
         JVector jOrigin = origin, jDirection = direction;
         jitter.DynamicTree.Query(candidates, jOrigin, jDirection);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in candidates)
         {
             if (proxy is not IColliderShape owned || proxy is not RigidBodyShape shape || !Accepts(owned.Collider, layerMask, triggers)) continue;
             if (!shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda > limit) continue;
             if (StartsInside(shape, lambda, origin)) continue;
-            hits.Add(new RaycastHit(owned.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
+            into.Add(new RaycastHit(owned.Collider, origin + direction * lambda, normal, MathF.Min(lambda, maxDistance)));
         }
         candidates.Clear();
-        return hits.ToArray();
+        return into.Count;
     }
+
+    public int RaycastAll(Ray ray, List<RaycastHit> into, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(ray.Origin, ray.Direction, into, maxDistance, layerMask, trigger);
 
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal) =>
@@ -609,7 +639,20 @@ public sealed class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Layers.AllLayers,
         QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
     {
-        if (radius < 0f || float.IsNaN(radius)) return Array.Empty<Collider>();
+        var found = new List<Collider>();
+        OverlapSphere(position, radius, found, layerMask, trigger);
+        return found.Count == 0 ? Array.Empty<Collider>() : found.ToArray();
+    }
+
+    /// <summary>
+    /// Like the array form, into <paramref name="into"/> (cleared first) so callers that ask every
+    /// frame can keep one list; returns the number of colliders.
+    /// </summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> into, int layerMask = Layers.AllLayers,
+        QueryTriggerInteraction trigger = QueryTriggerInteraction.UseGlobal)
+    {
+        into.Clear();
+        if (radius < 0f || float.IsNaN(radius)) return 0;
         SyncForQuery();
         bool triggers = SeesTriggers(trigger);
         var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
@@ -617,18 +660,17 @@ public sealed class PhysicsWorld
         jitter.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         JVector center = position;
-        var found = new List<Collider>();
         foreach (var proxy in candidates)
         {
             if (proxy is not IColliderShape owned || proxy is not RigidBodyShape { RigidBody: not null } shape || !Accepts(owned.Collider, layerMask, triggers)) continue;
             var body = shape.RigidBody;
             JQuaternion identity = JQuaternion.Identity, orientation = body.Orientation;
             JVector bodyPosition = body.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !found.Contains(owned.Collider))
-                found.Add(owned.Collider);
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !into.Contains(owned.Collider))
+                into.Add(owned.Collider);
         }
         candidates.Clear();
-        return found.ToArray();
+        return into.Count;
     }
 
     /// <summary>
@@ -648,13 +690,11 @@ public sealed class PhysicsWorld
     private static float Reach(float maxDistance) =>
         float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-4f + maxDistance * 1e-6f;
 
-    internal IDynamicTreeProxy[] QueryBox(JBoundingBox box)
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the proxies whose bounds meet the box.</summary>
+    internal void QueryBox(JBoundingBox box, List<IDynamicTreeProxy> into)
     {
-        candidates.Clear();
-        jitter.DynamicTree.Query(candidates, box);
-        var result = candidates.ToArray();
-        candidates.Clear();
-        return result;
+        into.Clear();
+        jitter.DynamicTree.Query(into, box);
     }
 
     private sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter

@@ -37,6 +37,34 @@ public class ContactEventTests
         Assert.Equal(1, crateRecorder.Count("exit:floor"));
     }
 
+    private sealed class EnterOnly : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    private class StayCounter : Behaviour
+    {
+        public int Stays;
+        protected internal override void OnCollisionStay(Collision collision) => Stays++;
+    }
+
+    private sealed class InheritedStayCounter : StayCounter { }
+
+    [Fact]
+    public void EachBehaviourHearsTheContactMomentsItHasIncludingInheritedOnes()
+    {
+        var world = new World();
+        StaticBox("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var crate = DynamicBox("crate", new Vector3(0f, 1f, 0f), Vector3.One).GameObject;
+        var enterOnly = crate.AddComponent<EnterOnly>();
+        var inherited = crate.AddComponent<InheritedStayCounter>();
+
+        Run(world, 60);
+        Assert.Equal(1, enterOnly.Enters);
+        Assert.True(inherited.Stays > 20);
+    }
+
     [Fact]
     public void ATriggerReportsEnterAndLeaveAndBlocksNothing()
     {

@@ -26,6 +26,27 @@ public class QueryTests
         Assert.Single(world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 9f));
     }
 
+    [Fact]
+    public void TheListFormsOfTheQueriesClearTheListAndFindWhatTheArrayFormsFind()
+    {
+        var world = new World();
+        StaticBox("near", new Vector3(0f, 0f, 5f), Vector3.One);
+        StaticBox("far", new Vector3(0f, 0f, 10f), Vector3.One);
+        var stale = StaticBox("stale", new Vector3(30f, 0f, 0f), Vector3.One);
+
+        var hits = new List<RaycastHit> { new(stale, Vector3.Zero, Vector3.Zero, 0f) };
+        Assert.Equal(2, world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f));
+        Assert.Equal(new[] { "far", "near" }, hits.Select(h => h.GameObject.Name).Order());
+        Assert.Equal(0, world.Physics.RaycastAll(Vector3.Zero, Vector3.Zero, hits, 100f));
+        Assert.Empty(hits);
+
+        var found = new List<Collider> { stale };
+        Assert.Equal(1, world.Physics.OverlapSphere(new Vector3(0f, 0f, 4f), 1f, found));
+        Assert.Equal("near", Assert.Single(found).GameObject.Name);
+        Assert.Equal(0, world.Physics.OverlapSphere(Vector3.Zero, -1f, found));
+        Assert.Empty(found);
+    }
+
     [Theory]
     [InlineData(4.5f, true)]
     [InlineData(4.499f, false)]
