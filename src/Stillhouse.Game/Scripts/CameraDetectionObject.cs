@@ -17,6 +17,8 @@ public class CameraDetectionObject : Behaviour, IDebugDrawing
     public float timer = 1f;
     public bool stopUpdate;
 
+    private readonly List<Collider> nearby = new();
+
     public void Detected(bool d) => detected = d;
 
     /// <summary>Fires at once, without the delay.</summary>
@@ -53,8 +55,9 @@ public class CameraDetectionObject : Behaviour, IDebugDrawing
         if (!player.IsAlive()) return false;
         var playerCollider = player!.GetComponent<Collider>();
         if (playerCollider is null) return false;
-        foreach (var near in World.Physics.OverlapSphere(Transform.Position, radius))
-            if (near == playerCollider) return true;
-        return false;
+        World.Physics.OverlapSphere(Transform.Position, radius, nearby);
+        bool near = nearby.Contains(playerCollider);
+        nearby.Clear();
+        return near;
     }
 }

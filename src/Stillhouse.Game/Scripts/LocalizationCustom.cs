@@ -20,15 +20,19 @@ public static class LocalizationCustom
     public static void GetString(string table, string key, Action<string>? callback)
     {
         var lookup = LocalizationSettings.GetLocalizedStringAsync(table, key);
-        lookup.Completed += finished =>
+        // Lookups in loaded tables are done at once: answer now rather than through a new handler.
+        if (lookup.IsDone) Deliver(lookup, callback);
+        else lookup.Completed += finished => Deliver(finished, callback);
+    }
+
+    private static void Deliver(LocalizedStringOperation finished, Action<string>? callback)
+    {
+        if (finished.Status == LookupStatus.Succeeded)
         {
-            if (finished.Status == LookupStatus.Succeeded)
-            {
-                callback?.Invoke(finished.Result);
-                return;
-            }
-            Log.Error(FailureMessage);
-            callback?.Invoke("");
-        };
+            callback?.Invoke(finished.Result);
+            return;
+        }
+        Log.Error(FailureMessage);
+        callback?.Invoke("");
     }
 }

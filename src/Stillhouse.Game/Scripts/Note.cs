@@ -20,6 +20,8 @@ public class Note : Behaviour
     public Text? interactButtonText;
     public NoteManager? noteManager;
 
+    private Action<string>? showLabel;
+
     protected override void Start()
     {
         collider ??= GetComponent<Collider>();
@@ -30,12 +32,14 @@ public class Note : Behaviour
     protected override void Update()
     {
         inReach = Interaction.InReach(collider);
-        LocalizationCustom.GetString("Extra", interactLocalizationKey, text =>
-        {
-            interactText = text;
-            if (interactButtonText.IsAlive()) interactButtonText!.text = text;
-        });
+        LocalizationCustom.GetString("Extra", interactLocalizationKey, showLabel ??= ShowLabel);
         Interaction.ShowButton(interactButton, inReach);
+    }
+
+    private void ShowLabel(string text)
+    {
+        interactText = text;
+        if (interactButtonText.IsAlive()) interactButtonText!.text = text;
     }
 
     /// <summary>Bound to the note's button.</summary>

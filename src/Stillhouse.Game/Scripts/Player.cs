@@ -79,6 +79,7 @@ public class Player : Behaviour, IDebugDrawing
 
     private static Player? controller;
     private bool duplicate;
+    private readonly List<Collider> hidingPlaces = new();
 
     public event Action? Grounded;
     public event Action? Jumped;
@@ -322,8 +323,7 @@ public class Player : Behaviour, IDebugDrawing
         if (isCrouched)
         {
             canSprint = false;
-            var hidingPlaces = World.Physics.OverlapSphere(Transform.Position, hideRadius, hidePlaces);
-            isHiding = hidingPlaces.Length > 0;
+            isHiding = World.Physics.OverlapSphere(Transform.Position, hideRadius, hidingPlaces, hidePlaces) > 0;
             targetHeight = isHiding ? hideCrouchHeight : crouchHeight;
             speed = crouchSpeed;
         }

@@ -24,6 +24,7 @@ public class PlayerRaycast : Behaviour
     public List<Collider> ignoreColliders = new();
 
     private static PlayerRaycast? instance;
+    private readonly List<RaycastHit> hits = new();
 
     /// <summary>The line-of-sight component of the current world, or nothing.</summary>
     public static PlayerRaycast? Instance => instance.IsAlive() && World.HasCurrent && instance!.World == World.Current ? instance : null;
@@ -92,7 +93,8 @@ public class PlayerRaycast : Behaviour
     public bool DetectWithRaycastIgnored(Collider? targetCollider, float distance)
     {
         if (!CanAim(targetCollider, out var view)) return false;
-        var first = FirstNotIgnored(World.Physics.RaycastAll(CentreRay(view), distance, layers));
+        World.Physics.RaycastAll(CentreRay(view), hits, distance, layers);
+        var first = NearestNotIgnored();
         return first is not null && first == targetCollider;
     }
 
@@ -142,7 +144,8 @@ public class PlayerRaycast : Behaviour
             Log.Error(NoCameraMessage);
             return null;
         }
-        return FirstNotIgnored(World.Physics.RaycastAll(CentreRay(view), distance, layers, queryTriggerInteraction));
+        World.Physics.RaycastAll(CentreRay(view), hits, distance, layers, queryTriggerInteraction);
+        return NearestNotIgnored();
     }
 
     /// <summary>The camera's scene object, whether or not the tests are active.</summary>
@@ -172,11 +175,19 @@ public class PlayerRaycast : Behaviour
 
     public void Activate(bool activate) => active = activate;
 
-    private Collider? FirstNotIgnored(RaycastHit[] hits)
+    /// <summary>The nearest of the last ray's hits that is not looked through (the earlier one on a tie).</summary>
+    private Collider? NearestNotIgnored()
     {
-        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var hit in hits)
-            if (!ignoreColliders.Contains(hit.Collider)) return hit.Collider;
-        return null;
+        Collider? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (ignoreColliders.Contains(hit.Collider) || (nearest is not null && hit.Distance >= nearestDistance)) continue;
+            nearest = hit.Collider;
+            nearestDistance = hit.Distance;
+        }
+        hits.Clear();
+        return nearest;
     }
 }
