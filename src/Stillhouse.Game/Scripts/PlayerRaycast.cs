@@ -25,6 +25,7 @@ public class PlayerRaycast : Behaviour
 
     private static PlayerRaycast? instance;
     private readonly List<RaycastHit> hits = new();
+    private readonly Plane[] viewPlanes = new Plane[6];
 
     /// <summary>The line-of-sight component of the current world, or nothing.</summary>
     public static PlayerRaycast? Instance => instance.IsAlive() && World.HasCurrent && instance!.World == World.Current ? instance : null;
@@ -114,7 +115,8 @@ public class PlayerRaycast : Behaviour
             Log.Warning(NoCameraMessage);
             return false;
         }
-        bool inView = Camera.TestPlanesAABB(view.CalculateFrustumPlanes(), targetCollider!.Bounds);
+        view.CalculateFrustumPlanes(viewPlanes);
+        bool inView = Camera.TestPlanesAABB(viewPlanes, targetCollider!.Bounds);
         bool near = Vector3.Distance(view.Transform.Position, targetCollider.Transform.Position) <= distance;
         return inView && near;
     }

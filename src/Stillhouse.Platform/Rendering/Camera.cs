@@ -121,19 +121,24 @@ public class Camera : Behaviour
     /// </summary>
     public Plane[] CalculateFrustumPlanes()
     {
+        var planes = new Plane[6];
+        CalculateFrustumPlanes(planes);
+        return planes;
+    }
+
+    /// <summary>The same six planes into the first six places of <paramref name="planes"/>, for callers that ask every frame.</summary>
+    public void CalculateFrustumPlanes(Plane[] planes)
+    {
+        if (planes.Length < 6) throw new ArgumentException("The view volume has six planes; the array is too short.", nameof(planes));
         var m = ViewProjectionMatrix;
         // Each plane is a combination of the matrix's columns (clip-space -w ≤ x ≤ w, 0 ≤ z ≤ w ...).
-        var planes = new[]
-        {
-            new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41),
-            new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41),
-            new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42),
-            new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42),
-            new Plane(m.M13, m.M23, m.M33, m.M43),
-            new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43),
-        };
-        for (int i = 0; i < planes.Length; i++) planes[i] = Plane.Normalize(planes[i]);
-        return planes;
+        planes[0] = new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
+        planes[1] = new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
+        planes[2] = new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
+        planes[3] = new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
+        planes[4] = new Plane(m.M13, m.M23, m.M33, m.M43);
+        planes[5] = new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
+        for (int i = 0; i < 6; i++) planes[i] = Plane.Normalize(planes[i]);
     }
 
     /// <summary>

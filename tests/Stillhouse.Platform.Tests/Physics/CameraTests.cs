@@ -64,4 +64,15 @@ public class CameraTests
         Assert.Equal(6, planes.Length);
         Assert.Equal(expected, Camera.TestPlanesAABB(planes, new Bounds(new Vector3(x, y, z), new Vector3(extent))));
     }
+
+    [Fact]
+    public void TheFrustumPlanesCanBeWrittenIntoAnArrayTheCallerKeeps()
+    {
+        new World();
+        var camera = MakeCamera(new Vector3(1f, 2f, 3f), new Vector3(10f, 30f, 0f));
+        var kept = Enumerable.Repeat(new Plane(9f, 9f, 9f, 9f), 6).ToArray();
+        camera.CalculateFrustumPlanes(kept);
+        Assert.Equal(camera.CalculateFrustumPlanes(), kept);
+        Assert.Throws<ArgumentException>(() => camera.CalculateFrustumPlanes(new Plane[5]));
+    }
 }
