@@ -164,6 +164,12 @@ internal sealed unsafe class GpuResources : IDisposable
     public GpuShader? Shader(EngineShader shader)
     {
         if (shader.BackendHandle is GpuShader known) return known.Failed ? null : known;
+        return Compile(shader);
+    }
+
+    // Apart from the lookup above: its lambda's captured state would otherwise be made on every call.
+    private GpuShader? Compile(EngineShader shader)
+    {
         var gpu = new GpuShader();
         shader.BackendHandle = gpu;
         shaders.Add(shader);

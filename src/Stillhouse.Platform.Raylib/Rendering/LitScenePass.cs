@@ -26,6 +26,9 @@ internal sealed unsafe class LitScenePass : IDisposable
     private readonly Vector4[] colorSpot = new Vector4[MaxLights];
     private readonly List<Light> lights = new();
     private readonly List<Light> chosen = new();
+    private readonly List<float> chosenKeys = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly Plane[] frustum = new Plane[6];
     private EngineShader? litShader;
     private bool lookedUp;
 
@@ -56,9 +59,11 @@ internal sealed unsafe class LitScenePass : IDisposable
             material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
 
-        var frustum = camera.CalculateFrustumPlanes();
-        foreach (var renderer in world.FindAll<MeshRenderer>())
+        camera.CalculateFrustumPlanes(frustum);
+        world.FindAll(renderers);
+        for (int r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (!renderer.Enabled) continue;
             var mesh = renderer.Mesh;
             if (mesh is null) continue;
@@ -81,6 +86,7 @@ internal sealed unsafe class LitScenePass : IDisposable
             }
             Raylib_cs.Raylib.DrawMesh(gpuMesh, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
         }
+        renderers.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -117,15 +123,27 @@ internal sealed unsafe class LitScenePass : IDisposable
 
     private void CollectLights(World world)
     {
-        lights.Clear();
-        foreach (var light in world.FindAll<Light>())
-            if (light.Enabled && light.intensity > 0f) lights.Add(light);
+        world.FindAll(lights);
+        lights.RemoveAll(static light => !light.Enabled || light.intensity <= 0f);
     }
 
+    /// <summary>
+    /// The lights that matter most for a mesh at <paramref name="position"/>: directional ones
+    /// first, then by distance relative to range; equal ones keep their scene order.
+    /// </summary>
     private List<Light> Nearest(Vector3 position)
     {
         chosen.Clear();
-        chosen.AddRange(lights.OrderBy(l => l.type == LightType.Directional ? -1f : Vector3.DistanceSquared(l.Transform.Position, position) / MathF.Max(0.01f, l.range * l.range)));
+        chosenKeys.Clear();
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            float key = light.type == LightType.Directional ? -1f : Vector3.DistanceSquared(light.Transform.Position, position) / MathF.Max(0.01f, light.range * light.range);
+            int at = chosen.Count;
+            while (at > 0 && chosenKeys[at - 1] > key) at--;
+            chosen.Insert(at, light);
+            chosenKeys.Insert(at, key);
+        }
         if (chosen.Count > QualitySettings.LightsPerPixel) chosen.RemoveRange(QualitySettings.LightsPerPixel, chosen.Count - QualitySettings.LightsPerPixel);
         return chosen;
     }

@@ -76,7 +76,7 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.Viewport(0, 0, width, height);
         if (shader is not null) Raylib_cs.Raylib.BeginShaderMode(shader.Program);
         // Uniforms go after Quad's opening flush: a flush forgets the extra texture bindings.
-        Quad(sourceTexture, shader is null ? null : () => MaterialUniforms.Apply(shader, material!, resources, source));
+        Quad(sourceTexture, shader, material, source);
         if (shader is not null) Raylib_cs.Raylib.EndShaderMode();
         EndTarget(destination);
     }
@@ -94,10 +94,10 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public void ReleaseTexture(Texture texture) => resources.Release(texture);
 
     /// <summary>Draws a picture over the whole current viewport, bottom row at the bottom, with no blending.</summary>
-    private static void Quad(RayTexture texture, Action? bindUniforms = null)
+    private void Quad(RayTexture texture, GpuShader? shader = null, Material? material = null, Texture? source = null)
     {
         Rlgl.DrawRenderBatchActive();
-        bindUniforms?.Invoke();
+        if (shader is not null) MaterialUniforms.Apply(shader, material!, resources, source);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();

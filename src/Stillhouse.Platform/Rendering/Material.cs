@@ -106,11 +106,11 @@ public sealed class Material : EngineObject
         return floats.ContainsKey(id) || vectors.ContainsKey(id) || textures.ContainsKey(id) || floatArrays.ContainsKey(id) || vectorArrays.ContainsKey(id);
     }
 
-    internal IReadOnlyDictionary<int, float> Floats => floats;
-    internal IReadOnlyDictionary<int, Vector4> Vectors => vectors;
-    internal IReadOnlyDictionary<int, Texture?> Textures => textures;
-    internal IReadOnlyDictionary<int, float[]> FloatArrays => floatArrays;
-    internal IReadOnlyDictionary<int, Vector4[]> VectorArrays => vectorArrays;
+    internal Dictionary<int, float> Floats => floats;
+    internal Dictionary<int, Vector4> Vectors => vectors;
+    internal Dictionary<int, Texture?> Textures => textures;
+    internal Dictionary<int, float[]> FloatArrays => floatArrays;
+    internal Dictionary<int, Vector4[]> VectorArrays => vectorArrays;
 
     /// <summary>Every property value by name, globals included where the material has none: what a draw with it sees.</summary>
     public IReadOnlyDictionary<string, object> SnapshotProperties()
