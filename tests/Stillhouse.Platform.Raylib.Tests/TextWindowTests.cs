@@ -58,4 +58,28 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
             Assert.True(Differences(Draw(w, "ñ"), plainN) > 200, "ñ lost its tilde");
         });
     }
+
+    [Fact]
+    public void ALabelShowsItsNewTextAndPlaceOnTheNextFrame()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        window.Run(w =>
+        {
+            var freshB = Draw(w, "B");
+            var before = Draw(w, "A");
+            var label = w.World.FindFirst<Text>()!;
+
+            label.text = "B";
+            var changed = w.Frames(1);
+            Assert.True(Differences(changed, before) > 500, "the old text is still shown");
+            Assert.True(Differences(changed, freshB) < 50, "the new text is not laid out like a fresh label");
+
+            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(400, 100);
+            Assert.True(Differences(w.Frames(1), changed) > 500, "the label did not move");
+        });
+    }
 }

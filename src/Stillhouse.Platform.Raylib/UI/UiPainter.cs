@@ -7,6 +7,7 @@ using RayColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
 using Texture2D = Stillhouse.Platform.Rendering.Texture2D;
 using Image = Stillhouse.Platform.UI.Image;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Stillhouse.Platform.Raylib.UI;
@@ -25,6 +26,26 @@ internal sealed class UiPainter : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
     private readonly Dictionary<Graphic, float> shade = new();
+    private readonly List<InputField> fields = new();
+    private readonly List<Selectable> controls = new();
+    // A label is laid out again only when its text, style, rectangle or scale changed; the table
+    // lets go of a label's layout when the label itself goes.
+    private readonly ConditionalWeakTable<Text, LaidOutText> layouts = new();
+
+    private sealed class LaidOutText
+    {
+        public IReadOnlyList<TextRun>? Runs;
+        public Rect Rect;
+        public float WindowHeight;
+        public float Scale;
+        public TextAnchor Alignment;
+        public bool WordWrap;
+        public List<TextLayout.Piece> Pieces = new();
+
+        public bool Matches(IReadOnlyList<TextRun> runs, Rect rect, float windowHeight, float scale, Text label) =>
+            ReferenceEquals(Runs, runs) && Rect == rect && WindowHeight == windowHeight && Scale == scale
+            && Alignment == label.alignment && WordWrap == label.wordWrap;
+    }
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
 
     public UiPainter(Rendering.GpuResources resources) => this.resources = resources;
@@ -49,9 +70,13 @@ internal sealed class UiPainter : IDisposable
                     case Text label: DrawText(label, height, scale); break;
                 }
             }
-            foreach (var field in canvas.GetComponentsInChildren<InputField>())
+            canvas.GameObject.GetComponentsInChildren(fields);
+            foreach (var field in fields)
                 if (field.IsCaretShown && field.textComponent is { } label && label.IsActiveAndEnabled) DrawCaret(field, label, height, scale);
         }
+        fields.Clear();
+        controls.Clear();
+        graphics.Clear();
         if (world.Ui.ExpandedDropdown is { } dropdown && dropdown.IsActiveAndEnabled)
             DrawDropdownList(dropdown, height, dropdown.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f);
     }
@@ -59,7 +84,8 @@ internal sealed class UiPainter : IDisposable
     private void Shades(Canvas canvas)
     {
         shade.Clear();
-        foreach (var control in canvas.GetComponentsInChildren<Selectable>())
+        canvas.GameObject.GetComponentsInChildren(controls);
+        foreach (var control in controls)
         {
             if (control.targetGraphic is not { } target) continue;
             shade[target] = !control.IsInteractable() ? 0.55f : control.IsPressed ? 0.75f : control.IsHovered ? 1.1f : 1f;
@@ -135,12 +161,31 @@ internal sealed class UiPainter : IDisposable
         if (baseColor.A <= 0f || string.IsNullOrEmpty(label.text)) return;
         float groupAlpha = baseColor.A / MathF.Max(1e-4f, label.color.A);
         var rect = label.GetScreenRect();
-        foreach (var piece in TextLayout.Arrange(label, rect, windowHeight, scale, fonts.For))
+        foreach (var piece in LaidOut(label, rect, windowHeight, scale))
         {
             var color = piece.Color.WithAlpha(piece.Color.A * groupAlpha);
             var font = fonts.For(piece.Size, piece.Bold);
             Raylib_cs.Raylib.DrawTextEx(font, piece.Text, piece.Position, piece.Size, TextLayout.Spacing(piece.Size), ToRay(color));
         }
+    }
+
+    private List<TextLayout.Piece> LaidOut(Text label, Rect rect, float windowHeight, float scale)
+    {
+        var runs = label.GetRuns();
+        if (!layouts.TryGetValue(label, out var laidOut))
+        {
+            laidOut = new LaidOutText();
+            layouts.Add(label, laidOut);
+        }
+        if (laidOut.Matches(runs, rect, windowHeight, scale, label)) return laidOut.Pieces;
+        laidOut.Pieces = TextLayout.Arrange(label, rect, windowHeight, scale, fonts.For);
+        laidOut.Runs = runs;
+        laidOut.Rect = rect;
+        laidOut.WindowHeight = windowHeight;
+        laidOut.Scale = scale;
+        laidOut.Alignment = label.alignment;
+        laidOut.WordWrap = label.wordWrap;
+        return laidOut.Pieces;
     }
 
     private void DrawCaret(InputField field, Text label, float windowHeight, float scale)
