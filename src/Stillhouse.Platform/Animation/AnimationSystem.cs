@@ -10,6 +10,8 @@ namespace Stillhouse.Platform.Animation;
 public sealed class AnimationSystem
 {
     private readonly List<Animator> animators = new();
+    // Animators may come and go while the pass runs, so each loop walks a copy, kept for reuse.
+    private readonly List<Animator> snapshot = new();
 
     internal void Register(Animator animator)
     {
@@ -23,8 +25,16 @@ public sealed class AnimationSystem
     internal void RunPass(World world)
     {
         float deltaTime = world.Clock.FrameDeltaTime;
-        foreach (var animator in animators.ToArray())
-            if (animator.IsActiveAndEnabled) animator.Evaluate(deltaTime);
+        snapshot.AddRange(animators);
+        try
+        {
+            for (int i = 0; i < snapshot.Count; i++)
+                if (snapshot[i].IsActiveAndEnabled) snapshot[i].Evaluate(deltaTime);
+        }
+        finally
+        {
+            snapshot.Clear();
+        }
 
         var behaviours = world.InverseKinematicsBehaviours;
         int count = behaviours.Count;
@@ -35,7 +45,15 @@ public sealed class AnimationSystem
             World.Invoke(behaviour, static (b, layer) => b.OnAnimatorIK(layer), 0);
         }
 
-        foreach (var animator in animators.ToArray())
-            if (animator.IsActiveAndEnabled) animator.ApplyLookAt();
+        snapshot.AddRange(animators);
+        try
+        {
+            for (int i = 0; i < snapshot.Count; i++)
+                if (snapshot[i].IsActiveAndEnabled) snapshot[i].ApplyLookAt();
+        }
+        finally
+        {
+            snapshot.Clear();
+        }
     }
 }
