@@ -318,38 +318,65 @@ public sealed class World
     /// <summary>Recomputes activity below an object and gives each change its calls.</summary>
     internal void RefreshActivity(GameObject root)
     {
-        var subtree = new List<GameObject>();
-        Collect(root.Transform, subtree);
-        foreach (var gameObject in subtree)
+        // Showing and hiding a prompt is an every-few-frames thing, so the lists are pooled; the
+        // calls below may switch other objects and come back here, each level with its own lists.
+        var subtree = RentList(objectLists);
+        var snapshot = RentList(componentLists);
+        try
         {
-            var parent = gameObject.Transform.Parent;
-            bool active = gameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
-            if (active == gameObject.ActiveInHierarchy || gameObject.IsDestroyed) continue;
-            gameObject.ActiveInHierarchy = active;
-            if (IsPending(gameObject)) continue;
-            foreach (var component in gameObject.Components.ToArray())
+            Collect(root.Transform, subtree);
+            for (int i = 0; i < subtree.Count; i++)
             {
-                if (active)
+                var gameObject = subtree[i];
+                var parent = gameObject.Transform.Parent;
+                bool active = gameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+                if (active == gameObject.ActiveInHierarchy || gameObject.IsDestroyed) continue;
+                gameObject.ActiveInHierarchy = active;
+                if (IsPending(gameObject)) continue;
+                snapshot.Clear();
+                snapshot.AddRange(gameObject.ComponentList);
+                for (int c = 0; c < snapshot.Count; c++)
                 {
-                    Wake(component);
-                }
-                else if (component is Behaviour behaviour)
-                {
-                    behaviour.StopAllRoutines();
-                    if (behaviour.EnableCalled) DisableNow(behaviour);
-                }
-                else
-                {
-                    component.OnActiveChanged(false);
+                    var component = snapshot[c];
+                    if (active)
+                    {
+                        Wake(component);
+                    }
+                    else if (component is Behaviour behaviour)
+                    {
+                        behaviour.StopAllRoutines();
+                        if (behaviour.EnableCalled) DisableNow(behaviour);
+                    }
+                    else
+                    {
+                        component.OnActiveChanged(false);
+                    }
                 }
             }
         }
+        finally
+        {
+            ReturnList(objectLists, subtree);
+            ReturnList(componentLists, snapshot);
+        }
+    }
+
+    private readonly Stack<List<GameObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private static List<T> RentList<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    private static void ReturnList<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private static void Collect(Transform transform, List<GameObject> into)
     {
         into.Add(transform.GameObject);
-        foreach (var child in transform.Children) Collect(child, into);
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     // ---- destruction ----
