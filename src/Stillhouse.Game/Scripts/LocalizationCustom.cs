@@ -19,8 +19,13 @@ public static class LocalizationCustom
     /// </summary>
     public static void GetString(string table, string key, Action<string>? callback)
     {
+        // Labels ask every frame: a text that is there is handed over without a lookup object.
+        if (LocalizationSettings.TryGetLocalizedString(table, key, out string found))
+        {
+            callback?.Invoke(found);
+            return;
+        }
         var lookup = LocalizationSettings.GetLocalizedStringAsync(table, key);
-        // Lookups in loaded tables are done at once: answer now rather than through a new handler.
         if (lookup.IsDone) Deliver(lookup, callback);
         else lookup.Completed += finished => Deliver(finished, callback);
     }

@@ -107,6 +107,19 @@ public static class LocalizationSettings
     }
 
     /// <summary>
+    /// The text in the selected language at once, without a lookup object, for code that asks
+    /// every frame; false when the table or the text is missing. Nothing is logged here: ask
+    /// <see cref="GetLocalizedStringAsync"/> for the reported failure.
+    /// </summary>
+    public static bool TryGetLocalizedString(string tableName, string key, out string text)
+    {
+        _ = InitializationOperation;
+        if (tables.TryGetValue(tableName ?? "", out var table) && table.TryGet(selected.Code, key ?? "", out text)) return true;
+        text = "";
+        return false;
+    }
+
+    /// <summary>
     /// Looks a text up in the selected language. The handle fails for an unknown table or key and
     /// for a key without a text in that language; it never hands back the key itself.
     /// </summary>

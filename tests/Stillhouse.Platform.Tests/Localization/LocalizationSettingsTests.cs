@@ -36,6 +36,25 @@ public class LocalizationSettingsTests
     }
 
     [Fact]
+    public void TheImmediateFormAgreesWithTheLookupInBothLanguagesAndLogsNothing()
+    {
+        using var folder = new TempTablesFolder(("Extra", Extra));
+        var cases = new[] { ("Extra", "open"), ("Extra", "quoted,key"), ("Extra", "only_en"), ("Extra", "nope"), ("Nope", "open"), ("", "open") };
+        foreach (var locale in LocalizationSettings.AvailableLocales)
+        {
+            LocalizationSettings.SelectedLocale = locale;
+            foreach (var (table, key) in cases)
+            {
+                var expected = Look(table, key);
+                using var log = new LogCapture();
+                bool found = LocalizationSettings.TryGetLocalizedString(table, key, out string text);
+                Assert.Equal(expected, (text, found ? LookupStatus.Succeeded : LookupStatus.Failed));
+                Assert.Empty(log.Entries);
+            }
+        }
+    }
+
+    [Fact]
     public void AHandlerAttachedAfterTheLookupFinishedStillRunsOnce()
     {
         using var folder = new TempTablesFolder(("Extra", Extra));
