@@ -95,6 +95,7 @@ public sealed class RaylibWindow : IDisposable
         world.Renderer = renderer;
         QualitySettings.vSyncCount = options.VSync ? 1 : 0;
         DisplaySettings.FullScreen = options.FullScreen;
+        DisplaySettings.WindowedForThisRun = !options.FullScreen;
         var window = new RaylibWindow(world, options, graphics, renderer);
         window.appliedDisplayVersion = DisplaySettings.Version;
         window.appliedVSync = QualitySettings.vSyncCount;

@@ -25,6 +25,12 @@ public static class DisplaySettings
         }
     }
 
+    /// <summary>
+    /// A window was asked for on the command line: the stored display choices wait for this run
+    /// until the player changes one in the options.
+    /// </summary>
+    public static bool WindowedForThisRun { get; set; }
+
     /// <summary>The window size asked for, or null to keep the current one.</summary>
     public static (int Width, int Height)? RequestedSize { get; private set; }
 

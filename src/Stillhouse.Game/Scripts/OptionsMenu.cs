@@ -1,0 +1,287 @@
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.Storage;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The options screen of the main menu and the pause menu. Owns the player's nine settings: each
+/// lives in the settings store, shows on its control and takes effect on the mixer, the quality
+/// level, the window, the frame-rate limit, vertical sync or the player's look sensitivity. Before
+/// its first frame it writes the first-start defaults once per installation, wires its controls
+/// and applies the stored values again. <see cref="ChangeMenu"/> switches its audio and video panels.
+/// </summary>
+public class OptionsMenu : Behaviour
+{
+    public const string FirstEnterKey = "FirstEnter";
+    public const string MasterKey = "Master";
+    public const string MusicKey = "Music";
+    public const string SoundKey = "Sound";
+    public const string QualityKey = "Quality";
+    public const string ResolutionKey = "Resolution";
+    public const string FpsLimitKey = "FPSLimit";
+    public const string VSyncKey = "VSync";
+    public const string FullscreenKey = "Fullscreen";
+    public const string SensitivityKey = "Sensitivity";
+
+    public GameObject? audio;
+    public Button? audioButton;
+    public AudioMixer? mainMixer;
+    public Slider? masterSlider;
+    public Slider? musicSlider;
+    public Slider? soundSlider;
+    public float m_masterVolume;
+    public float m_musicVolume;
+    public float m_soundVolume;
+
+    public GameObject? video;
+    public Button? videoButton;
+    public int m_currentQualityIndex;
+    public Dropdown? qualityDropdown;
+    public int m_currentResolutionIndex;
+    public Dropdown? resolutionDropdown;
+    public Resolution[] resolutions =
+    {
+        new(1920, 1080), new(1600, 900), new(1366, 768), new(1280, 720),
+    };
+    public int m_fpsLimit;
+    public Slider? fpsSlider;
+    public bool m_vSync;
+    public Toggle? vSyncToggle;
+    public bool m_fullscreen;
+    public Toggle? fullscreenToggle;
+    public float m_sensitivity;
+    public Slider? sensitivitySlider;
+
+    // While the stored values are applied at start, the controls echo them back through their
+    // setters; those echoes are not the player's choice.
+    private bool applyingStored;
+
+    private static SettingsStore Store => SettingsStore.Current;
+
+    // ---- the nine settings ----
+
+    public float masterVolume
+    {
+        get => Store.GetFloat(MasterKey, 0f);
+        set
+        {
+            m_masterVolume = value;
+            Show(masterSlider, value);
+            Store.SetFloat(MasterKey, value);
+            Mixer?.SetFloat("MasterVolume", value);
+        }
+    }
+
+    public float musicVolume
+    {
+        get => Store.GetFloat(MusicKey, 0f);
+        set
+        {
+            m_musicVolume = value;
+            Show(musicSlider, value);
+            Store.SetFloat(MusicKey, value);
+            Mixer?.SetFloat("MusicVolume", value);
+        }
+    }
+
+    public float soundVolume
+    {
+        get => Store.GetFloat(SoundKey, 0f);
+        set
+        {
+            m_soundVolume = value;
+            Show(soundSlider, value);
+            Store.SetFloat(SoundKey, value);
+            Mixer?.SetFloat("SoundVolume", value);
+        }
+    }
+
+    public int currentQualityIndex
+    {
+        get => Store.GetInt(QualityKey, 0);
+        set
+        {
+            m_currentQualityIndex = value;
+            if (qualityDropdown.IsAlive()) qualityDropdown!.value = value;
+            Store.SetInt(QualityKey, value);
+            // The chosen level also drives the renderer (and whether the screen effect runs).
+            QualitySettings.SetQualityLevel(value);
+        }
+    }
+
+    public int currentResolutionIndex
+    {
+        get => Store.GetInt(ResolutionKey, 0);
+        set
+        {
+            m_currentResolutionIndex = value;
+            if (resolutionDropdown.IsAlive()) resolutionDropdown!.value = value;
+            Store.SetInt(ResolutionKey, value);
+            if (value < 0 || value >= resolutions.Length || DisplaySettings.WindowedForThisRun) return;
+            var size = resolutions[value];
+            DisplaySettings.SetResolution(size.width, size.height, DisplaySettings.FullScreen);
+        }
+    }
+
+    public int fpsLimit
+    {
+        get => Store.GetInt(FpsLimitKey, 60);
+        set
+        {
+            m_fpsLimit = value;
+            Show(fpsSlider, value);
+            Store.SetInt(FpsLimitKey, value);
+            World.Clock.TargetFrameRate = value;
+        }
+    }
+
+    public bool vSync
+    {
+        get => Store.GetInt(VSyncKey, 1) != 0;
+        set
+        {
+            m_vSync = value;
+            if (vSyncToggle.IsAlive()) vSyncToggle!.isOn = value;
+            Store.SetInt(VSyncKey, value ? 1 : 0);
+            QualitySettings.vSyncCount = value ? 1 : 0;
+        }
+    }
+
+    /// <summary>Stored inverted: 0 is full screen, 1 windowed.</summary>
+    public bool fullscreen
+    {
+        get => Store.GetInt(FullscreenKey, 0) == 0;
+        set
+        {
+            m_fullscreen = value;
+            if (fullscreenToggle.IsAlive()) fullscreenToggle!.isOn = value;
+            Store.SetInt(FullscreenKey, value ? 0 : 1);
+            if (!DisplaySettings.WindowedForThisRun) DisplaySettings.FullScreen = value;
+        }
+    }
+
+    public float sensitivity
+    {
+        get => Store.GetFloat(SensitivityKey, 0f);
+        set
+        {
+            m_sensitivity = value;
+            Show(sensitivitySlider, value);
+            Store.SetFloat(SensitivityKey, value);
+            if (Player.Controller is { } player && player.World == World) player.mouseSensitivity = value;
+        }
+    }
+
+    // ---- the controls' handlers ----
+
+    public void SetVolumeMaster(float volume) => masterVolume = volume;
+
+    public void SetVolumeMusic(float volume) => musicVolume = volume;
+
+    public void SetVolumeSound(float volume) => soundVolume = volume;
+
+    public void SetSensitivity(float sensitivity) => this.sensitivity = sensitivity;
+
+    public void SetQuality(int qualityIndex) => currentQualityIndex = qualityIndex;
+
+    public void SetResolution(int resolutionIndex)
+    {
+        TakeDisplayChoice();
+        currentResolutionIndex = resolutionIndex;
+    }
+
+    /// <summary>The slider's value, cut toward zero: 59.9 is a limit of 59.</summary>
+    public void SetFPSLimit(float fps) => fpsLimit = (int)fps;
+
+    public void SetVSync(bool isVSync) => vSync = isVSync;
+
+    public void SetFullscreen(bool isFullscreen)
+    {
+        TakeDisplayChoice();
+        fullscreen = isFullscreen;
+    }
+
+    /// <summary>The first-start values, in this order.</summary>
+    public void SetDefaultSettings()
+    {
+        masterVolume = 0f;
+        musicVolume = 0f;
+        soundVolume = 0f;
+        currentQualityIndex = 3;
+        currentResolutionIndex = 0;
+        fpsLimit = 60;
+        vSync = true;
+        fullscreen = true;
+        sensitivity = 2f;
+    }
+
+    /// <summary>Shows the audio panel for 0 and the video panel for 1 (any other index hides both).</summary>
+    public void ChangeMenu(int index)
+    {
+        if (audio.IsAlive()) audio!.SetActive(index == 0);
+        if (video.IsAlive()) video!.SetActive(index == 1);
+    }
+
+    /// <summary>Wires each control that is set to its setter, once; the resolution list is filled here.</summary>
+    public void SetValuesInUI()
+    {
+        if (masterSlider.IsAlive()) masterSlider!.onValueChanged.AddListener(SetVolumeMaster);
+        if (musicSlider.IsAlive()) musicSlider!.onValueChanged.AddListener(SetVolumeMusic);
+        if (soundSlider.IsAlive()) soundSlider!.onValueChanged.AddListener(SetVolumeSound);
+
+        if (resolutionDropdown.IsAlive())
+        {
+            resolutionDropdown!.ClearOptions();
+            resolutionDropdown.AddOptions(resolutions.Select(r => r.Label));
+            resolutionDropdown.RefreshShownValue();
+            resolutionDropdown.onValueChanged.AddListener(SetResolution);
+        }
+
+        if (qualityDropdown.IsAlive()) qualityDropdown!.onValueChanged.AddListener(SetQuality);
+        if (fpsSlider.IsAlive()) fpsSlider!.onValueChanged.AddListener(SetFPSLimit);
+        if (vSyncToggle.IsAlive()) vSyncToggle!.onValueChanged.AddListener(SetVSync);
+        if (fullscreenToggle.IsAlive()) fullscreenToggle!.onValueChanged.AddListener(SetFullscreen);
+        if (sensitivitySlider.IsAlive()) sensitivitySlider!.onValueChanged.AddListener(SetSensitivity);
+    }
+
+    protected override void Start()
+    {
+        applyingStored = true;
+        if (Store.GetInt(FirstEnterKey, 0) == 0)
+        {
+            SetDefaultSettings();
+            Store.SetInt(FirstEnterKey, 1);
+        }
+
+        SetValuesInUI();
+
+        currentQualityIndex = currentQualityIndex;
+        currentResolutionIndex = currentResolutionIndex;
+        musicVolume = musicVolume;
+        soundVolume = soundVolume;
+        fullscreen = fullscreen;
+        fpsLimit = fpsLimit;
+        vSync = vSync;
+        // The master level and the look sensitivity come back too, so a restart sounds and turns
+        // the way the player left it, and their sliders show the stored values.
+        masterVolume = masterVolume;
+        sensitivity = sensitivity;
+        applyingStored = false;
+    }
+
+    private AudioMixer? Mixer => mainMixer ?? World.Audio.Mixer;
+
+    private static void Show(Slider? slider, float value)
+    {
+        if (slider.IsAlive()) slider!.value = value;
+    }
+
+    /// <summary>A display choice the player makes in this run outranks a window asked for on the command line.</summary>
+    private void TakeDisplayChoice()
+    {
+        if (!applyingStored) DisplaySettings.WindowedForThisRun = false;
+    }
+}
