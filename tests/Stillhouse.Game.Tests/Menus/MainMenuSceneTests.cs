@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Menus;
+
+/// <summary>The shipped menu scene, run headless as a player would click through it.</summary>
+[Collection(MenuSettingsCollection.Name)]
+public class MainMenuSceneTests : IDisposable
+{
+    private readonly MenuGlobals globals = new();
+    private readonly World world = new();
+
+    public MainMenuSceneTests()
+    {
+        LocalizationSettings.Reset();
+        PlayroomVisit.UseSilentClips();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+    }
+
+    public void Dispose()
+    {
+        LocalizationSettings.Reset();
+        globals.Dispose();
+    }
+
+    private void Open()
+    {
+        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        Frames(3);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) world.Step(1f / 60f);
+    }
+
+    private Button ButtonNamed(string name) => world.Find(name)!.GetComponent<Button>()!;
+
+    private Canvas CanvasNamed(string name) => world.Find(name)!.GetComponent<Canvas>()!;
+
+    [Fact]
+    public void AFreshInstallationShowsTheLobbyWithoutContinueAndNewGameStartsTheGameScene()
+    {
+        Open();
+        Assert.False(world.FindFirst<MainMenuLogic>()!.continueButton!.GameObject.ActiveSelf);
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+        Assert.False(CanvasNamed("Options Canvas").Enabled);
+        Assert.Equal(1, globals.Store.GetInt("FirstEnter"));
+        Assert.Equal(1, globals.Store.GetInt("Respawned"));
+
+        ButtonNamed("Options").Click();
+        Assert.True(CanvasNamed("Options Canvas").Enabled);
+        ButtonNamed("Video Tab").Click();
+        var options = world.FindFirst<OptionsMenu>()!;
+        Assert.True(options.video!.ActiveSelf);
+        Assert.False(options.audio!.ActiveSelf);
+        Assert.Equal("1920 x 1080", options.resolutionDropdown!.captionText!.text);
+        ButtonNamed("Back").Click();
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+
+        ButtonNamed("New Game").Click();
+        Frames(1);
+        Assert.NotNull(world.FindFirst<Player>());
+        Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));
+
+        // Back in the menu after New Game, there is still nothing to continue.
+        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        Frames(2);
+        Assert.False(world.FindFirst<MainMenuLogic>()!.continueButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStoredFrameRateLimitOutlastsTheLobbysSixty()
+    {
+        globals.Store.SetInt("FirstEnter", 1);
+        globals.Store.SetInt("FPSLimit", 45);
+        Open();
+        Assert.Equal(45, world.Clock.TargetFrameRate);
+    }
+
+    [Fact]
+    public void TheLanguageButtonsSwitchTheMenuTexts()
+    {
+        Open();
+        var label = world.Find("New Game")!.GetComponentInChildren<Platform.UI.Text>()!;
+        Assert.Equal("New Game", label.text);
+        ButtonNamed("Español").Click();
+        Frames(3);
+        Assert.Equal("Nueva partida", label.text);
+        Assert.Equal(1, globals.Store.GetInt("LocaleId"));
+    }
+
+    [Fact]
+    public void EveryMenuLabelKeyHasEnglishAndSpanishText()
+    {
+        var keys = new List<string>();
+        Collect(JsonDocument.Parse(File.ReadAllText(Path.Combine(world.Scenes.AssetsRoot, "Scenes", "MainMenu.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }).RootElement, keys);
+        Assert.NotEmpty(keys);
+        var extra = LocalizationSettings.GetTable("Extra")!;
+        var missing = keys.SelectMany(key => new[] { "en", "es" }.Where(code => !extra.TryGet(code, key, out _)).Select(code => $"{key} ({code})")).ToList();
+        Assert.True(missing.Count == 0, "Missing in Extra: " + string.Join(", ", missing));
+    }
+
+    private static void Collect(JsonElement element, List<string> keys)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                if (property.Name == "textLocalizationKey") keys.Add(property.Value.GetString()!);
+                else Collect(property.Value, keys);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray()) Collect(item, keys);
+        }
+    }
+}

@@ -1,0 +1,245 @@
+using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Menus;
+
+[Collection(MenuSettingsCollection.Name)]
+public class OptionsMenuTests : IDisposable
+{
+    private readonly MenuGlobals globals = new();
+    private readonly World world = new();
+
+    public void Dispose() => globals.Dispose();
+
+    private Platform.Storage.SettingsStore Store => globals.Store;
+
+    /// <summary>An options menu with every control, as the menu scene has it; the FPS slider is not whole-numbered so 59.9 can reach it.</summary>
+    private OptionsMenu MenuWithControls()
+    {
+        OptionsMenu menu;
+        using (world.DeferCreation())
+        {
+            var root = new GameObject("Options", world);
+            menu = root.AddComponent<OptionsMenu>();
+            menu.audio = Child(root, "Audio");
+            menu.video = Child(root, "Video");
+            menu.masterSlider = AddSlider(root, -80, 0);
+            menu.musicSlider = AddSlider(root, -80, 0);
+            menu.soundSlider = AddSlider(root, -80, 0);
+            menu.sensitivitySlider = AddSlider(root, 0.1f, 10);
+            menu.fpsSlider = AddSlider(root, 30, 240);
+            menu.vSyncToggle = Child(root, "VSync").AddComponent<Toggle>();
+            menu.fullscreenToggle = Child(root, "Fullscreen").AddComponent<Toggle>();
+            menu.qualityDropdown = Child(root, "Quality").AddComponent<Dropdown>();
+            menu.qualityDropdown.options.AddRange(QualitySettings.names);
+            menu.resolutionDropdown = Child(root, "Resolution").AddComponent<Dropdown>();
+        }
+        world.FlushPendingCreations();
+        return menu;
+    }
+
+    private OptionsMenu BareMenu()
+    {
+        var menu = new GameObject("Options", world).AddComponent<OptionsMenu>();
+        return menu;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name, parent.World);
+        child.Transform.SetParent(parent.Transform);
+        return child;
+    }
+
+    private static Slider AddSlider(GameObject parent, float min, float max)
+    {
+        var slider = Child(parent, "Slider").AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        return slider;
+    }
+
+    private void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++) world.Step(0.02f);
+    }
+
+    private float Mixer(string parameter)
+    {
+        Assert.True(world.Audio.Mixer.GetFloat(parameter, out float value));
+        return value;
+    }
+
+    [Fact]
+    public void FirstStartStoresTheDefaultsOnceAndAppliesThemWithoutAnyControl()
+    {
+        world.Clock.TargetFrameRate = 144;
+        QualitySettings.vSyncCount = 0;
+        DisplaySettings.FullScreen = false;
+        world.Audio.Mixer.SetFloat("MusicVolume", -30);
+        BareMenu();
+        Frames();
+
+        var expected = new (string Key, object Value)[]
+        {
+            ("Master", 0f), ("Music", 0f), ("Sound", 0f), ("Quality", 3), ("Resolution", 0),
+            ("Fullscreen", 0), ("FPSLimit", 60), ("VSync", 1), ("Sensitivity", 2f), ("FirstEnter", 1),
+        };
+        foreach (var (key, value) in expected)
+        {
+            object stored = value is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
+            Assert.True(value.Equals(stored), $"{key}: {stored}");
+        }
+        Assert.Equal(new[] { 0f, 0f, 0f }, new[] { Mixer("MasterVolume"), Mixer("MusicVolume"), Mixer("SoundVolume") });
+        Assert.Equal(60, world.Clock.TargetFrameRate);
+        Assert.Equal(1, QualitySettings.vSyncCount);
+        Assert.True(DisplaySettings.FullScreen);
+
+        // A later start finds "FirstEnter" and leaves the player's choices alone.
+        Store.SetInt("FPSLimit", 30);
+        Store.SetFloat("Music", -12f);
+        BareMenu();
+        Frames();
+        Assert.Equal(30, Store.GetInt("FPSLimit"));
+        Assert.Equal(30, world.Clock.TargetFrameRate);
+        Assert.Equal(-12f, Mixer("MusicVolume"));
+    }
+
+    [Fact]
+    public void StoredChoicesAreAppliedAgainAndShownOnTheirControls()
+    {
+        Store.SetInt("FirstEnter", 1);
+        Store.SetFloat("Master", -6f);
+        Store.SetFloat("Music", -20f);
+        Store.SetFloat("Sound", -40f);
+        Store.SetInt("Quality", 4);
+        Store.SetInt("Resolution", 2);
+        Store.SetInt("FPSLimit", 90);
+        Store.SetInt("VSync", 0);
+        Store.SetInt("Fullscreen", 1);
+        Store.SetFloat("Sensitivity", 5f);
+
+        var menu = MenuWithControls();
+        Frames();
+
+        Assert.Equal((-6f, -20f, -40f), (Mixer("MasterVolume"), Mixer("MusicVolume"), Mixer("SoundVolume")));
+        Assert.Equal((-6f, -20f, -40f), (menu.masterSlider!.value, menu.musicSlider!.value, menu.soundSlider!.value));
+        Assert.Equal(4, QualitySettings.GetQualityLevel());
+        Assert.Equal(4, menu.qualityDropdown!.value);
+        Assert.Equal(2, menu.resolutionDropdown!.value);
+        Assert.Equal(90, world.Clock.TargetFrameRate);
+        Assert.Equal(90f, menu.fpsSlider!.value);
+        Assert.Equal(0, QualitySettings.vSyncCount);
+        Assert.False(menu.vSyncToggle!.isOn);
+        Assert.False(DisplaySettings.FullScreen);
+        Assert.False(menu.fullscreenToggle!.isOn);
+        Assert.Equal((1366, 768), DisplaySettings.RequestedSize);
+        Assert.Equal(5f, menu.sensitivitySlider!.value);
+        Assert.Equal((-20f, 90, false, false), (menu.m_musicVolume, menu.m_fpsLimit, menu.m_vSync, menu.m_fullscreen));
+    }
+
+    [Fact]
+    public void TheResolutionDropdownListsTheFourSizesWithTheStoredOneSelected()
+    {
+        Store.SetInt("FirstEnter", 1);
+        Store.SetInt("Resolution", 3);
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal(new[] { "1920 x 1080", "1600 x 900", "1366 x 768", "1280 x 720" }, menu.resolutionDropdown!.options);
+        Assert.Equal(3, menu.resolutionDropdown.value);
+    }
+
+    public static TheoryData<string, Action<OptionsMenu>, string, object> ControlChanges => new()
+    {
+        { "fps slider at 59.9", m => m.fpsSlider!.value = 59.9f, "FPSLimit", 59 },
+        { "full screen off", m => m.fullscreenToggle!.isOn = false, "Fullscreen", 1 },
+        { "vertical sync off", m => m.vSyncToggle!.isOn = false, "VSync", 0 },
+        { "quality", m => m.qualityDropdown!.value = 5, "Quality", 5 },
+        { "resolution", m => m.resolutionDropdown!.value = 3, "Resolution", 3 },
+        { "sound slider", m => m.soundSlider!.value = -15f, "Sound", -15f },
+        { "sensitivity without a player", m => m.sensitivitySlider!.value = 7.5f, "Sensitivity", 7.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlChanges))]
+    public void MovingAControlStoresItsValue(string what, Action<OptionsMenu> change, string key, object expected)
+    {
+        var menu = MenuWithControls();
+        Frames();
+        change(menu);
+        object stored = expected is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
+        Assert.True(expected.Equals(stored), $"{what}: {key} = {stored}");
+    }
+
+    [Fact]
+    public void ChoicesMadeInOneRunHoldOnTheNext()
+    {
+        var menu = MenuWithControls();
+        Frames();
+        menu.fpsSlider!.value = 59.9f;
+        menu.fullscreenToggle!.isOn = false;
+        menu.vSyncToggle!.isOn = false;
+        Assert.Equal(59, world.Clock.TargetFrameRate);
+
+        // Another start (the pause menu's options, or the next run) applies them again.
+        DisplaySettings.FullScreen = true;
+        QualitySettings.vSyncCount = 1;
+        world.Clock.TargetFrameRate = 60;
+        var next = MenuWithControls();
+        Frames();
+        Assert.False(DisplaySettings.FullScreen);
+        Assert.Equal(0, QualitySettings.vSyncCount);
+        Assert.Equal(59, world.Clock.TargetFrameRate);
+        Assert.Equal((false, false), (next.fullscreenToggle!.isOn, next.vSyncToggle!.isOn));
+    }
+
+    [Fact]
+    public void SensitivityReachesThePlayerOfItsOwnWorldOnly()
+    {
+        var rig = new PlayerRig();
+        var menu = new GameObject("Options", rig.World).AddComponent<OptionsMenu>();
+        rig.Step();
+        Assert.Equal(2f, rig.Player.mouseSensitivity);   // first start: the default reaches the player
+
+        menu.SetSensitivity(4.5f);
+        Assert.Equal(4.5f, rig.Player.mouseSensitivity);
+        Assert.Equal(4.5f, Store.GetFloat("Sensitivity"));
+
+        // A menu in another world (the main menu, say) stores the value and leaves this player alone.
+        var elsewhere = BareMenu();
+        Frames();
+        elsewhere.SetSensitivity(9f);
+        Assert.Equal(4.5f, rig.Player.mouseSensitivity);
+        Assert.Equal(9f, Store.GetFloat("Sensitivity"));
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2, false, false)]
+    public void ChangeMenuShowsExactlyThePanelOfItsIndex(int index, bool audioShown, bool videoShown)
+    {
+        var menu = MenuWithControls();
+        Frames();
+        menu.ChangeMenu(index);
+        Assert.Equal((audioShown, videoShown), (menu.audio!.ActiveSelf, menu.video!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AWindowAskedForOnTheCommandLineHoldsUntilThePlayerChoosesFullScreen()
+    {
+        DisplaySettings.FullScreen = false;
+        DisplaySettings.WindowedForThisRun = true;
+        var menu = MenuWithControls();
+        Frames();
+        Assert.False(DisplaySettings.FullScreen);
+        Assert.Equal(0, Store.GetInt("Fullscreen", -1));   // the stored choice itself is kept
+
+        menu.fullscreenToggle!.isOn = false;
+        menu.fullscreenToggle.isOn = true;
+        Assert.True(DisplaySettings.FullScreen);
+        Assert.False(DisplaySettings.WindowedForThisRun);
+    }
+}
