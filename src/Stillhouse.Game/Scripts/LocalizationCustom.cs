@@ -25,6 +25,12 @@ public static class LocalizationCustom
             callback?.Invoke(found);
             return;
         }
+        LookUp(table, key, callback);
+    }
+
+    // A method of its own: the handler's captured callback would otherwise be made on every call, found or not.
+    private static void LookUp(string table, string key, Action<string>? callback)
+    {
         var lookup = LocalizationSettings.GetLocalizedStringAsync(table, key);
         if (lookup.IsDone) Deliver(lookup, callback);
         else lookup.Completed += finished => Deliver(finished, callback);
