@@ -42,6 +42,9 @@ public class ForceAppUpdate : Behaviour
 
     private bool lastCheckUnreachable;
 
+    /// <summary>The request the check waits for, if any (tests finish it before stepping on).</summary>
+    internal HttpGetOperation? PendingRequest { get; private set; }
+
     /// <summary>True once a check let the player in; false again whenever a gate comes to life.</summary>
     public static bool CanProceed { get; private set; }
 
@@ -144,15 +147,17 @@ public class ForceAppUpdate : Behaviour
 
         yield return UpdateStatusWithDelay("Checking version...");
 
-        var primary = Http.Get(versionCheckUrl, RequestTimeout, MaxVersionFileBytes);
+        var primary = PendingRequest = Http.Get(versionCheckUrl, RequestTimeout, MaxVersionFileBytes);
         yield return primary;
+        PendingRequest = null;
         var answer = Evaluate(primary, backup: false);
 
         if (!answer.Verdict && !string.IsNullOrEmpty(backupVersionCheckUrl))
         {
             yield return UpdateStatusWithDelay("Trying backup server...");
-            var backup = Http.Get(backupVersionCheckUrl, RequestTimeout, MaxVersionFileBytes);
+            var backup = PendingRequest = Http.Get(backupVersionCheckUrl, RequestTimeout, MaxVersionFileBytes);
             yield return backup;
+            PendingRequest = null;
             answer = Evaluate(backup, backup: true);
         }
 

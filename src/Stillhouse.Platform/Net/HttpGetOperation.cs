@@ -73,13 +73,35 @@ public sealed class HttpGetOperation : IAsyncOperation
         }
     }
 
+    /// <summary>
+    /// Blocks until the answer is in or <paramref name="timeout"/> has passed, and returns whether
+    /// it is done. For tools and tests that drive the loop themselves; the game never blocks on it.
+    /// </summary>
+    public bool Wait(TimeSpan timeout)
+    {
+        if (running is not null && !running.IsCompleted)
+        {
+            try
+            {
+                running.Wait(timeout);
+            }
+            catch (AggregateException)
+            {
+                // Settle reports a faulted request like any other failure.
+            }
+        }
+        return IsDone;
+    }
+
     internal static HttpGetOperation Start(HttpClient client, string? url, TimeSpan timeout, long maxResponseBytes)
     {
         if (string.IsNullOrWhiteSpace(url)) return Failed(url ?? "", "No address given");
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var address)
             || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return Failed(url, "Not an http or https address");
-        return new HttpGetOperation(url, Task.Run(() => Fetch(client, address, timeout, maxResponseBytes)));
+        // Not handed to the thread pool: the send goes asynchronous at its first real wait (the name
+        // lookup, the connection), and an answer that is already there is ready in this very frame.
+        return new HttpGetOperation(url, Fetch(client, address, timeout, maxResponseBytes));
     }
 
     private HttpGetOperation(string url, Task<Outcome> running) : this(url) => this.running = running;

@@ -1,0 +1,138 @@
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Net;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Gate;
+
+/// <summary>
+/// A menu scene reduced to the gate: the validation canvas with the update panel, its status
+/// label and the three buttons, the lobby canvas, a <see cref="ForceAppUpdate"/> and a
+/// <see cref="CanvasManager"/>, talking to <see cref="FakeVersionServers"/>. The installed build is
+/// "1.2.0" unless a test says otherwise; links are recorded, never opened.
+/// </summary>
+internal sealed class VersionGateRig : IDisposable
+{
+    public const string Primary = "https://primary.test/version.json";
+    public const string Backup = "https://backup.test/version.json";
+    public const float FrameSeconds = 0.02f;
+
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Opened.Add(link.AbsoluteUri);
+            return true;
+        }
+    }
+
+    private readonly ILinkOpener previousOpener = ExternalLinks.Opener;
+    private readonly RecordingOpener opener = new();
+
+    public VersionGateRig(string installed = "1.2.0", Action<ForceAppUpdate>? configure = null)
+    {
+        Log.Clear();
+        Http.UseHandler(Servers);
+        BuildVersion.Override = installed;
+        ExternalLinks.Opener = opener;
+
+        World = new World();
+        var root = new GameObject("Version Gate", World);
+        ValidationCanvas = new GameObject("Validation Canvas", World);
+        ValidationCanvas.AddComponent<Canvas>();
+        UpdatePanel = Child(ValidationCanvas, "Update Panel");
+        Status = Child(UpdatePanel, "Status").AddComponent<Stillhouse.Platform.UI.Text>();
+        RetryButton = Child(UpdatePanel, "Retry");
+        RetryButton.AddComponent<Button>();
+        UpdateButton = Child(UpdatePanel, "Update");
+        UpdateButton.AddComponent<Button>();
+        OfflineButton = Child(UpdatePanel, "Offline");
+        OfflineButton.AddComponent<Button>();
+        Lobby = new GameObject("Lobby", World);
+        Lobby.AddComponent<Canvas>();
+
+        Gate = root.AddComponent<ForceAppUpdate>();
+        Gate.statusText = Status;
+        Gate.retryButton = RetryButton;
+        Gate.updateButton = UpdateButton;
+        Gate.offlineButton = OfflineButton;
+        Gate.updatePanel = UpdatePanel;
+        Gate.validationCanvas = ValidationCanvas;
+        Gate.lobby = Lobby;
+        Gate.versionCheckUrl = Primary;
+        Gate.backupVersionCheckUrl = Backup;
+        configure?.Invoke(Gate);
+
+        Swapper = root.AddComponent<CanvasManager>();
+        Swapper.ValidationCanvas = ValidationCanvas;
+        Swapper.Canvas = Lobby;
+    }
+
+    public FakeVersionServers Servers { get; } = new();
+    public World World { get; }
+    public ForceAppUpdate Gate { get; }
+    public CanvasManager Swapper { get; }
+    public GameObject ValidationCanvas { get; }
+    public GameObject UpdatePanel { get; }
+    public Stillhouse.Platform.UI.Text Status { get; }
+    public GameObject RetryButton { get; }
+    public GameObject UpdateButton { get; }
+    public GameObject OfflineButton { get; }
+    public GameObject Lobby { get; }
+    public IReadOnlyList<string> OpenedLinks => opener.Opened;
+
+    /// <summary>Simulated seconds since the first frame.</summary>
+    public float Now => (float)World.Clock.Time;
+
+    public static string File(string minimum, string update = "https://store.test/stillhouse") =>
+        $"{{\"min_required_version\": \"{minimum}\", \"update_url\": \"{update}\"}}";
+
+    private GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name, World);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+
+    public void Run(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / FrameSeconds);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, up to <paramref name="limit"/> seconds; returns the time it first held.</summary>
+    public float RunUntil(Func<bool> condition, float limit = 30f)
+    {
+        while (!condition())
+        {
+            Assert.True(Now < limit, $"still waiting after {limit} s; status \"{Status.text}\"");
+            Step();
+        }
+        return Now;
+    }
+
+    /// <summary>
+    /// One frame. The fake answers arrive off the main thread within moments of real time, while
+    /// frames here take no real time at all: an answer that is out is awaited before the frame, as
+    /// if the network were instant.
+    /// </summary>
+    private void Step()
+    {
+        if (Gate.PendingRequest is { } request && !Servers.Holding)
+            Assert.True(request.Wait(TimeSpan.FromSeconds(10)), "the fake answer never arrived");
+        World.Step(FrameSeconds);
+    }
+
+    /// <summary>Runs until a check has ended.</summary>
+    public void Settle() => RunUntil(() => Now > 0.1f && !Gate.isCheckingUpdate);
+
+    public void Press(GameObject button) => button.GetComponent<Button>()!.Click();
+
+    public void Dispose()
+    {
+        Http.UseHandler(null);
+        BuildVersion.Override = null;
+        ExternalLinks.Opener = previousOpener;
+    }
+}
