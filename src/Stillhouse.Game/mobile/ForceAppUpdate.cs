@@ -33,8 +33,8 @@ public class ForceAppUpdate : Behaviour
     public GameObject? updatePanel;
     public GameObject? validationCanvas;
     public GameObject? lobby;
-    public string versionCheckUrl = "https://stillhouse.invalid/version.json";
-    public string backupVersionCheckUrl = "";
+    public string versionCheckUrl = "https://updates.stillhouse.invalid/version.json";
+    public string backupVersionCheckUrl = "https://raw.stillhouse.invalid/stillhouse/main/version.json";
     public AudioSource? versionCheckAudio;
 
     public bool isCheckingUpdate;

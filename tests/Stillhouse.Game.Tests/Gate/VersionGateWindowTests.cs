@@ -1,0 +1,88 @@
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Net;
+using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Raylib.Testing;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Game.Tests.Gate;
+
+/// <summary>
+/// The gate's prefab drawn for real, once with no server to read and once with a file that says
+/// the build is too old. Set STILLHOUSE_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection("Game window")]
+public sealed class VersionGateWindowTests
+{
+    private readonly TestWindow window;
+    private readonly ITestOutputHelper output;
+
+    public VersionGateWindowTests(GameWindowFixture fixture, ITestOutputHelper output)
+    {
+        window = fixture.Window;
+        this.output = output;
+    }
+
+    [Fact]
+    public void The_panel_shows_retry_and_offline_when_unreachable_and_the_update_button_when_outdated()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        var servers = new FakeVersionServers();
+        servers.Unreachable("https://updates.stillhouse.invalid/version.json");
+        servers.Unreachable("https://raw.stillhouse.invalid/stillhouse/main/version.json");
+        Http.UseHandler(servers);
+        BuildVersion.Override = "1.0.0";
+        Interactables.PlayroomVisit.UseSilentClips();
+        try
+        {
+            var unreachable = Shoot("unreachable");
+            servers.Serve("https://updates.stillhouse.invalid/version.json",
+                "{\"min_required_version\": \"2.0\", \"update_url\": \"https://store.test/stillhouse\"}");
+            var outdated = Shoot("outdated");
+
+            // Button faces are sampled away from their labels: retry left of the middle, play
+            // offline right of it, the update button across it.
+            var (retryR, _, _) = unreachable.Pixel(420, 440);
+            var (offlineR, _, _) = unreachable.Pixel(860, 440);
+            var (gapR, _, _) = unreachable.Pixel(640, 440);
+            var (updateR, updateG, _) = outdated.Pixel(530, 440);
+            var (hiddenRetryR, _, _) = outdated.Pixel(420, 440);
+            output.WriteLine($"retry {retryR}, offline {offlineR}, gap {gapR}, update ({updateR}, {updateG}), hidden retry {hiddenRetryR}");
+            Assert.True(retryR > gapR + 30, "no retry button");
+            Assert.True(offlineR > gapR + 15, "no play-offline button");
+            Assert.True(updateR > updateG + 50, "no update button");
+            Assert.True(hiddenRetryR < gapR + 10, "retry button left on the outdated panel");
+            // The status line is written across the upper part of the panel.
+            Assert.True(unreachable.MeanBrightness(280, 335, 720, 25) > unreachable.MeanBrightness(280, 380, 720, 25) + 5);
+        }
+        finally
+        {
+            Http.UseHandler(null);
+            BuildVersion.Override = null;
+            AudioClipCatalog.Register(null);
+        }
+    }
+
+    private Screenshot Shoot(string name) => window.Run(w =>
+    {
+        w.Window.ReadDevices = false;
+        var lobby = new GameObject("Lobby", w.World);
+        var gate = w.World.Scenes.InstantiatePrefab("VersionGate")!;
+        var checker = gate.GetComponent<ForceAppUpdate>()!;
+        checker.lobby = lobby;
+        gate.GetComponent<CanvasManager>()!.Canvas = lobby;
+        w.Frames(2);
+        Time.TimeScale = 8f;
+        for (int frame = 0; frame < 2000 && (frame < 10 || checker.isCheckingUpdate); frame++) w.Window.StepFrame();
+        Time.TimeScale = 1f;
+        var shot = w.Frames(2);
+        if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
+            w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"version-gate-{name}.png"));
+        w.ClearWorld();
+        return shot;
+    });
+}
