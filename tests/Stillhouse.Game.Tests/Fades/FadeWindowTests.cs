@@ -2,6 +2,7 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.UI;
 using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Fades;
@@ -34,6 +35,10 @@ public sealed class FadeWindowTests
         {
             var cameraObject = new GameObject("Camera", w.World) { Tag = "MainCamera" };
             cameraObject.AddComponent<Camera>().backgroundColor = Color.White;
+            // A white interface layer under the veil, whatever the 3D picture holds.
+            var paper = new GameObject("Paper", w.World);
+            paper.AddComponent<Canvas>();
+            paper.AddComponent<Image>().color = Color.White;
             Assert.NotNull(w.World.Scenes.InstantiatePrefab("FadeScreen"));
 
             // The prefab's veil starts opaque and opens: about half way after 28 frames of 1/60 s.
