@@ -1,4 +1,5 @@
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Net;
 
 namespace Stillhouse.Platform.Hosting;
 
@@ -17,6 +18,8 @@ public sealed class HeadlessHost : IGameHost
             return 2;
         }
         world.Screen.Resize(options.Width, options.Height);
+        // A run with no window has no one to look at a browser.
+        ExternalLinks.Opener = new LoggingLinkOpener();
         if (options.ScreenshotPath is not null)
             Log.Warning($"No screenshot is written without a window: {options.ScreenshotPath} was skipped.");
         float frameTime = options.FrameTime > 0f ? options.FrameTime : 1f / 60f;

@@ -291,4 +291,10 @@ public class VersionGateTests
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("CanvasManager:"));
         Assert.True(swapper.ValidationCanvas.ActiveSelf);
     }
+
+    [Fact]
+    public void The_installed_build_is_the_programs_version()
+    {
+        Assert.Equal("1.0.0", Stillhouse.Platform.Net.BuildVersion.Of(typeof(Stillhouse.Program).Assembly));
+    }
 }
