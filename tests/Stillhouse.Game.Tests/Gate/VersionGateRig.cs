@@ -43,6 +43,9 @@ internal sealed class VersionGateRig : IDisposable
         ValidationCanvas.AddComponent<Canvas>();
         UpdatePanel = Child(ValidationCanvas, "Update Panel");
         Status = Child(UpdatePanel, "Status").AddComponent<Stillhouse.Platform.UI.Text>();
+        // The second label starts hidden: the gate shows it with its first message.
+        RichStatus = Child(UpdatePanel, "Rich Status").AddComponent<Stillhouse.Platform.UI.Text>();
+        RichStatus.GameObject.SetActive(false);
         RetryButton = Child(UpdatePanel, "Retry");
         RetryButton.AddComponent<Button>();
         UpdateButton = Child(UpdatePanel, "Update");
@@ -54,6 +57,7 @@ internal sealed class VersionGateRig : IDisposable
 
         Gate = root.AddComponent<ForceAppUpdate>();
         Gate.statusText = Status;
+        Gate.statusTextTMP = RichStatus;
         Gate.retryButton = RetryButton;
         Gate.updateButton = UpdateButton;
         Gate.offlineButton = OfflineButton;
@@ -76,6 +80,7 @@ internal sealed class VersionGateRig : IDisposable
     public GameObject ValidationCanvas { get; }
     public GameObject UpdatePanel { get; }
     public Stillhouse.Platform.UI.Text Status { get; }
+    public Stillhouse.Platform.UI.Text RichStatus { get; }
     public GameObject RetryButton { get; }
     public GameObject UpdateButton { get; }
     public GameObject OfflineButton { get; }

@@ -16,6 +16,8 @@ public class VersionGateTests
 
         rig.Run(0.1f);
         Assert.Equal("Status: Checking version...", rig.Status.text);
+        Assert.Equal(rig.Status.text, rig.RichStatus.text);
+        Assert.True(rig.RichStatus.GameObject.ActiveSelf);
         Assert.True(rig.ValidationCanvas.ActiveSelf);
         Assert.True(rig.UpdatePanel.ActiveSelf);
         Assert.False(rig.Lobby.ActiveSelf);
@@ -220,7 +222,7 @@ public class VersionGateTests
     [Fact]
     public void Without_a_status_label_no_check_runs_and_the_gate_stays_shut()
     {
-        using var rig = new VersionGateRig(configure: gate => gate.statusText = null);
+        using var rig = new VersionGateRig(configure: gate => { gate.statusText = null; gate.statusTextTMP = null; });
         rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.0"));
         rig.Run(8f);
 
