@@ -24,6 +24,8 @@ public class Animate : Behaviour
     private readonly Queue<AnimationTransform> keyQueue = new();
     private AnimationTransform? newKey;
     private int animationsComplete;
+    private bool halted;
+    private readonly List<Routine> motions = new();
 
     /// <summary>True once the last key's hold has run out.</summary>
     public bool IsFinished => stopUpdate;
@@ -31,13 +33,27 @@ public class Animate : Behaviour
     public void Activate() => activate = true;
 
     /// <summary>Halts the motions where they are; the sequence never resumes.</summary>
-    public void Stop() => StopAllRoutines();
+    public void Stop()
+    {
+        halted = true;
+        StopAllRoutines();
+    }
 
     protected override void Start()
     {
         if (!transformToChange.IsAlive()) transformToChange = Transform;
         foreach (var key in keys)
             if (key is not null) keyQueue.Enqueue(key);
+    }
+
+    protected override void OnEnable()
+    {
+        // Switching the object off ends its routines; back on, the key's motions carry on from
+        // where they stopped instead of leaving the sequence stuck half way. Only Stop() halts it.
+        if (halted || newKey is null || animationsComplete == 0) return;
+        foreach (var motion in motions)
+            if (!motion.IsDone) return;
+        StartMotions(newKey);
     }
 
     protected override void Update()
@@ -66,15 +82,22 @@ public class Animate : Behaviour
             Log.Warning($"Animate on {Name}: a key has no marker to move to; its motion is skipped.");
             return;
         }
-        if (newKey.changePosition) StartMotion(Move(newKey.newTransform!, newKey.sharpness));
-        if (newKey.changeRotation) StartMotion(Rotate(newKey.newTransform!, newKey.sharpness));
-        if (newKey.changeScale) StartMotion(Scale(newKey.newTransform!, newKey.sharpness));
+        StartMotions(newKey);
+    }
+
+    private void StartMotions(AnimationTransform key)
+    {
+        animationsComplete = 0;
+        motions.Clear();
+        if (key.changePosition) StartMotion(Move(key.newTransform!, key.sharpness));
+        if (key.changeRotation) StartMotion(Rotate(key.newTransform!, key.sharpness));
+        if (key.changeScale) StartMotion(Scale(key.newTransform!, key.sharpness));
     }
 
     private void StartMotion(IEnumerator motion)
     {
         animationsComplete++;
-        StartRoutine(motion);
+        motions.Add(StartRoutine(motion));
     }
 
     private IEnumerator Move(Transform newTransform, float sharpness)

@@ -180,6 +180,21 @@ public class AnimateTests
     }
 
     [Fact]
+    public void SwitchedOffMidwayItCarriesOnWhenSwitchedBackOn()
+    {
+        var stage = new Stage();
+        var marker = stage.Marker(new Vector3(2f, 0f, 0f), yaw: 90f);
+        var animate = stage.Play(true, stage.Key("k", marker));
+        stage.StepSeconds(0.3f);
+        stage.Mover.SetActive(false);
+        stage.StepSeconds(1f);
+        stage.Mover.SetActive(true);
+        stage.StepSeconds(1.5f);
+        Assert.Equal(marker.Position, stage.Mover.Transform.Position);
+        Assert.True(animate.IsFinished);
+    }
+
+    [Fact]
     public void AMovingKeyWithoutAMarkerWarnsAndTheSequenceGoesOn()
     {
         using var log = new LogCapture();
