@@ -1,0 +1,75 @@
+using System.Numerics;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Raylib.Rendering;
+using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.UI;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Game.Tests.Menus;
+
+/// <summary>
+/// The menu scene drawn for real and clicked with the mouse. Set STILLHOUSE_SCREENSHOTS to a
+/// folder to keep the pictures.
+/// </summary>
+[Collection("Game window")]
+public sealed class MainMenuWindowTests
+{
+    private readonly TestWindow window;
+    private readonly ITestOutputHelper output;
+
+    public MainMenuWindowTests(GameWindowFixture fixture, ITestOutputHelper output)
+    {
+        window = fixture.Window;
+        this.output = output;
+    }
+
+    [Fact]
+    public void AClickOnOptionsOpensTheOptionsPanelAndItsVideoTab()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        var (lobby, audioPanel, videoPanel, optionsShown, videoShown) = window.Run(w =>
+        {
+            PlayroomVisit.UseSilentClips();
+            try
+            {
+                w.Window.ReadDevices = false;
+                Assert.True(w.World.Scenes.LoadSceneNow("MainMenu"));
+                var lobbyShot = Keep(w, "lobby", 3);
+                // Positions from the bottom-left of the 1280 x 720 picture: the Options button, then the Video tab.
+                w.World.Input.Scripted.Click(new Vector2(250, 306));
+                var audioShot = Keep(w, "options-audio", 4);
+                bool optionsOpen = w.World.Find("Options Canvas")!.GetComponent<Canvas>()!.Enabled;
+                w.World.Input.Scripted.Click(new Vector2(730, 560));
+                var videoShot = Keep(w, "options-video", 4);
+                bool videoOpen = w.World.FindFirst<OptionsMenu>()!.video!.ActiveSelf;
+                w.World.Input.Scripted.Reset();
+                w.ClearWorld();
+                return (lobbyShot, audioShot, videoShot, optionsOpen, videoOpen);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
+        });
+
+        Assert.True(optionsShown);
+        Assert.True(videoShown);
+        // The title is light on the dark lobby; the options panel covers the middle of the screen.
+        Assert.True(lobby.MeanBrightness(90, 120, 400, 60) > 40);
+        Assert.True(audioPanel.MeanBrightness(280, 90, 720, 520) < lobby.MeanBrightness(280, 90, 720, 520) + 30);
+        Assert.NotEqual(audioPanel.MeanBrightness(300, 220, 680, 300), videoPanel.MeanBrightness(300, 220, 680, 300));
+    }
+
+    private static Screenshot Keep(TestWindow w, string name, int frames)
+    {
+        var shot = w.Frames(frames);
+        if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
+            w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"menu-{name}.png"));
+        return shot;
+    }
+}
