@@ -13,7 +13,8 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     private const int Kept = 1024;
     private static readonly IReadOnlyDictionary<string, object> NoProperties = new Dictionary<string, object>();
     private const int CameraCommandsKept = 16;
-    private readonly ThreadLocal<List<GraphicsCommand>> perThread = new(() => new List<GraphicsCommand>());
+    // Room for the kept entries from the start, so a long run never grows the list mid-game.
+    private readonly ThreadLocal<List<GraphicsCommand>> perThread = new(() => new List<GraphicsCommand>(Kept));
     private readonly ThreadLocal<List<GraphicsCommand>> cameraCommands = new(() => new List<GraphicsCommand>());
 
     private List<GraphicsCommand> commands => perThread.Value!;
