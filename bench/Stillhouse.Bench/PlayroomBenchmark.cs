@@ -3,6 +3,7 @@ using System.Numerics;
 using Stillhouse.Game;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Testing;
 
 namespace Stillhouse.Bench;
 
@@ -10,13 +11,15 @@ namespace Stillhouse.Bench;
 /// A whole game frame in a real scene: the Playroom on the headless host with silent clips. Prints
 /// managed bytes and microseconds per steady-state frame with the player standing still, and with
 /// the player walking into the closet door while looking at it (its prompt and button shown every
-/// frame). The goal is 0 bytes per frame.
+/// frame). With a display, also the standing frame drawn in a real window (meshes, lights and the
+/// interface through Raylib). The goal is 0 bytes per frame.
 /// </summary>
 public static class PlayroomBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 2000;
+    private const int WindowFrames = 300;
 
     public static void Run()
     {
@@ -49,6 +52,45 @@ public static class PlayroomBenchmark
         {
             AudioClipCatalog.Register(null);
         }
+        MeasureInWindow();
+    }
+
+    private static void MeasureInWindow()
+    {
+        using var window = new TestWindow();
+        if (window.SkipReason is not null)
+        {
+            Console.WriteLine($"Playroom in a window: skipped ({window.SkipReason})");
+            return;
+        }
+        var drawn = window.Run(w =>
+        {
+            GameStartup.Prepare(w.World, new StartupOptions { Headless = true });
+            AudioClipCatalog.Register(id => new AudioClip(id, new float[400], 1000));
+            try
+            {
+                w.Window.ReadDevices = false;
+                if (!w.World.Scenes.LoadSceneNow("Playroom")) return ((double Microseconds, double Bytes, int Collections)?)null;
+                for (int i = 0; i < WarmUpFrames; i++) w.Window.StepFrame();
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                int collectionsBefore = GC.CollectionCount(0);
+                var clock = Stopwatch.StartNew();
+                for (int i = 0; i < WindowFrames; i++) w.Window.StepFrame();
+                clock.Stop();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                return (clock.Elapsed.TotalMicroseconds / WindowFrames, (double)bytes / WindowFrames, GC.CollectionCount(0) - collectionsBefore);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
+        });
+        if (drawn is not { } figures)
+        {
+            Console.WriteLine("Playroom in a window: the scene did not load");
+            return;
+        }
+        Console.WriteLine($"Playroom in a window, standing still:       {figures.Microseconds,8:F1} us per frame, {figures.Bytes,8:F1} managed bytes per frame (goal 0), {figures.Collections} gen-0 collections");
     }
 
     private static (double Microseconds, double Bytes, int Collections) Measure(World world)
