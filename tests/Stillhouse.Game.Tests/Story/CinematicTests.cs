@@ -52,6 +52,26 @@ public class CinematicTests
         Assert.Same(stage.Rig.Player.joint, stage.Camera.Parent);
     }
 
+    [Theory]
+    // sharpness, how far the marker is from the resting camera, turn of the marker, snapped at once
+    [InlineData(0f, 4f, 60f, true)]
+    [InlineData(-1f, 4f, 0f, true)]
+    [InlineData(5f, 0.05f, 0.05f, true)]
+    [InlineData(5f, 0.05f, 5f, false)]
+    [InlineData(5f, 1f, 0f, false)]
+    public void TheCameraSnapsAtOnceOnlyWhenItJumpsOrIsAlreadyThere(float sharpness, float distance, float yaw, bool snapped)
+    {
+        var stage = new CinematicStage();
+        Vector3 resting = stage.Camera.Position;
+        var marker = stage.Marker("M", resting + new Vector3(distance, 0f, 0f), yaw);
+        var cinematic = stage.AddCinematic("Shot", CinematicStage.Frame(marker, sharpness: sharpness, continueFrame: false));
+        stage.Step();
+
+        cinematic.NextFrame();
+        bool there = stage.Camera.Position == marker.Position && Rotations.Angle(stage.Camera.Rotation, marker.Rotation) == 0f;
+        Assert.Equal(snapped, there);
+    }
+
     [Fact]
     public void StandsStillWhileTimeIsStopped()
     {
