@@ -111,7 +111,9 @@ public class FadeScreen : Behaviour
 
     private void ClearStep()
     {
-        if (!faded)
+        // Only a veil that froze the player gives the lock back: a release from a holder that never
+        // held it would free a player another holder (an opening dialogue) has just frozen.
+        if (!faded && holdsPlayer)
         {
             Player.StopMovement(false, this);
             holdsPlayer = false;

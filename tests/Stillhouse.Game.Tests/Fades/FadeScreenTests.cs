@@ -88,6 +88,16 @@ public class FadeScreenTests
     }
 
     [Fact]
+    public void AVeilThatNeverDarkenedLeavesAFreezeTakenBeforeItsFirstFrame()
+    {
+        var dialogue = rig.Holder("dialogue");
+        Player.StopMovement(true, dialogue);
+        AddVeil(new Color(0f, 0f, 0f, 1f));
+        rig.Step(5);
+        Assert.True(Frozen);
+    }
+
+    [Fact]
     public void TheVeilsHoldOnThePlayerIsOneHolderAmongOthers()
     {
         AddVeil(Color.Clear);
