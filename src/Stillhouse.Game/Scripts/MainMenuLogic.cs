@@ -1,5 +1,6 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
@@ -101,7 +102,7 @@ public class MainMenuLogic : Behaviour
     public void QuitGame()
     {
         PlayButtonSound();
-        ExternalLink.Open(storeLink);
+        ExternalLinks.Open(storeLink);
     }
 
     public void ReturnButton()

@@ -1,6 +1,7 @@
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Net;
 using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game.Tests.Menus;
@@ -12,8 +13,19 @@ public class MainMenuLogicTests : IDisposable
     private readonly World world = new();
     private readonly AudioManager sounds;
     private readonly string assets = Directory.CreateTempSubdirectory("menu-scenes-").FullName;
-    private readonly Action<Uri> previousOpener = ExternalLink.Opener;
-    private readonly List<Uri> opened = new();
+    private readonly ILinkOpener previousOpener = ExternalLinks.Opener;
+    private readonly RecordingOpener opener = new();
+
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public List<Uri> Opened { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Opened.Add(link);
+            return true;
+        }
+    }
 
     public MainMenuLogicTests()
     {
@@ -24,12 +36,12 @@ public class MainMenuLogicTests : IDisposable
         Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
         File.WriteAllText(Path.Combine(assets, "Scenes", "Game.json"), "{ \"objects\": [ { \"name\": \"Game Arrived\" } ] }");
         world.Scenes.AssetsRoot = assets;
-        ExternalLink.Opener = opened.Add;
+        ExternalLinks.Opener = opener;
     }
 
     public void Dispose()
     {
-        ExternalLink.Opener = previousOpener;
+        ExternalLinks.Opener = previousOpener;
         globals.Dispose();
         Directory.Delete(assets, recursive: true);
     }
@@ -158,13 +170,13 @@ public class MainMenuLogicTests : IDisposable
         menu.storeLink = "https://example.com/developer";
         Frames();
         menu.quitButton!.Click();
-        Assert.Equal(new[] { new Uri("https://example.com/developer") }, opened);
+        Assert.Equal(new[] { new Uri("https://example.com/developer") }, opener.Opened);
         Assert.Equal(1, ButtonSounds());
         Assert.False(world.QuitRequested);
 
         // Only web links leave the game.
         menu.storeLink = "file:///etc/passwd";
         menu.quitButton.Click();
-        Assert.Single(opened);
+        Assert.Single(opener.Opened);
     }
 }

@@ -26,10 +26,13 @@ public class MainMenuSceneTests : IDisposable
         globals.Dispose();
     }
 
+    /// <summary>Opens the menu scene and lets the version gate pass, as a published version file would.</summary>
     private void Open()
     {
         Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
         Frames(3);
+        world.FindFirst<ForceAppUpdate>()!.EnableGame();
+        Frames(1);
     }
 
     private void Frames(int count)
@@ -40,6 +43,24 @@ public class MainMenuSceneTests : IDisposable
     private Button ButtonNamed(string name) => world.Find(name)!.GetComponent<Button>()!;
 
     private Canvas CanvasNamed(string name) => world.Find(name)!.GetComponent<Canvas>()!;
+
+    [Fact]
+    public void TheVersionGateStandsInFrontOfTheLobbyUntilItOpens()
+    {
+        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        Frames(3);
+        var lobby = world.FindFirst<MainMenuLogic>()!.mainMenu!;
+        Assert.False(lobby.ActiveSelf);
+        Assert.NotNull(world.Find("Validation Canvas"));
+        // The settings are in place while the gate checks.
+        Assert.Equal(1, globals.Store.GetInt("FirstEnter"));
+
+        world.FindFirst<ForceAppUpdate>()!.EnableGame();
+        Frames(1);
+        Assert.True(lobby.ActiveSelf);
+        Assert.True(lobby.GetComponent<Canvas>()!.Enabled);
+        Assert.Null(world.Find("Validation Canvas"));
+    }
 
     [Fact]
     public void AFreshInstallationShowsTheLobbyWithoutContinueAndNewGameStartsTheGameScene()
@@ -67,8 +88,7 @@ public class MainMenuSceneTests : IDisposable
         Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));
 
         // Back in the menu after New Game, there is still nothing to continue.
-        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
-        Frames(2);
+        Open();
         Assert.False(world.FindFirst<MainMenuLogic>()!.continueButton!.GameObject.ActiveSelf);
     }
 

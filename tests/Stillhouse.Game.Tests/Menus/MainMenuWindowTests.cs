@@ -39,7 +39,9 @@ public sealed class MainMenuWindowTests
             {
                 w.Window.ReadDevices = false;
                 Assert.True(w.World.Scenes.LoadSceneNow("MainMenu"));
-                var lobbyShot = Keep(w, "lobby", 3);
+                Keep(w, "gate", 3);
+                w.World.FindFirst<ForceAppUpdate>()!.EnableGame();
+                var lobbyShot = Keep(w, "lobby", 2);
                 // Positions from the bottom-left of the 1280 x 720 picture: the Options button, then the Video tab.
                 w.World.Input.Scripted.Click(new Vector2(250, 306));
                 var audioShot = Keep(w, "options-audio", 4);
