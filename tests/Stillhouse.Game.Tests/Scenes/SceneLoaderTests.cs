@@ -113,6 +113,31 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal("Attic", world.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(1, true)]    // a fresh entry: the veil blinks
+    [InlineData(0, false)]   // back after an attack: nothing
+    public void ASceneWiresTheStoredFlagCheckToTheVeilsStaticOperations(int respawned, bool blinks)
+    {
+        File.WriteAllText(Path.Combine(assets, "Scenes", "Porch.json"), """
+            { "objects": [ { "prefab": "FadeScreen", "id": "veil" }, { "name": "Check", "components": [
+                { "type": "CheckKeepsakeVar", "fields": { "keepsakeVar": "Respawned", "value": 1,
+                    "onTrue": [ { "target": "veil", "component": "FadeScreen", "operation": "QuickFade", "argument": 1 } ] } } ] } ] }
+            """);
+        var previous = Stillhouse.Platform.Storage.SettingsStore.Current;
+        Stillhouse.Platform.Storage.SettingsStore.Current = new Stillhouse.Platform.Storage.SettingsStore();
+        try
+        {
+            Stillhouse.Platform.Storage.SettingsStore.Current.SetInt("Respawned", respawned);
+            Assert.True(world.Scenes.LoadSceneNow("Porch"));
+            Step();
+            Assert.Equal(blinks, Veil.black);
+        }
+        finally
+        {
+            Stillhouse.Platform.Storage.SettingsStore.Current = previous;
+        }
+    }
+
     [Fact]
     public void ASceneThatCannotBeLoadedLeavesThePlayerHereWithTheVeilOpeningAgain()
     {
