@@ -3,6 +3,7 @@ using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
 using Xunit.Abstractions;
 
@@ -25,13 +26,14 @@ public sealed class MainMenuWindowTests
     }
 
     [Fact]
-    public void AClickOnOptionsOpensTheOptionsPanelAndItsVideoTab()
+    public void ClicksOpenTheOptionsPanelItsVideoTabAndAQualityChoice()
     {
         if (window.SkipReason is not null)
         {
             output.WriteLine($"Skipped: {window.SkipReason}");
             return;
         }
+        int qualityBefore = QualitySettings.GetQualityLevel(), chosenQuality = -1;
         var (lobby, audioPanel, videoPanel, optionsShown, videoShown) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -49,6 +51,12 @@ public sealed class MainMenuWindowTests
                 w.World.Input.Scripted.Click(new Vector2(730, 560));
                 var videoShot = Keep(w, "options-video", 4);
                 bool videoOpen = w.World.FindFirst<OptionsMenu>()!.video!.ActiveSelf;
+                // Open the quality list and pick its third entry, as a player would.
+                w.World.Input.Scripted.Click(new Vector2(792, 510));
+                Keep(w, "options-quality-list", 4);
+                w.World.Input.Scripted.Click(new Vector2(792, 390));
+                w.Frames(4);
+                chosenQuality = QualitySettings.GetQualityLevel();
                 w.World.Input.Scripted.Reset();
                 w.ClearWorld();
                 return (lobbyShot, audioShot, videoShot, optionsOpen, videoOpen);
@@ -56,11 +64,13 @@ public sealed class MainMenuWindowTests
             finally
             {
                 AudioClipCatalog.Register(null);
+                QualitySettings.SetQualityLevel(qualityBefore);
             }
         });
 
         Assert.True(optionsShown);
         Assert.True(videoShown);
+        Assert.Equal(2, chosenQuality);
         // The title is light on the dark lobby; the options panel covers the middle of the screen.
         Assert.True(lobby.MeanBrightness(90, 120, 400, 60) > 40);
         Assert.True(audioPanel.MeanBrightness(280, 90, 720, 520) < lobby.MeanBrightness(280, 90, 720, 520) + 30);
