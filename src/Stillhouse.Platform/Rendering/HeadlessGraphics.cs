@@ -12,10 +12,11 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 {
     private const int Kept = 1024;
     private static readonly IReadOnlyDictionary<string, object> NoProperties = new Dictionary<string, object>();
-    private const int CameraCommandsKept = 16;
+    private const int RecentCommandsKept = 16;
     // Room for the kept entries from the start, so a long run never grows the list mid-game.
     private readonly ThreadLocal<List<GraphicsCommand>> perThread = new(() => new List<GraphicsCommand>(Kept));
-    private readonly ThreadLocal<List<GraphicsCommand>> cameraCommands = new(() => new List<GraphicsCommand>());
+    private readonly ThreadLocal<List<GraphicsCommand>> recentCommands = new(() => new List<GraphicsCommand>());
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, MaterialSnapshot> snapshots = new();
 
     private List<GraphicsCommand> commands => perThread.Value!;
 
@@ -27,29 +28,60 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     public void Clear() => commands.Clear();
 
     public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport) =>
-        Add(CameraCommand(camera, target));
+        Add(Shared(GraphicsCommandKind.RenderCamera, null, target, null, NoProperties, camera));
+
+    public void Blit(Texture source, RenderTexture? destination, Material? material) =>
+        Add(Shared(GraphicsCommandKind.Blit, source, destination, material?.shader.name,
+            material is null ? NoProperties : Snapshot(material), null));
+
+    public void BlitToViewport(Texture source, RenderTexture? destination, PixelRect viewport) =>
+        Add(Shared(GraphicsCommandKind.BlitToViewport, source, destination, null, NoProperties, null));
 
     /// <summary>
-    /// Commands are immutable, so the same camera drawing into the same target shares one command
-    /// from frame to frame instead of making a new one each frame.
+    /// Commands are immutable, so a draw repeated frame after frame (same camera or pictures, same
+    /// property snapshot) shares one command instead of making a new one each frame.
     /// </summary>
-    private GraphicsCommand CameraCommand(Camera camera, RenderTexture? target)
+    private GraphicsCommand Shared(GraphicsCommandKind kind, Texture? source, RenderTexture? destination, string? shaderName,
+        IReadOnlyDictionary<string, object> properties, Camera? camera)
     {
-        var made = cameraCommands.Value!;
+        var made = recentCommands.Value!;
         for (int i = 0; i < made.Count; i++)
-            if (ReferenceEquals(made[i].Camera, camera) && ReferenceEquals(made[i].Destination, target)) return made[i];
-        var command = new GraphicsCommand(GraphicsCommandKind.RenderCamera, null, target, null, NoProperties, camera);
-        if (made.Count == CameraCommandsKept) made.RemoveAt(0);
+        {
+            var c = made[i];
+            if (c.Kind == kind && ReferenceEquals(c.Source, source) && ReferenceEquals(c.Destination, destination)
+                && string.Equals(c.ShaderName, shaderName, StringComparison.Ordinal) && ReferenceEquals(c.Properties, properties)
+                && ReferenceEquals(c.Camera, camera))
+                return c;
+        }
+        var command = new GraphicsCommand(kind, source, destination, shaderName, properties, camera);
+        if (made.Count == RecentCommandsKept) made.RemoveAt(0);
         made.Add(command);
         return command;
     }
 
-    public void Blit(Texture source, RenderTexture? destination, Material? material) =>
-        Add(new GraphicsCommand(GraphicsCommandKind.Blit, source, destination, material?.shader.name,
-            material?.SnapshotProperties() ?? NoProperties));
+    private sealed class MaterialSnapshot
+    {
+        public int Version = -1;
+        public int GlobalsVersion = -1;
+        public IReadOnlyDictionary<string, object> Properties = NoProperties;
+    }
 
-    public void BlitToViewport(Texture source, RenderTexture? destination, PixelRect viewport) =>
-        Add(new GraphicsCommand(GraphicsCommandKind.BlitToViewport, source, destination, null, NoProperties));
+    /// <summary>What a material showed at its last draw, taken again only after it or a global property changed.</summary>
+    private IReadOnlyDictionary<string, object> Snapshot(Material material)
+    {
+        var kept = snapshots.GetOrCreateValue(material);
+        lock (kept)
+        {
+            int globals = Shader.GlobalsVersion;
+            if (kept.Version != material.Version || kept.GlobalsVersion != globals)
+            {
+                kept.Properties = material.SnapshotProperties();
+                kept.Version = material.Version;
+                kept.GlobalsVersion = globals;
+            }
+            return kept.Properties;
+        }
+    }
 
     public void ReleaseTexture(Texture texture) => texture.BackendHandle = null;
 

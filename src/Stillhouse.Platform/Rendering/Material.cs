@@ -46,7 +46,7 @@ public sealed class Material : EngineObject
 
     public override World World => World.Current;
 
-    /// <summary>Bumped on every property change (the backend re-sends uniforms only then).</summary>
+    /// <summary>Bumped on every property change, not on writing a value a property already has (the backend re-sends uniforms only then).</summary>
     public int Version { get; private set; }
 
     public Color color
@@ -70,15 +70,34 @@ public sealed class Material : EngineObject
     /// <summary>Marks the material destroyed at once (the immediate form of destroying it).</summary>
     public void Release() => IsDestroyed = true;
 
-    public void SetFloat(int id, float value) { floats[Shader.Checked(id)] = value; Version++; }
+    // Exactly the same value, -0 and NaN payloads included: anything else is a change.
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    public void SetFloat(int id, float value)
+    {
+        // Writing the value it already has is no change: a pass that sets its properties every frame keeps its version.
+        if (floats.TryGetValue(Shader.Checked(id), out float old) && SameBits(old, value)) return;
+        floats[id] = value;
+        Version++;
+    }
     public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
     public void SetInt(int id, int value) => SetFloat(id, value);
     public void SetInt(string name, int value) => SetFloat(name, value);
-    public void SetVector(int id, Vector4 value) { vectors[Shader.Checked(id)] = value; Version++; }
+    public void SetVector(int id, Vector4 value)
+    {
+        if (vectors.TryGetValue(Shader.Checked(id), out var old) && SameBits(old.X, value.X) && SameBits(old.Y, value.Y) && SameBits(old.Z, value.Z) && SameBits(old.W, value.W)) return;
+        vectors[id] = value;
+        Version++;
+    }
     public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
     public void SetColor(int id, Color value) => SetVector(id, value.ToVector4());
     public void SetColor(string name, Color value) => SetColor(Shader.PropertyToID(name), value);
-    public void SetTexture(int id, Texture? value) { textures[Shader.Checked(id)] = value; Version++; }
+    public void SetTexture(int id, Texture? value)
+    {
+        if (textures.TryGetValue(Shader.Checked(id), out var old) && ReferenceEquals(old, value)) return;
+        textures[id] = value;
+        Version++;
+    }
     public void SetTexture(string name, Texture? value) => SetTexture(Shader.PropertyToID(name), value);
     public void SetFloatArray(int id, float[] values) { floatArrays[Shader.Checked(id)] = (float[])values.Clone(); Version++; }
     public void SetFloatArray(string name, float[] values) => SetFloatArray(Shader.PropertyToID(name), values);

@@ -149,21 +149,21 @@ public sealed class Shader
 
     // ---- globals ----
 
-    public static void SetGlobalFloat(int id, float value) => GlobalFloats[Checked(id)] = value;
+    public static void SetGlobalFloat(int id, float value) { GlobalFloats[Checked(id)] = value; GlobalsChanged(); }
     public static void SetGlobalFloat(string name, float value) => SetGlobalFloat(PropertyToID(name), value);
     public static void SetGlobalInt(int id, int value) => SetGlobalFloat(id, value);
     public static void SetGlobalInt(string name, int value) => SetGlobalFloat(name, value);
-    public static void SetGlobalVector(int id, Vector4 value) => GlobalVectors[Checked(id)] = value;
+    public static void SetGlobalVector(int id, Vector4 value) { GlobalVectors[Checked(id)] = value; GlobalsChanged(); }
     public static void SetGlobalVector(string name, Vector4 value) => SetGlobalVector(PropertyToID(name), value);
     public static void SetGlobalColor(int id, Color value) => SetGlobalVector(id, value.ToVector4());
     public static void SetGlobalColor(string name, Color value) => SetGlobalVector(name, value.ToVector4());
-    public static void SetGlobalTexture(int id, Texture value) => GlobalTextures[Checked(id)] = value;
+    public static void SetGlobalTexture(int id, Texture value) { GlobalTextures[Checked(id)] = value; GlobalsChanged(); }
     public static void SetGlobalTexture(string name, Texture value) => SetGlobalTexture(PropertyToID(name), value);
 
     /// <summary>A global float array, copied (later changes to the caller's array do not leak in).</summary>
-    public static void SetGlobalFloatArray(int id, float[] values) => GlobalFloatArrays[Checked(id)] = (float[])values.Clone();
+    public static void SetGlobalFloatArray(int id, float[] values) { GlobalFloatArrays[Checked(id)] = (float[])values.Clone(); GlobalsChanged(); }
     public static void SetGlobalFloatArray(string name, float[] values) => SetGlobalFloatArray(PropertyToID(name), values);
-    public static void SetGlobalVectorArray(int id, Vector4[] values) => GlobalVectorArrays[Checked(id)] = (Vector4[])values.Clone();
+    public static void SetGlobalVectorArray(int id, Vector4[] values) { GlobalVectorArrays[Checked(id)] = (Vector4[])values.Clone(); GlobalsChanged(); }
     public static void SetGlobalVectorArray(string name, Vector4[] values) => SetGlobalVectorArray(PropertyToID(name), values);
 
     public static float GetGlobalFloat(int id) => GlobalFloats.GetValueOrDefault(id);
@@ -184,7 +184,15 @@ public sealed class Shader
         GlobalFloatArrays.Clear();
         GlobalVectorArrays.Clear();
         GlobalTextures.Clear();
+        GlobalsChanged();
     }
+
+    private static int globalsVersion;
+
+    /// <summary>Bumped on every change of a global property, so copies of what a draw saw can be reused until then.</summary>
+    internal static int GlobalsVersion => Volatile.Read(ref globalsVersion);
+
+    private static void GlobalsChanged() => Interlocked.Increment(ref globalsVersion);
 
     internal static int Checked(int id)
     {

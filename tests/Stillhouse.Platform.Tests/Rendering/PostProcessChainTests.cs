@@ -59,6 +59,36 @@ public class PostProcessChainTests
     }
 
     [Fact]
+    public void EachDrawShowsThePropertiesOfItsFrameWhenOnlyAGlobalOrNothingChanged()
+    {
+        var (world, graphics) = NewWorld();
+        var cameraObject = new GameObject("Camera");
+        cameraObject.AddComponent<Camera>();
+        var pass = cameraObject.AddComponent<TintPass>();
+        pass.Strength = 0.25f;
+        var globalId = Shader.PropertyToID("_ChainTestGlobal");
+
+        var seen = new List<(float Strength, float Global)>();
+        foreach (float global in new[] { 1f, 1f, 2f })
+        {
+            Shader.SetGlobalFloat(globalId, global);
+            graphics.Clear();
+            world.Step(1f / 60f);
+            var blit = Assert.Single(graphics.Blits);
+            seen.Add((blit.Float("_Strength"), blit.Float("_ChainTestGlobal")));
+        }
+        Assert.Equal(new[] { (0.25f, 1f), (0.25f, 1f), (0.25f, 2f) }, seen);
+
+        // Writing the value a property has is no change; any other value is, negative zero included.
+        int version = pass.Material.Version;
+        pass.Material.SetFloat(TintPass.StrengthId, 0.25f);
+        Assert.Equal(version, pass.Material.Version);
+        pass.Material.SetFloat(TintPass.StrengthId, 0f);
+        pass.Material.SetFloat(TintPass.StrengthId, -0f);
+        Assert.Equal(version + 2, pass.Material.Version);
+    }
+
+    [Fact]
     public void CamerasDrawInDepthOrderAndDisabledOnesNotAtAll()
     {
         var (world, graphics) = NewWorld();
