@@ -111,6 +111,15 @@ public class MainMenuSceneTests : IDisposable
         Frames(3);
         Assert.Equal("Nueva partida", label.text);
         Assert.Equal(1, globals.Store.GetInt("LocaleId"));
+
+        // The quality names too, with the chosen level kept.
+        ButtonNamed("Options").Click();
+        ButtonNamed("Video Tab").Click();
+        Frames(2);
+        var quality = world.FindFirst<OptionsMenu>()!.qualityDropdown!;
+        Assert.Equal(3, quality.value);
+        Assert.Equal("Alta", quality.captionText!.text);
+        Assert.Equal("Muy baja", quality.options[0]);
     }
 
     [Fact]
@@ -132,6 +141,7 @@ public class MainMenuSceneTests : IDisposable
             foreach (var property in element.EnumerateObject())
             {
                 if (property.Name == "textLocalizationKey") keys.Add(property.Value.GetString()!);
+                else if (property.Name == "optionLocalizationKeys") keys.AddRange(property.Value.EnumerateArray().Select(key => key.GetString()!));
                 else Collect(property.Value, keys);
             }
         }
