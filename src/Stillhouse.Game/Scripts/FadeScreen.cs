@@ -28,6 +28,7 @@ public class FadeScreen : Behaviour
     private Routine? quickFade;
     private bool duplicate;
     private bool holdsPlayer;
+    private Player? frozenPlayer;
     private World? subscribedWorld;
 
     /// <summary>The live fade screen of the current scene, else the first one found there (not kept).</summary>
@@ -92,9 +93,11 @@ public class FadeScreen : Behaviour
             subscribedWorld.Screen.Resized -= OnScreenResized;
             subscribedWorld = null;
         }
-        // A veil removed while black must not leave the player frozen for good.
-        if (holdsPlayer) Player.StopMovement(false, this);
+        // A veil removed while black must not leave the player frozen for good. In a scene change
+        // the player it froze goes too, and the release must not reach the next scene's player.
+        if (holdsPlayer && frozenPlayer.IsAlive() && Player.Singleton == frozenPlayer) Player.StopMovement(false, this);
         holdsPlayer = false;
+        frozenPlayer = null;
         if (Instance == this) Instance = null;
     }
 
@@ -104,6 +107,7 @@ public class FadeScreen : Behaviour
         {
             Player.StopMovement(true, this);
             holdsPlayer = true;
+            frozenPlayer = Player.Singleton;
         }
         Approach(OpaqueBlack);
         faded = false;
