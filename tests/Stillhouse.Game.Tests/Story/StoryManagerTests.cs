@@ -1,0 +1,253 @@
+using System.Numerics;
+using Stillhouse.Game.Tests.Text;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+
+namespace Stillhouse.Game.Tests.Story;
+
+[Collection("Localization")]
+public class StoryManagerTests : IDisposable
+{
+    public StoryManagerTests() => LocalizationSettings.Reset();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        LocalizationSettings.Reset();
+    }
+
+    [Theory]
+    // time scale, seconds per character, frames stepped, characters shown
+    [InlineData(1f, 0.005f, 5, 6)]    // shorter than a frame: one character per frame, the first at once
+    [InlineData(1f, 0.05f, 6, 3)]     // 2.5 frames each: a new character every third frame
+    [InlineData(0f, 0.005f, 10, 1)]   // paused: only the character typed when the line appeared
+    public void TypingAddsAtMostOneCharacterPerFrameOnScaledTime(float timeScale, float velocity, int frames, int shown)
+    {
+        var stage = new DialogueStage(m => m.textVelocity = velocity);
+        Time.TimeScale = timeScale;
+        stage.Manager.ChooseText(stage.Entries("intro_1"));
+        stage.Step(frames);
+        Assert.Equal(DialogueStage.English("intro_1")[..shown], stage.Line);
+        Assert.Equal("Leo", stage.Speaker);
+        Assert.Equal(1, stage.Playing("Voice High"));
+    }
+
+    [Fact]
+    public void AContinuedDialogueFiresEachLineOnceAsItIsLeftAndReleasesThePlayer()
+    {
+        var stage = new DialogueStage();
+        using var log = new LogCapture();
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2", "intro_3"));
+        Assert.True(stage.Canvas.Enabled);
+        Assert.True(stage.PlayerFrozen);
+        Assert.Contains(stage.Manager, stage.Rig.Player.calledUnlockCursor);
+
+        stage.Step(2);
+        stage.Continue();   // mid-line: moves on, the rest of line 1 is dropped
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+        Assert.Equal(DialogueStage.English("intro_2")[..1], stage.Line);
+
+        string second = DialogueStage.English("intro_2");
+        stage.Step(second.Length + 2);
+        Assert.Equal(second, stage.Line);
+        Assert.Equal(0, stage.Playing("Voice High"));   // the voice stops once the line is typed
+
+        stage.Continue();
+        stage.Continue();
+        Assert.Equal(new[] { "intro_1", "intro_2", "intro_3" }, stage.Fired);
+        Assert.Equal(3, stage.Playing("Dialogue Continue"));
+        Assert.False(stage.Canvas.Enabled);
+        Assert.Equal("", stage.Line);
+        Assert.Equal("", stage.Speaker);
+        Assert.False(stage.Manager.usingStory);
+        Assert.Equal(1, log.Count("Dialogue ended."));
+        stage.Step();
+        Assert.False(stage.PlayerFrozen);
+        Assert.Empty(stage.Rig.Player.calledUnlockCursor);
+    }
+
+    [Fact]
+    public void SkipFiresEveryRemainingLineInOrderWithoutTheContinueSound()
+    {
+        var stage = new DialogueStage();
+        stage.Manager.pause = true;   // skip has no pause check
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2", "intro_3"));
+        stage.Step();
+        stage.Skip();
+        Assert.Equal(new[] { "intro_1", "intro_2", "intro_3" }, stage.Fired);
+        Assert.Equal(0, stage.Playing("Dialogue Continue"));
+        Assert.False(stage.Canvas.Enabled);
+        stage.Step();
+        Assert.Equal(0, stage.Playing("Voice High"));
+        Assert.False(stage.PlayerFrozen);
+    }
+
+    [Fact]
+    public void ContinueDoesNothingWhilePausedOrDuringACinematic()
+    {
+        var stage = new DialogueStage();
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2"));
+        stage.Manager.pause = true;
+        stage.Continue();
+        Assert.Empty(stage.Fired);
+
+        stage.Manager.pause = false;
+        var marker = new GameObject("Marker", stage.World).Transform;
+        var cinematic = new GameObject("Cinematic", stage.World).AddComponent<Cinematic>();
+        cinematic.frames = new[] { new Cinematic.Frame { cameraTransform = marker, pause = 10f } };
+        stage.Step();
+        cinematic.NextFrame();
+        stage.Continue();
+        Assert.Empty(stage.Fired);
+        Assert.Equal(0, stage.Playing("Dialogue Continue"));
+
+        cinematic.EndCinematic();
+        stage.Continue();
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+    }
+
+    [Fact]
+    public void WaitingForTheFullLineBlocksContinueUntilTheLastCharacterIsTyped()
+    {
+        var stage = new DialogueStage(m => m.continueAfterTextFinished = true);
+        stage.Manager.ChooseText(stage.Entries("intro_2", "intro_3"));
+        stage.Step(3);
+        stage.Continue();
+        Assert.Empty(stage.Fired);
+
+        stage.Step(DialogueStage.English("intro_2").Length);
+        stage.Continue();
+        Assert.Equal(new[] { "intro_2" }, stage.Fired);
+        Assert.False(stage.Manager.canContinue);   // gated again for line 2
+    }
+
+    [Fact]
+    public void ALineWithoutASpeakerShowsNoNameAndUsesTheManagersVoice()
+    {
+        var stage = new DialogueStage(m => m.dialogueSound = "Voice Low");
+        stage.Manager.ChooseText(new[] { stage.Entry("night_3", speaker: "") });
+        stage.Step();
+        Assert.Equal("", stage.Speaker);
+        Assert.Equal(1, stage.Playing("Voice Low"));
+        Assert.Equal(0, stage.Playing("Voice High"));
+    }
+
+    [Fact]
+    public void AnEmptyDialogueEndsAtOnce()
+    {
+        var stage = new DialogueStage();
+        using var log = new LogCapture();
+        stage.Manager.ChooseText(Array.Empty<Game.Story>());
+        Assert.False(stage.Canvas.Enabled);
+        Assert.False(stage.Manager.usingStory);
+        Assert.Equal(1, log.Count("Dialogue ended."));
+        stage.Step();
+        Assert.False(stage.PlayerFrozen);
+    }
+
+    [Fact]
+    public void ADialogueStartedWhileOneRunsQueuesBehindAndAdvancesOneLine()
+    {
+        var stage = new DialogueStage();
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2"));
+        stage.Manager.ChooseText(stage.Entries("night_1"));
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+        Assert.Equal(DialogueStage.English("intro_2")[..1], stage.Line);
+        Assert.Equal(1, stage.Manager.QueuedCount);
+        stage.Continue();
+        stage.Continue();
+        Assert.Equal(new[] { "intro_1", "intro_2", "night_1" }, stage.Fired);
+        Assert.False(stage.Manager.usingStory);
+    }
+
+    [Fact]
+    public void ALinesCallsThatStartAnotherDialogueSkipNoLine()
+    {
+        var stage = new DialogueStage();
+        var chained = stage.Entries("night_1", "night_2");
+        var first = stage.Entries("intro_1", "intro_2");
+        first[0].tavikEvent.AddListener(() => stage.Manager.ChooseText(chained));
+        first[1].tavikEvent.AddListener(() => stage.Manager.ChooseText(stage.Entries("night_3")));
+        stage.Manager.ChooseText(first);
+
+        var shown = new List<string>();
+        for (int i = 0; i < 5 && stage.Manager.usingStory; i++)
+        {
+            shown.Add(stage.Manager.CurrentStory!.localizationKey);
+            stage.Continue();
+        }
+        Assert.Equal(new[] { "intro_1", "intro_2", "night_1", "night_2", "night_3" }, shown);
+        Assert.False(stage.Manager.usingStory);
+    }
+
+    [Fact]
+    public void AFadedDialogueWaitsForTheFadeAndClearsTheScreenAtItsEnd()
+    {
+        var stage = new DialogueStage();
+        var veil = new GameObject("Fade Screen", stage.World).AddComponent<FadeScreen>();
+        stage.Step();
+        stage.Manager.fade = true;
+        stage.Manager.ChooseText(stage.Entries("intro_1"));
+        Assert.True(veil.black);
+        Assert.Null(stage.Manager.CurrentStory);
+        stage.Step(74);   // 1.5 s of fade wait at 50 frames a second
+        Assert.Null(stage.Manager.CurrentStory);
+        stage.Step(2);
+        Assert.Equal("intro_1", stage.Manager.CurrentStory!.localizationKey);
+
+        stage.Skip();
+        Assert.False(veil.black);
+        Assert.False(stage.Manager.fade);
+    }
+
+    [Fact]
+    public void LookAtTurnsTheViewTowardTheTargetAndTheSpeakerTowardThePlayer()
+    {
+        var stage = new DialogueStage(m => m.lookAtSharpness = 20f);
+        var target = new GameObject("Clock", stage.World).Transform;
+        var cameraPosition = stage.Rig.Camera.Transform.Position;
+        target.Position = cameraPosition + new Vector3(5f, 2f, 0f);   // to the right, above
+        var speaker = new GameObject("Mom", stage.World).Transform;
+        speaker.Position = new Vector3(0f, 1f, 6f);                   // in front, facing away
+        var entry = stage.Entry("intro_3", "Voice Mid");
+        entry.lookAt = target;
+        entry.lookAtPlayer = speaker;
+        stage.Manager.ChooseText(new[] { entry });
+        stage.Step(150);
+
+        var toTarget = Vector3.Normalize(target.Position - stage.Rig.Camera.Transform.Position);
+        Assert.True(Vector3.Dot(stage.Rig.Camera.Transform.Forward, toTarget) > 0.99f);
+        Assert.True(Vector3.Dot(speaker.Forward, -Vector3.UnitZ) > 0.99f);
+    }
+
+    [Fact]
+    public void AStoryTextSetInTheSceneStartsOnItsFirstFrameAndOnlyOnce()
+    {
+        var stage = new DialogueStage();
+        var trigger = new GameObject("Trigger", stage.World).AddComponent<StoryText>();
+        trigger.description = stage.Entries("intro_5");
+        trigger.activate = true;
+        stage.Step();
+        Assert.Equal("intro_5", stage.Manager.CurrentStory!.localizationKey);
+        stage.Manager.EndText();
+        trigger.activate = true;
+        stage.Step(3);
+        Assert.False(stage.Manager.usingStory);
+
+        trigger.ActivateText();   // wiring starts it again
+        Assert.True(stage.Manager.usingStory);
+        trigger.EndText();
+        Assert.Equal(new[] { "intro_5", "intro_5" }, stage.Fired);
+    }
+
+    [Fact]
+    public void ASecondManagerInTheSceneRemovesItsObject()
+    {
+        var stage = new DialogueStage();
+        var other = new GameObject("Other Panel", stage.World);
+        other.AddComponent<StoryManager>();
+        stage.Step();
+        Assert.Same(stage.Manager, StoryManager.Instance);
+        Assert.False(other.IsAlive());
+    }
+}
