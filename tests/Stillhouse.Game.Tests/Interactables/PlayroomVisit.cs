@@ -135,6 +135,17 @@ internal sealed class PlayroomVisit
         Tap("Consume Button");
     }
 
+    public void FlipLightSwitch()
+    {
+        WalkTo(-0.9f, 3.9f);
+        LookAt(Object("Light Switch").Transform.Position);
+        Tap("Switch Button");
+        Step(2);
+    }
+
+    /// <summary>Clicks the dialogue panel's continue button with the mouse.</summary>
+    public void ContinueDialogue() => Click(Object("Dialogue Panel").Transform.Find("Box")!.Find("Continue")!.GameObject);
+
     /// <summary>Walks with the stick pushed forward, turning toward the spot each frame.</summary>
     private void WalkTo(float x, float z)
     {
