@@ -1,0 +1,132 @@
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Menus;
+
+/// <summary>The pause menu in the shipped Playroom, driven with Escape and mouse clicks.</summary>
+[Collection(MenuSettingsCollection.Name)]
+public sealed class PauseMenuTests : IDisposable
+{
+    private readonly MenuGlobals globals = new();
+    private readonly World world = new();
+    private readonly PlayroomVisit visit;
+    private readonly PauseMenu pause;
+
+    public PauseMenuTests()
+    {
+        LocalizationSettings.Reset();
+        PlayroomVisit.UseSilentClips();
+        visit = new PlayroomVisit(world, () => world.Step(PlayroomVisit.Frame));
+        pause = PauseMenu.Instance!;
+    }
+
+    public void Dispose()
+    {
+        AudioClipCatalog.Register(null);
+        LocalizationSettings.Reset();
+        globals.Dispose();
+    }
+
+    private GameObject Panel => pause.pauseMenu!;
+
+    private void PressEscape()
+    {
+        world.Input.Scripted.TapKey(KeyCode.Escape);
+        visit.Step(2);
+    }
+
+    private void Click(string widgetName)
+    {
+        var widget = Panel.Transform.Find(widgetName)!.GameObject;
+        world.Input.Scripted.Click(RectTransform.ScreenRectOf(widget.Transform).Center);
+        while (world.Input.Scripted.IsBusy) visit.Step();
+    }
+
+    [Fact]
+    public void EscapeStopsTimeAndFreezesThePlayerAndEscapeAgainGivesEverythingBack()
+    {
+        Assert.Same(world, pause.World);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(1f, world.Clock.TimeScale);
+
+        PressEscape();
+        Assert.True(pause.isPaused);
+        Assert.True(Panel.ActiveSelf);
+        Assert.Equal(0f, world.Clock.TimeScale);
+        Assert.False(visit.Player.playerCanMove);
+        Assert.Equal(CursorLockMode.None, world.Input.CursorLockState);
+        Assert.True(StoryManager.Instance!.pause);
+
+        // A second pause while paused registers the pause menu as a holder only once.
+        pause.Pause();
+        PressEscape();
+        Assert.False(pause.isPaused);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.True(visit.Player.playerCanMove);
+        Assert.False(StoryManager.Instance.pause);
+    }
+
+    [Fact]
+    public void TheResumeButtonWorksWhileTimeStandsStill()
+    {
+        PressEscape();
+        Click("Resume");
+        Assert.False(pause.isPaused);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.True(visit.Player.playerCanMove);
+    }
+
+    [Fact]
+    public void TheEscapeThatClosesANoteDoesNotAlsoPause()
+    {
+        visit.ReadNote();
+        PressEscape(); // refused while the note is open
+        Assert.False(NoteManager.Instance!.canvas!.Enabled, "Escape should have closed the note");
+        Assert.False(pause.isPaused);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.True(visit.Player.playerCanMove);
+
+        PressEscape();
+        Assert.True(pause.isPaused);
+    }
+
+    [Fact]
+    public void DisabledPausingIgnoresEscapeAndTheCornerButtonButStillLetsAnOpenMenuClose()
+    {
+        pause.DisablePause(true);
+        PressEscape();
+        pause.UI_OpenPause();
+        Assert.False(pause.isPaused);
+
+        pause.Pause(); // a direct call is not guarded by the flag
+        Assert.True(pause.isPaused);
+        PressEscape();
+        Assert.False(pause.isPaused);
+        Assert.Equal(1f, world.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void MainMenuLeavesTheHouseForTheMenuWithTimeRunning()
+    {
+        PressEscape();
+        Click("Main Menu");
+        Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.FindFirst<MainMenuLogic>());
+        Assert.Null(world.FindFirst<Player>());
+        // The menu's version gate waits on scaled time, so the menu must not open frozen.
+        Assert.Equal(1f, world.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToEndTheRun()
+    {
+        PressEscape();
+        Click("Quit");
+        Assert.True(world.QuitRequested);
+    }
+}
