@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Storage;
+using Stillhouse.Platform.UI;
+using Tessivane.CRT;
+
+namespace Stillhouse.Game;
+
+// The warning and attack routines the monster starts on itself.
+public sealed partial class MonsterAI
+{
+    private const float FlickerInterval = 0.05f;
+    private const float ApproachDistance = 1.15f;
+    private const float ApproachSpeed = 30f;
+    private const float FaceHeight = 1.6f;
+    private const float ScareTime = 5f;
+    private const float BlackTime = 3f;
+    private const float CrtRate = 10f;
+    public const string NoPlayerMessage = "There is no player or camera in the scene.";
+
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    // ---- warning ----
+
+    private IEnumerator Warning()
+    {
+        if (canvas.IsAlive()) canvas!.Enabled = true;
+        var chosen = new Dictionary<Text, string?>();
+        foreach (var label in warningTexts)
+        {
+            // A label listed twice keeps its first text.
+            if (!label.IsAlive() || chosen.ContainsKey(label)) continue;
+            chosen[label] = null;
+            ChooseText(label, chosen);
+        }
+
+        while (true)
+        {
+            foreach (var label in chosen.Keys.ToList())
+            {
+                if (!label.IsAlive()) continue;
+                // Texts still on their way from the tables are filled in as soon as one arrives.
+                if (chosen[label] is null) ChooseText(label, chosen);
+                Vector2 size = canvasRect.IsAlive() ? canvasRect!.Rect.Size : Vector2.Zero;
+                var rect = label.GetComponent<RectTransform>();
+                if (rect is not null)
+                    rect.anchoredPosition = new Vector2(GameRandom.Range(0f, size.X) - size.X / 2f, GameRandom.Range(0f, size.Y) - size.Y / 2f);
+                float scale = GameRandom.Range(0.8f, 1.5f);
+                label.Transform.LocalScale = new Vector3(scale, scale, scale);
+                label.color = new Color(1f, 0f, 0f, GameRandom.Range(0.5f, 1f));
+            }
+            yield return new WaitForSeconds(FlickerInterval);
+        }
+    }
+
+    private void ChooseText(Text label, Dictionary<Text, string?> chosen)
+    {
+        if (messages.Count == 0)
+        {
+            label.text = "";
+            return;
+        }
+        string text = messages[GameRandom.Range(0, messages.Count)];
+        label.text = text;
+        label.color = Red;
+        label.Transform.LocalScale = Vector3.One;
+        chosen[label] = text;
+    }
+
+    /// <summary>Stops the warning routine, if running, and hides the overlay.</summary>
+    private void FinishWarning()
+    {
+        if (warning is not null) StopRoutine(warning);
+        warning = null;
+        if (canvas.IsAlive()) canvas!.Enabled = false;
+    }
+
+    // ---- attack ----
+
+    private IEnumerator Attack()
+    {
+        DisablePauseMenu();
+        Player.StopMovement(true, this);
+        var player = Player.Controller;
+        if (player is null || !player.playerCamera.IsAlive())
+        {
+            Log.Error(NoPlayerMessage);
+            yield break;
+        }
+        Transform view = player.playerCamera!.Transform;
+        var body = monster ?? Transform;
+
+        var touchLook = view.GetComponent<MobileOnlyLook>();
+        bool lookWasEnabled = touchLook is not null && touchLook.Enabled;
+        if (touchLook is not null) touchLook.Enabled = false;
+        var attackAnimator = animator.IsAlive() ? animator : null;
+        bool previousRootMotion = attackAnimator?.applyRootMotion ?? false;
+        if (attackAnimator is not null) attackAnimator.applyRootMotion = false;
+        var attackCollider = monsterCollider.IsAlive() ? monsterCollider : null;
+        bool previousTrigger = attackCollider?.isTrigger ?? false;
+        // As a trigger the body gets no more contacts, so nothing can start a second attack.
+        if (attackCollider is not null) attackCollider.IsTrigger = true;
+        AudioManager.Instance?.PlaySound(jumpscareSound, 0f);
+
+        // Rush in front of the camera.
+        while (true)
+        {
+            Vector3 target = view.Position + view.Forward * ApproachDistance;
+            target.Y = body.Position.Y;
+            body.Position = Rotations.MoveTowards(body.Position, target, ApproachSpeed * Time.DeltaTime);
+            Vector3 eye = new(view.Position.X, body.Position.Y, view.Position.Z);
+            if ((eye - body.Position).LengthSquared() > 0f) body.LookAt(eye);
+            TurnCameraToFace(view, body);
+            if (Vector3.Distance(body.Position, target) <= 0.02f || Vector3.Distance(body.Position, view.Position) <= 0.95f) break;
+            yield return null;
+        }
+
+        // Stare at the face while the picture loses its colours and closes in.
+        if (attackAnimator.IsAlive()) attackAnimator!.Play("Jumpscare");
+        float time = ScareTime;
+        while (true)
+        {
+            time -= Time.DeltaTime;
+            TurnCameraToFace(view, body);
+            CloseInScreen();
+            yield return null;
+            if (time <= 0f) break;
+        }
+
+        FadeScreen.FadeToBlack();
+        yield return new WaitForSeconds(BlackTime);
+
+        if (attackAnimator.IsAlive()) attackAnimator!.applyRootMotion = previousRootMotion;
+        if (attackCollider.IsAlive()) attackCollider!.IsTrigger = previousTrigger;
+        if (touchLook.IsAlive() && lookWasEnabled) touchLook!.Enabled = true;
+        SettingsStore.Current.SetInt("Respawned", 0);
+        World.Scenes.LoadScene(sceneToLoad);
+    }
+
+    private void TurnCameraToFace(Transform view, Transform body)
+    {
+        Vector3 face = faceTarget.IsAlive() ? faceTarget!.Position : body.Position + Vector3.UnitY * FaceHeight;
+        Vector3 direction = face - view.Position;
+        if (direction.LengthSquared() <= 0f) return;
+        view.Rotation = Rotations.Slerp(view.Rotation, Rotations.LookRotation(direction, Vector3.UnitY), lookLerp * Time.DeltaTime);
+    }
+
+    /// <summary>One step of the live CRT look toward few colours and a closed vignette; without a CRT camera the scare goes on unchanged.</summary>
+    private void CloseInScreen()
+    {
+        var data = FindFirst<CRTCameraBehaviour>()?.data;
+        if (data is null) return;
+        float t = Math.Clamp(CrtRate * Time.DeltaTime, 0f, 1f);
+        data.colorScans.greenChannelMultiplier += (0f - data.colorScans.greenChannelMultiplier) * t;
+        data.colorScans.redBlueChannelMultiplier += (0.5f - data.colorScans.redBlueChannelMultiplier) * t;
+        data.maxColorChannels.red = (int)(data.maxColorChannels.red + (5f - data.maxColorChannels.red) * t);
+        data.maxColorChannels.green = (int)(data.maxColorChannels.green + (5f - data.maxColorChannels.green) * t);
+        data.vignette += (1f - data.vignette) * t;
+    }
+
+    /// <summary>Keeps the pause menu shut for the rest of this life, when the scene has one.</summary>
+    private void DisablePauseMenu()
+    {
+        // Looked up by name so the monster works in scenes (and builds) without a pause menu.
+        var pauseType = typeof(MonsterAI).Assembly.GetType("Stillhouse.Game.PauseMenu");
+        var instance = pauseType?.GetProperty("Instance")?.GetValue(null);
+        var field = pauseType?.GetField("disablePause");
+        if (instance is not null && field is not null) field.SetValue(instance, true);
+    }
+}

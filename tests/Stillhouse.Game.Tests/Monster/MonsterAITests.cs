@@ -1,0 +1,188 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Platform.Physics;
+
+namespace Stillhouse.Game.Tests.Monster;
+
+public sealed class MonsterAITests
+{
+    // The player stands at the origin looking down +Z: places with negative Z are behind it.
+    public static TheoryData<Vector3[], int> Choices => new()
+    {
+        // Too close, the nearest far enough, a farther one: the middle one.
+        { new[] { new Vector3(0f, 1f, -1.5f), new Vector3(0f, 1f, -4f), new Vector3(0f, 1f, -6f) }, 1 },
+        // Nearer but in view, then behind: the hidden one.
+        { new[] { new Vector3(0f, 1f, 3f), new Vector3(0f, 1f, -5f) }, 1 },
+        // Two at the same distance: the earlier one.
+        { new[] { new Vector3(3f, 1f, -3f), new Vector3(-3f, 1f, -3f) }, 0 },
+        // All too close or in view: none.
+        { new[] { new Vector3(0f, 1f, -1.5f), new Vector3(0f, 1f, 4f) }, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void MovesToTheNearestPlaceOutOfViewAndFarEnough(Vector3[] places, int expected)
+    {
+        var start = new Vector3(20f, 1f, -20f);
+        var stage = new MonsterStage(start, null, places);
+        stage.Step();
+
+        if (expected < 0)
+        {
+            Assert.Null(stage.Monster.currentTransform);
+            Assert.Equal(start, stage.Body.Transform.Position);
+            return;
+        }
+        Assert.Same(stage.Places[expected], stage.Monster.currentTransform);
+        Assert.Equal(places[expected], stage.Body.Transform.Position);
+        Assert.Equal("Idle", stage.Animator.CurrentState);
+    }
+
+    [Fact]
+    public void StaysWhereItCanSeeThePlayerAndTurnsTowardIt()
+    {
+        var stage = new MonsterStage(new Vector3(20f, 1f, -20f), null, new Vector3(0f, 1f, -4f), new Vector3(0f, 1f, -8f));
+        stage.Step();
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+
+        // From its place the rays reach the player, so a nearer hidden place does not tempt it.
+        stage.Places[1].transform!.Position = new Vector3(0f, 1f, -3f);
+        stage.Step(50);
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+        Vector3 facing = stage.Body.Transform.Forward;
+        Assert.True(facing.Z > 0.95f, $"facing {facing}");
+    }
+
+    [Fact]
+    public void LookTimeAddsUpOverShortGlancesAndRefillsAfterALongLookAway()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f));
+        stage.StepSeconds(1.5f);
+        stage.LookAway();
+        stage.StepSeconds(0.5f);
+        stage.LookBack();
+        stage.StepSeconds(0.4f);
+        Assert.False(stage.Monster.attacking);
+        stage.StepSeconds(0.2f);
+        Assert.True(stage.Monster.attacking);
+
+        var patient = new MonsterStage(new Vector3(0f, 1.6f, 5f));
+        patient.StepSeconds(1.5f);
+        patient.LookAway();
+        patient.StepSeconds(1.2f);
+        patient.LookBack();
+        patient.StepSeconds(1.9f);
+        Assert.False(patient.Monster.attacking);
+        patient.StepSeconds(0.2f);
+        Assert.True(patient.Monster.attacking);
+    }
+
+    [Fact]
+    public void WarningTextsFlickerWhileLookedAtAndHideWhenTheLookEnds()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 100f);
+        stage.Canvas.Enabled = false;
+        stage.Step();
+
+        Assert.True(stage.Canvas.Enabled);
+        Assert.True(stage.TenseLoopPlays);
+        var texts = stage.Labels.Select(l => l.text).ToArray();
+        Assert.All(texts, t => Assert.Contains(t, stage.Monster.messages));
+        var positions = new HashSet<Vector2>();
+        for (int i = 0; i < 10; i++)
+        {
+            stage.Step();
+            var rect = stage.Labels[0].GetComponent<Platform.UI.RectTransform>()!;
+            positions.Add(rect.anchoredPosition);
+            Assert.InRange(MathF.Abs(rect.anchoredPosition.X), 0f, stage.Monster.canvasRect!.Rect.Width / 2f);
+            Assert.InRange(stage.Labels[0].Transform.LocalScale.X, 0.8f, 1.5f);
+            Assert.InRange(stage.Labels[0].color.A, 0.5f, 1f);
+        }
+        Assert.True(positions.Count > 3, "the labels jump around");
+        Assert.Equal(texts, stage.Labels.Select(l => l.text).ToArray());
+
+        stage.LookAway();
+        stage.Step();
+        Assert.False(stage.Canvas.Enabled);
+        Assert.False(stage.TenseLoopPlays);
+    }
+
+    [Fact]
+    public void TouchingThePlayerTooLongStartsTheAttack()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1f, 0.9f), m => m.lookToleranceTime = 100f);
+        stage.LookAway();
+        void Push(float seconds)
+        {
+            for (int i = 0; i < MathF.Ceiling(seconds / 0.02f); i++)
+            {
+                // The monster never walks, so it is kept pressed against the player's body.
+                stage.Body.Transform.Position = stage.Rig.Position with { Y = 1f, Z = stage.Rig.Position.Z + 0.68f };
+                stage.Step();
+            }
+        }
+        Push(1.5f);
+        Assert.False(stage.Monster.attacking);
+        Assert.True(stage.Monster.touchToleranceTimer < 1f);
+        Push(1f);
+        Assert.True(stage.Monster.attacking);
+    }
+
+    [Fact]
+    public void OnlyAnItemJustHeldProvokesItOnImpact()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1f, 4f), m => m.lookToleranceTime = 100f);
+        stage.LookAway();
+        Item Drop()
+        {
+            Item item;
+            using (stage.World.DeferCreation())
+            {
+                var box = PlayerRig.StaticBox("Cup", new Vector3(0f, 3f, 4f), new Vector3(0.2f, 0.2f, 0.2f));
+                box.GameObject.AddComponent<Rigidbody>().isKinematic = true;
+                item = box.GameObject.AddComponent<Item>();
+            }
+            stage.World.FlushPendingCreations();
+            return item;
+        }
+
+        // Lying around long after any hand: no attack.
+        var old = Drop();
+        stage.StepSeconds(2.5f);
+        Assert.False(old.wasHold);
+        old.rb!.isKinematic = false;
+        stage.StepSeconds(1.5f);
+        Assert.False(stage.Monster.attacking);
+
+        // Beside the first cup, so it lands on the monster itself.
+        var thrown = Drop();
+        thrown.Transform.Position = new Vector3(0.2f, 3f, 4f);
+        thrown.holdingItem = true;
+        stage.Step();
+        thrown.holdingItem = false;
+        thrown.rb!.isKinematic = false;
+        stage.StepSeconds(1f);
+        Assert.True(stage.Monster.attacking);
+    }
+
+    [Fact]
+    public void NothingRunsDownWhileTimeStandsStill()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f));
+        stage.Step();
+        stage.World.Clock.TimeScale = 0f;
+        float left = stage.Monster.lookToleranceTimer;
+        stage.StepSeconds(5f);
+        Assert.Equal(left, stage.Monster.lookToleranceTimer);
+        Assert.False(stage.Monster.attacking);
+
+        stage.World.Clock.TimeScale = 1f;
+        stage.StepSeconds(2.1f);
+        Assert.True(stage.Monster.attacking);
+        Vector3 where = stage.Body.Transform.Position;
+        stage.World.Clock.TimeScale = 0f;
+        stage.StepSeconds(2f);
+        Assert.Equal(where, stage.Body.Transform.Position);
+    }
+}
