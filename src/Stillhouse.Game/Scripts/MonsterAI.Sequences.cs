@@ -162,10 +162,7 @@ public sealed partial class MonsterAI
     /// <summary>Keeps the pause menu shut for the rest of this life, when the scene has one.</summary>
     private void DisablePauseMenu()
     {
-        // Looked up by name so the monster works in scenes (and builds) without a pause menu.
-        var pauseType = typeof(MonsterAI).Assembly.GetType("Stillhouse.Game.PauseMenu");
-        var instance = pauseType?.GetProperty("Instance")?.GetValue(null);
-        var field = pauseType?.GetField("disablePause");
-        if (instance is not null && field is not null) field.SetValue(instance, true);
+        var pause = PauseMenu.Instance;
+        if (pause.IsAlive() && pause!.World == World) pause.disablePause = true;
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Game.Tests.Text;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Storage;
+using Tessivane.CRT;
+
+namespace Stillhouse.Game.Tests.Monster;
+
+public sealed class MonsterAttackTests : IDisposable
+{
+    private readonly SettingsStore previousStore = SettingsStore.Current;
+
+    public MonsterAttackTests()
+    {
+        SettingsStore.Current = new SettingsStore();
+        PlayroomVisit.UseSilentClips();
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.Current = previousStore;
+        AudioClipCatalog.Register(null);
+    }
+
+    [Fact]
+    public void TheJumpScareRushesInStaresClosesTheScreenInThenWritesRespawnedAndReloads()
+    {
+        SettingsStore.Current.SetInt("Respawned", 1);
+        var stage = new MonsterStage(new Vector3(0f, 1f, 6f), m =>
+        {
+            m.lookToleranceTime = 0.1f;
+            m.sceneToLoad = "Playroom";
+        });
+        var crt = stage.Rig.Camera.GameObject.AddComponent<CRTCameraBehaviour>();
+        crt.data = new CRTData { maxColorChannels = new ColorChannels(255, 0, 255, 0f), vignette = 0.1f };
+
+        stage.StepSeconds(0.2f);
+        Assert.True(stage.Monster.attacking);
+        Assert.Contains(stage.Monster, stage.Rig.Player.calledStopMovement);
+        Assert.True(stage.Body.isTrigger);
+        Assert.False(stage.Canvas.Enabled);
+
+        stage.StepSeconds(0.5f);
+        Vector3 camera = stage.Rig.Camera.Transform.Position;
+        Assert.InRange(Vector3.Distance(camera with { Y = 1f }, stage.Body.Transform.Position), 0.9f, 1.2f);
+        Assert.Equal("Jumpscare", stage.Animator.CurrentState);
+
+        stage.StepSeconds(5f);
+        Assert.Equal(5, crt.data.maxColorChannels.red);
+        // Below the target a level is only gained when one step earns a whole one.
+        Assert.Equal(0, crt.data.maxColorChannels.green);
+        Assert.InRange(crt.data.vignette, 0.99f, 1f);
+        Assert.InRange(crt.data.colorScans.redBlueChannelMultiplier, 0.49f, 0.5f);
+        Vector3 toFace = Vector3.Normalize(stage.Body.Transform.Position + Vector3.UnitY * 1.6f - stage.Rig.Camera.Transform.Position);
+        Assert.True(Vector3.Dot(stage.Rig.Camera.Transform.Forward, toFace) > 0.99f);
+        Assert.Equal(1, SettingsStore.Current.GetInt("Respawned"));
+
+        stage.StepSeconds(3.1f);
+        Assert.Equal(0, SettingsStore.Current.GetInt("Respawned"));
+        Assert.Equal("Playroom", stage.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void WithoutAPlayerCameraTheAttackStopsAfterFreezingThePlayer()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 0.1f);
+        stage.Step();
+        stage.Rig.Player.playerCamera = null;
+        using var log = new LogCapture();
+        stage.StepSeconds(0.2f);
+
+        Assert.True(stage.Monster.attacking);
+        Assert.Equal(1, log.Count("There is no player or camera in the scene."));
+        Assert.Contains(stage.Monster, stage.Rig.Player.calledStopMovement);
+        stage.StepSeconds(10f);
+        Assert.Equal(new Vector3(0f, 1.6f, 5f), stage.Body.Transform.Position);
+    }
+}
