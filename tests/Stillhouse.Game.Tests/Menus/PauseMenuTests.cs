@@ -96,6 +96,25 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void EscapeDoesNothingDuringACinematicAndWorksOnceItEnded()
+    {
+        var marker = new GameObject("Shot", world).Transform;
+        var cinematic = new GameObject("Cinematic", world).AddComponent<Cinematic>();
+        cinematic.frames = new[] { new Cinematic.Frame { cameraTransform = marker, pause = 60f, continueFrame = false } };
+        cinematic.activate = true;
+        visit.Step(2);
+        Assert.True(cinematic.IsActive);
+
+        PressEscape();
+        Assert.False(pause.isPaused);
+        Assert.Equal(1f, world.Clock.TimeScale);
+
+        cinematic.EndCinematic();
+        PressEscape();
+        Assert.True(pause.isPaused);
+    }
+
+    [Fact]
     public void DisabledPausingIgnoresEscapeAndTheCornerButtonButStillLetsAnOpenMenuClose()
     {
         pause.DisablePause(true);
