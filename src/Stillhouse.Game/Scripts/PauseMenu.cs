@@ -20,6 +20,8 @@ public class PauseMenu : Behaviour
     public bool disablePause;
     public bool isPaused;
     public GameObject? pauseMenu;
+    /// <summary>The on-screen pause button; shown only while it could open the menu.</summary>
+    public GameObject? pauseButton;
 
     protected override void Awake()
     {
@@ -40,9 +42,14 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetButtonDown("Pause")) return;
-        if (isPaused) Unpause();
-        else if (!disablePause) Pause();
+        if (World.Input.GetButtonDown("Pause"))
+        {
+            if (isPaused) Unpause();
+            else if (!disablePause) Pause();
+        }
+        // Hidden while it would do nothing, so a gamepad's first push lands on the panel instead.
+        bool buttonUsable = !isPaused && !disablePause;
+        if (pauseButton.IsAlive() && pauseButton!.ActiveSelf != buttonUsable) pauseButton.SetActive(buttonUsable);
     }
 
     protected override void OnDestroy()

@@ -96,6 +96,23 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadPausesWithStartAndPicksResumeWithTheDPad()
+    {
+        world.Input.Scripted.TapGamepadButton(GamepadButton.Start);
+        visit.Step(2);
+        Assert.True(pause.isPaused);
+        Assert.False(pause.pauseButton!.ActiveSelf);
+
+        world.Input.Scripted.TapGamepadButton(GamepadButton.DPadDown);
+        visit.Step(2);
+        world.Input.Scripted.TapGamepadButton(GamepadButton.A);
+        visit.Step(2);
+        Assert.False(pause.isPaused);
+        Assert.True(visit.Player.playerCanMove);
+        Assert.True(pause.pauseButton.ActiveSelf);
+    }
+
+    [Fact]
     public void EscapeDoesNothingDuringACinematicAndWorksOnceItEnded()
     {
         var marker = new GameObject("Shot", world).Transform;
@@ -117,10 +134,12 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void DisabledPausingIgnoresEscapeAndTheCornerButtonButStillLetsAnOpenMenuClose()
     {
+        Assert.True(pause.pauseButton!.ActiveSelf);
         pause.DisablePause(true);
         PressEscape();
         pause.UI_OpenPause();
         Assert.False(pause.isPaused);
+        Assert.False(pause.pauseButton.ActiveSelf);
 
         pause.Pause(); // a direct call is not guarded by the flag
         Assert.True(pause.isPaused);
