@@ -48,6 +48,7 @@ public sealed class MonsterRoomTests : IDisposable
 
         Step(2f);
         Assert.True(monster.attacking);
+        Assert.True(PauseMenu.Instance!.disablePause);
         Step(9f);
         Assert.Equal(0, SettingsStore.Current.GetInt("Respawned"));
         var next = world.FindFirst<MonsterAI>()!;
