@@ -66,37 +66,28 @@ public class OptionsMenu : Behaviour
     public float masterVolume
     {
         get => Store.GetFloat(MasterKey, 0f);
-        set
-        {
-            m_masterVolume = value;
-            Show(masterSlider, value);
-            Store.SetFloat(MasterKey, value);
-            Mixer?.SetFloat("MasterVolume", value);
-        }
+        set => ApplyVolume(ref m_masterVolume, masterSlider, MasterKey, "MasterVolume", value);
     }
 
     public float musicVolume
     {
         get => Store.GetFloat(MusicKey, 0f);
-        set
-        {
-            m_musicVolume = value;
-            Show(musicSlider, value);
-            Store.SetFloat(MusicKey, value);
-            Mixer?.SetFloat("MusicVolume", value);
-        }
+        set => ApplyVolume(ref m_musicVolume, musicSlider, MusicKey, "MusicVolume", value);
     }
 
     public float soundVolume
     {
         get => Store.GetFloat(SoundKey, 0f);
-        set
-        {
-            m_soundVolume = value;
-            Show(soundSlider, value);
-            Store.SetFloat(SoundKey, value);
-            Mixer?.SetFloat("SoundVolume", value);
-        }
+        set => ApplyVolume(ref m_soundVolume, soundSlider, SoundKey, "SoundVolume", value);
+    }
+
+    /// <summary>A volume goes to its mirror, its slider, the store and its mixer parameter, in that order.</summary>
+    private void ApplyVolume(ref float mirror, Slider? slider, string key, string parameter, float value)
+    {
+        mirror = value;
+        Show(slider, value);
+        Store.SetFloat(key, value);
+        Mixer?.SetFloat(parameter, value);
     }
 
     public int currentQualityIndex

@@ -26,11 +26,7 @@ public sealed class FadeWindowTests
     [Fact]
     public void TheVeilCoversTheWholeScreenAndDarkensItByItsAlpha()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var (half, clear, black, width, height) = window.Run(w =>
         {
             var cameraObject = new GameObject("Camera", w.World) { Tag = "MainCamera" };
@@ -43,8 +39,7 @@ public sealed class FadeWindowTests
 
             // The prefab's veil starts opaque and opens: about half way after 28 frames of 1/60 s.
             var halfShot = w.Frames(28);
-            if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                w.Window.Renderer.SaveScreenshot(Path.Combine(folder, "fade-half.png"));
+            GameWindowFixture.KeepScreenshot(w, "fade-half.png");
             var clearShot = w.Frames(400);
             FadeScreen.ChangeFadeVariable(false);
             FadeScreen.FadeToBlack();

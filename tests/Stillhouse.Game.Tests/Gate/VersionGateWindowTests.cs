@@ -26,11 +26,7 @@ public sealed class VersionGateWindowTests
     [Fact]
     public void The_panel_shows_retry_and_offline_when_unreachable_and_the_update_button_when_outdated()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var servers = new FakeVersionServers();
         servers.Unreachable("https://updates.stillhouse.invalid/version.json");
         servers.Unreachable("https://raw.stillhouse.invalid/stillhouse/main/version.json");
@@ -80,8 +76,7 @@ public sealed class VersionGateWindowTests
         for (int frame = 0; frame < 2000 && (frame < 10 || checker.isCheckingUpdate); frame++) w.Window.StepFrame();
         Time.TimeScale = 1f;
         var shot = w.Frames(2);
-        if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-            w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"version-gate-{name}.png"));
+        GameWindowFixture.KeepScreenshot(w, $"version-gate-{name}.png");
         w.ClearWorld();
         return shot;
     });

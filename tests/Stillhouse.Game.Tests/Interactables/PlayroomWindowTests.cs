@@ -27,11 +27,7 @@ public sealed class PlayroomWindowTests
     [Fact]
     public void TheRoomInUseShowsTheOpenDoorTheNoteTheCarriedCupAndTheProgressBar()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var shots = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -43,8 +39,7 @@ public sealed class PlayroomWindowTests
                 void Keep(string name)
                 {
                     taken[name] = w.Frames(1);
-                    if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                        w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"playroom-{name}.png"));
+                    GameWindowFixture.KeepScreenshot(w, $"playroom-{name}.png");
                 }
 
                 visit.OpenClosetDoor();
@@ -84,11 +79,7 @@ public sealed class PlayroomWindowTests
     [Fact]
     public void F3ShowsTheLightRangesAndTheHidingSphereAndHidesThemAgain()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var (before, shown, hidden) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -99,8 +90,7 @@ public sealed class PlayroomWindowTests
                 var plain = w.Frames(1);
                 w.World.Input.Scripted.TapKey(Stillhouse.Platform.Input.KeyCode.F3);
                 var withShapes = w.Frames(2);
-                if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                    w.Window.Renderer.SaveScreenshot(Path.Combine(folder, "playroom-debug-overlay.png"));
+                GameWindowFixture.KeepScreenshot(w, "playroom-debug-overlay.png");
                 w.World.Input.Scripted.TapKey(Stillhouse.Platform.Input.KeyCode.F3);
                 var again = w.Frames(2);
                 w.ClearWorld();

@@ -28,11 +28,7 @@ public sealed class MainMenuWindowTests
     [Fact]
     public void ClicksOpenTheOptionsPanelItsVideoTabAndAQualityChoice()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         int qualityBefore = QualitySettings.GetQualityLevel(), chosenQuality = -1;
         var (lobby, audioPanel, videoPanel, optionsShown, videoShown) = window.Run(w =>
         {
@@ -80,8 +76,7 @@ public sealed class MainMenuWindowTests
     private static Screenshot Keep(TestWindow w, string name, int frames)
     {
         var shot = w.Frames(frames);
-        if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-            w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"menu-{name}.png"));
+        GameWindowFixture.KeepScreenshot(w, $"menu-{name}.png");
         return shot;
     }
 }

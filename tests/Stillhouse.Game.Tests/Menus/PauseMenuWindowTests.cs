@@ -27,11 +27,7 @@ public sealed class PauseMenuWindowTests
     [Fact]
     public void EscapeDimsTheRoomBehindThePanelAndEscapeAgainClearsIt()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var (running, paused, resumed) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -43,8 +39,7 @@ public sealed class PauseMenuWindowTests
                 var before = w.Frames(1);
                 w.World.Input.Scripted.TapKey(KeyCode.Escape);
                 var during = w.Frames(3);
-                if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                    w.Window.Renderer.SaveScreenshot(Path.Combine(folder, "playroom-paused.png"));
+                GameWindowFixture.KeepScreenshot(w, "playroom-paused.png");
                 w.World.Input.Scripted.TapKey(KeyCode.Escape);
                 var after = w.Frames(3);
                 w.ClearWorld();

@@ -26,11 +26,7 @@ public sealed class CinematicsWindowTests
     [Fact]
     public void MidCinematicTheViewIsTheMarkersAndTheControlsAreGone()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var shots = window.Run(w =>
         {
             CinematicsRoom.UseSilentClips();
@@ -42,8 +38,7 @@ public sealed class CinematicsWindowTests
                 void Keep(string name)
                 {
                     taken[name] = w.Frames(1);
-                    if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                        w.Window.Renderer.SaveScreenshot(Path.Combine(folder, $"cinematics-{name}.png"));
+                    GameWindowFixture.KeepScreenshot(w, $"cinematics-{name}.png");
                 }
 
                 Keep("before");

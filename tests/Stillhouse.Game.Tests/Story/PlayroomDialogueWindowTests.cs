@@ -26,11 +26,7 @@ public sealed class PlayroomDialogueWindowTests
     [Fact]
     public void ATypedLineShowsInThePanelAtTheBottomOfTheScreen()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        if (GameWindowFixture.Skipped(window, output)) return;
         var (before, typing) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -42,8 +38,7 @@ public sealed class PlayroomDialogueWindowTests
                 visit.FlipLightSwitch();
                 visit.StepSeconds(0.6f);
                 var shot = w.Frames(1);
-                if (Environment.GetEnvironmentVariable("STILLHOUSE_SCREENSHOTS") is { Length: > 0 } folder)
-                    w.Window.Renderer.SaveScreenshot(Path.Combine(folder, "playroom-dialogue.png"));
+                GameWindowFixture.KeepScreenshot(w, "playroom-dialogue.png");
                 w.ClearWorld();
                 return (noPanel, shot);
             }
