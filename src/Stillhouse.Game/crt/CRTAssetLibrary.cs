@@ -173,11 +173,6 @@ public sealed class CRTAssetLibrary : IDisposable
         return look;
     }
 
-    // An editor may still hold the file open while saving; share it rather than fail.
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    // An editor may still hold the file open while saving; the read shares it rather than fail.
+    private static string ReadShared(string path) => BoundedFile.ReadAllText(path, "Assets/CRT/" + Path.GetFileName(path));
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.Localization;
 
@@ -25,7 +26,7 @@ public static class StringTableLoader
                 report($"String table \"{tableName}\": file {path} not found.");
                 return null;
             }
-            text = File.ReadAllText(path, StrictUtf8);
+            text = StrictUtf8.GetString(BoundedFile.ReadAllBytes(path, fileName));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {

@@ -34,20 +34,21 @@ public static class GltfMeshLoader
 
     private static Mesh? Read(string assetPath)
     {
-        string full = Path.Combine(AssetFolder.Root, assetPath);
-        if (!File.Exists(full))
-        {
-            Log.Error($"Mesh not found: {assetPath}");
-            return null;
-        }
         try
         {
-            byte[] bytes = File.ReadAllBytes(full);
-            return Parse(assetPath, bytes, uri => File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(full)!, Uri.UnescapeDataString(uri))));
+            string root = AssetFolder.Root;
+            string full = AssetPaths.Resolve(root, assetPath);
+            if (!File.Exists(full))
+            {
+                Log.Error($"Mesh not found: {assetPath}");
+                return null;
+            }
+            byte[] bytes = BoundedFile.ReadAllBytes(full, assetPath);
+            return Parse(assetPath, bytes, uri => BoundedFile.ReadAllBytes(AssetPaths.ResolveBeside(root, assetPath, uri), uri));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            Log.Error($"Mesh {assetPath}: {e.Message}");
+            Log.Error($"Mesh {e.Message}");
             return null;
         }
     }

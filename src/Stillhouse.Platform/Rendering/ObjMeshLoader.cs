@@ -27,13 +27,23 @@ public static class ObjMeshLoader
 
     private static Mesh? Read(string assetPath)
     {
-        string full = Path.Combine(AssetFolder.Root, assetPath);
-        if (!File.Exists(full))
+        string text;
+        try
         {
-            Log.Error($"Mesh not found: {assetPath}");
+            string full = AssetPaths.Resolve(AssetFolder.Root, assetPath);
+            if (!File.Exists(full))
+            {
+                Log.Error($"Mesh not found: {assetPath}");
+                return null;
+            }
+            text = BoundedFile.ReadAllText(full, assetPath);
+        }
+        catch (IOException problem)
+        {
+            Log.Error($"Mesh {problem.Message}");
             return null;
         }
-        return Parse(assetPath, File.ReadAllLines(full));
+        return Parse(assetPath, text.Split('\n'));
     }
 
     /// <summary>Parses OBJ text; <paramref name="sourceName"/> names it in error messages.</summary>

@@ -65,17 +65,28 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// An image under the Assets folder (PNG), by its path relative to Assets ("Textures/frame.png").
-    /// A missing or unreadable file is logged and gives null.
+    /// A path that leaves Assets, a missing file, or one that is not a PNG image is logged and gives null.
     /// </summary>
     public static Texture2D? Load(string assetPath)
     {
-        string full = Path.Combine(AssetFolder.Root, assetPath);
-        if (!File.Exists(full))
+        string full;
+        byte[] bytes;
+        try
         {
-            Log.Error($"Texture not found: {assetPath}");
+            full = AssetPaths.Resolve(AssetFolder.Root, assetPath);
+            if (!File.Exists(full))
+            {
+                Log.Error($"Texture not found: {assetPath}");
+                return null;
+            }
+            bytes = BoundedFile.ReadAllBytes(full, assetPath);
+        }
+        catch (IOException problem)
+        {
+            Log.Error($"Texture {problem.Message}");
             return null;
         }
-        if (!TryReadPngSize(full, out int w, out int h))
+        if (!TryReadPngSize(bytes, out int w, out int h))
         {
             Log.Error($"Texture is not a PNG image: {assetPath}");
             return null;
@@ -83,12 +94,10 @@ public sealed class Texture2D : Texture
         return new Texture2D(full, w, h) { Name = Path.GetFileNameWithoutExtension(assetPath) };
     }
 
-    private static bool TryReadPngSize(string path, out int width, out int height)
+    private static bool TryReadPngSize(byte[] header, out int width, out int height)
     {
         width = height = 0;
-        Span<byte> header = stackalloc byte[24];
-        using var stream = File.OpenRead(path);
-        if (stream.Read(header) != 24) return false;
+        if (header.Length < 24) return false;
         if (header[0] != 0x89 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return false;
         width = header[16] << 24 | header[17] << 16 | header[18] << 8 | header[19];
         height = header[20] << 24 | header[21] << 16 | header[22] << 8 | header[23];

@@ -140,6 +140,35 @@ public class AssetLoadingTests : IDisposable
     }
 
     [Fact]
+    public void TexturesMeshesAndBuffersOutsideTheAssetsFolderAreRefused()
+    {
+        var beside = Directory.CreateTempSubdirectory("stillhouse-beside").FullName;
+        try
+        {
+            var png = new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 8, 0, 0, 0, 8 };
+            File.WriteAllBytes(Path.Combine(beside, "frame.png"), png);
+            File.WriteAllLines(Path.Combine(beside, "tri.obj"), new[] { "v 0 0 0", "v 1 0 0", "v 0 1 0", "f 1 2 3" });
+            var (json, buffer) = TriangleGltf($"%2e%2e/%2e%2e/{Path.GetFileName(beside)}/tri.bin");
+            File.WriteAllBytes(Path.Combine(beside, "tri.bin"), buffer);
+            Directory.CreateDirectory(Path.Combine(folder, "Models"));
+            File.WriteAllText(Path.Combine(folder, "Models", "escape.gltf"), json);
+            string up = $"../{Path.GetFileName(beside)}";
+
+            Log.Clear();
+            Assert.Null(Texture2D.Load($"{up}/frame.png"));
+            Assert.Null(ObjMeshLoader.Load(Path.Combine(beside, "tri.obj")));
+            Assert.Null(GltfMeshLoader.Load("Models/escape.gltf"));
+            Assert.True(Log.Contains($"Texture {up}/frame.png: leads out of the assets folder", LogLevel.Error));
+            Assert.True(Log.Contains($"Mesh {Path.Combine(beside, "tri.obj")}: must be relative to the assets folder", LogLevel.Error));
+            Assert.True(Log.Contains($"Mesh Models/escape.gltf: %2e%2e/%2e%2e/{Path.GetFileName(beside)}/tri.bin: leads out of the assets folder", LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(beside, true);
+        }
+    }
+
+    [Fact]
     public void WorldBoundsFollowRotationAndScale()
     {
         var world = new World();

@@ -28,7 +28,7 @@ public static class SoundAssets
             string text;
             try
             {
-                text = File.ReadAllText(file);
+                text = BoundedFile.ReadAllText(file, Path.GetFileName(file));
             }
             catch (IOException exception)
             {
