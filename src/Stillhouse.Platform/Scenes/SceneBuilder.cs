@@ -29,6 +29,19 @@ internal sealed class SceneBuilder
     private readonly List<string> prefabChain = new();
     private readonly List<JsonDocument> documents = new();
     private readonly List<SceneLoadException> errors = new();
+    private readonly Dictionary<string, JsonDocument> prefabDocuments = new(StringComparer.Ordinal);
+    private string placeFile = "";
+    private string placePath = "";
+    private bool tooLarge;
+
+    /// <summary>
+    /// The most objects one scene or prefab may make, prefab instances included. A prefab that
+    /// fans out (each level holding several of the next) would otherwise make millions.
+    /// </summary>
+    public const int MaxObjects = 20000;
+
+    /// <summary>How deep prefabs may be nested inside one another.</summary>
+    public const int MaxPrefabDepth = 16;
 
     private sealed record Fill(Component Component, JsonElement Fields, SceneIdScope Scope, string File);
 
@@ -46,18 +59,22 @@ internal sealed class SceneBuilder
     {
         try
         {
-            var objects = TopLevelObjects(file, document);
-            var scope = new SceneIdScope(file);
+            placeFile = file;
             var roots = new List<GameObject>();
-            foreach (var entry in objects.EnumerateArray()) Recover(() => roots.Add(BuildObject(entry, null, scope, file)));
-            FillFields();
+            Recover(() =>
+            {
+                var objects = TopLevelObjects(file, document);
+                var scope = new SceneIdScope(file);
+                foreach (var entry in objects.EnumerateArray()) Recover(() => roots.Add(BuildObject(entry, null, scope, file)));
+                FillFields();
+                CheckRanges(file);
+            });
             ThrowCollected();
             return roots;
         }
         finally
         {
-            foreach (var opened in documents) opened.Dispose();
-            documents.Clear();
+            ReleaseDocuments();
         }
     }
 
@@ -66,28 +83,50 @@ internal sealed class SceneBuilder
     {
         try
         {
-            var root = InstantiatePrefab(prefabName, parent, SceneNames.PrefabFile(prefabName), "");
-            FillFields();
+            var file = SceneNames.PrefabFile(prefabName);
+            placeFile = file;
+            GameObject? root = null;
+            Recover(() =>
+            {
+                root = InstantiatePrefab(prefabName, parent, file, "");
+                FillFields();
+                CheckRanges(file);
+            });
             ThrowCollected();
-            return root;
+            return root!;
         }
         finally
         {
-            foreach (var opened in documents) opened.Dispose();
-            documents.Clear();
+            ReleaseDocuments();
         }
     }
 
-    /// <summary>Runs one step of the build; a fault in it is kept and the build goes on.</summary>
+    private void ReleaseDocuments()
+    {
+        foreach (var opened in documents) opened.Dispose();
+        documents.Clear();
+        prefabDocuments.Clear();
+    }
+
+    /// <summary>
+    /// Runs one step of the build; a fault in it is kept and the build goes on. A fault of any
+    /// other kind (a component that throws, a value JSON cannot give) is kept as well, named by
+    /// the object being built. Once the object limit is reached nothing more is built.
+    /// </summary>
     private void Recover(Action step)
     {
+        if (tooLarge) return;
         try
         {
             step();
         }
         catch (SceneLoadException error)
         {
-            errors.Add(error);
+            if (!errors.Contains(error)) errors.Add(error);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            errors.Add(new SceneLoadException(placeFile, placePath, "", $"cannot be built: {exception.Message}"));
         }
     }
 
@@ -112,6 +151,15 @@ internal sealed class SceneBuilder
         if (entry.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, parentPath, "", "an object entry must be a JSON object");
         var name = ReadString(entry, "name", file, parentPath) ?? (entry.TryGetProperty("prefab", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "GameObject");
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        placeFile = file;
+        placePath = path;
+        if (built.Count >= MaxObjects)
+        {
+            var limit = new SceneLoadException(file, path, "", $"the scene makes more than {MaxObjects} objects (a prefab that holds too many of another?)");
+            errors.Add(limit);
+            tooLarge = true;
+            throw limit;
+        }
         foreach (var key in entry.EnumerateObject())
             if (!objectKeys.Contains(key.Name)) errors.Add(new SceneLoadException(file, path, key.Name, $"unknown key \"{key.Name}\""));
 
@@ -152,11 +200,17 @@ internal sealed class SceneBuilder
         if (!SceneNames.IsValid(prefabName, out var problem)) throw new SceneLoadException(file, path, "prefab", problem.Replace("scene name", "prefab name"));
         if (prefabChain.Contains(prefabName))
             throw new SceneLoadException(file, path, "prefab", $"prefab \"{prefabName}\" contains itself ({string.Join(" > ", prefabChain)} > {prefabName})");
+        if (prefabChain.Count >= MaxPrefabDepth)
+            throw new SceneLoadException(file, path, "prefab", $"prefabs are nested more than {MaxPrefabDepth} deep ({string.Join(" > ", prefabChain)} > {prefabName})");
         var prefabFile = SceneNames.PrefabFile(prefabName);
-        if (!File.Exists(Path.Combine(assetsRoot, "Prefabs", prefabName + ".json")))
-            throw new SceneLoadException(file, path, "prefab", $"unknown prefab \"{prefabName}\" (no {prefabFile})");
-        var document = SceneFileReader.Read(assetsRoot, prefabFile, $"unknown prefab \"{prefabName}\"");
-        documents.Add(document);
+        if (!prefabDocuments.TryGetValue(prefabName, out var document))
+        {
+            if (!File.Exists(Path.Combine(assetsRoot, "Prefabs", prefabName + ".json")))
+                throw new SceneLoadException(file, path, "prefab", $"unknown prefab \"{prefabName}\" (no {prefabFile})");
+            document = SceneFileReader.Read(assetsRoot, prefabFile, $"unknown prefab \"{prefabName}\"");
+            documents.Add(document);
+            prefabDocuments[prefabName] = document;
+        }
         var objects = TopLevelObjects(prefabFile, document.RootElement);
         if (objects.GetArrayLength() != 1) throw new SceneLoadException(prefabFile, "", "objects", "a prefab holds exactly one root object");
         prefabChain.Add(prefabName);
@@ -278,9 +332,20 @@ internal sealed class SceneBuilder
         foreach (var fill in fills)
         {
             var reader = new SceneValueReader(fill.Scope);
+            placeFile = fill.File;
+            placePath = fill.Component.GameObject.Path;
             foreach (var entry in fill.Fields.EnumerateObject()) Recover(() => FillField(fill, reader, entry));
         }
         fills.Clear();
+    }
+
+    /// <summary>Sizes, masses and angles the physics and the camera cannot work with.</summary>
+    private void CheckRanges(string file)
+    {
+        foreach (var gameObject in built)
+            foreach (var component in gameObject.Components)
+                foreach (var (field, problem) in SceneRanges.Check(component))
+                    errors.Add(new SceneLoadException(file, gameObject.Path, $"{component.GetType().Name}.{field}", problem));
     }
 
     private static void FillField(Fill fill, SceneValueReader reader, JsonProperty entry)

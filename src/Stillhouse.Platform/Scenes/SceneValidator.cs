@@ -33,6 +33,10 @@ public static class SceneValidator
                 {
                     errors.AddRange(error.Errors.Select(fault => fault.Message));
                 }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    errors.Add($"{label}: cannot be checked: {exception.Message}");
+                }
             }
         }
         return errors;

@@ -138,6 +138,13 @@ public class SceneLoadingTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "Scenes/Bad.json: A: position: expected [x, y, z], got an array")]
     [InlineData("""{ "objects": [ { "name": "A", "prefab": "Missing" } ] }""", "Scenes/Bad.json: A: prefab: unknown prefab \"Missing\" (no Prefabs/Missing.json)")]
     [InlineData("""[1, 2]""", "Scenes/Bad.json: the file must hold a JSON object with an \"objects\" array")]
+    [InlineData("""{ "objects": [ { "name": "\ud800" } ] }""", "Scenes/Bad.json: objects[0].name: the text holds an unpaired surrogate escape (such as \"\\ud800\"), which is not a character")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "\udc00": 1 } ] } ] }""", "Scenes/Bad.json: a key of objects[0].children[0]: the text holds an unpaired surrogate escape (such as \"\\ud800\"), which is not a character")]
+    [InlineData("""{ "objects": [ { "name": "Box", "scale": [1e8, 1e8, 1e8], "components": [ { "type": "BoxCollider" } ] } ] }""", "Scenes/Bad.json: Box: BoxCollider.scale: the object's scale [1E+08, 1E+08, 1E+08] must be above 0 and at most 10000 on every axis")]
+    [InlineData("""{ "objects": [ { "name": "Box", "components": [ { "type": "BoxCollider", "fields": { "size": [0, 1, 1] } } ] } ] }""", "Scenes/Bad.json: Box: BoxCollider.size: must be above 0 and at most 10000 on every axis (with the scale), got [0, 1, 1]")]
+    [InlineData("""{ "objects": [ { "name": "Ball", "components": [ { "type": "SphereCollider", "fields": { "radius": -1 } } ] } ] }""", "Scenes/Bad.json: Ball: SphereCollider.radius: must be above 0 and at most 10000 (with the scale), got -1")]
+    [InlineData("""{ "objects": [ { "name": "Body", "components": [ { "type": "Rigidbody", "fields": { "mass": -1 } } ] } ] }""", "Scenes/Bad.json: Body: Rigidbody.mass: must be above 0 and at most 1000000, got -1")]
+    [InlineData("""{ "objects": [ { "name": "Eye", "components": [ { "type": "Camera", "fields": { "fieldOfView": -90 } } ] } ] }""", "Scenes/Bad.json: Eye: Camera.fieldOfView: must be above 0 and below 180 degrees, got -90")]
     public void EveryFaultNamesFileObjectAndFieldAndLeavesTheWorldAsItWas(string json, string expected)
     {
         var survivor = new GameObject("Survivor", world).AddComponent<SceneProbe>();
@@ -150,6 +157,29 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal(1, survivor.awakeCalls);
         world.Step(0.02f);
         Assert.Equal(new[] { survivor.GameObject }, world.Objects);
+    }
+
+    [Fact]
+    public void ScenesThatWouldNeverEndAreStoppedWithAMessage()
+    {
+        // Each level holds four of the next, nine deep: 262144 objects unless the loader stops it.
+        for (int level = 0; level < 9; level++)
+        {
+            var next = level == 8 ? "" : string.Join(", ", Enumerable.Repeat($$"""{ "prefab": "Level{{level + 1}}" }""", 4));
+            assets.Prefab($"Level{level}", $$"""{ "objects": [ { "name": "L{{level}}", "children": [ {{next}} ] } ] }""");
+        }
+        assets.Scene("Fan", """{ "objects": [ { "prefab": "Level0" } ] }""");
+        File.CreateSymbolicLink(Path.Combine(assets.Root, "Scenes", "Zero.json"), "/dev/zero");
+
+        Assert.False(world.Scenes.LoadSceneNow("Fan"));
+        Assert.False(world.Scenes.LoadSceneNow("Zero"));
+
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Cannot load scene \"Fan\": Prefabs/Level", errors[0]);
+        Assert.EndsWith($": the scene makes more than {20000} objects (a prefab that holds too many of another?)", errors[0]);
+        Assert.Equal("Cannot load scene \"Zero\": Scenes/Zero.json: is a link out of the assets folder", errors[1]);
+        Assert.Empty(world.Objects);
     }
 
     [Theory]
