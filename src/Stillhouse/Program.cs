@@ -38,6 +38,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } why)
+        {
+            error.WriteLine($"Stillhouse: --screenshot: cannot write \"{shot}\": {why}.");
+            return 2;
+        }
+
         if (options.Validate) return Validate(output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
@@ -65,6 +71,26 @@ public static class Program
             host = new HeadlessHost();
         }
         return host.Run(world, hostOptions);
+    }
+
+    /// <summary>Why a screenshot could not be written there, found before the run rather than after it; null when it can.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            var folder = Path.GetDirectoryName(full);
+            if (folder is null) return null;
+            for (var parent = folder; parent is not null; parent = Path.GetDirectoryName(parent))
+                if (File.Exists(parent)) return $"{parent} is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return problem.Message;
+        }
     }
 
     /// <summary>The desktop window host.</summary>

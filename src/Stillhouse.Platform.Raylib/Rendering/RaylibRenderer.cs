@@ -109,8 +109,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Log.Error($"No frame was drawn, so no screenshot was written to {path}.");
             return false;
         }
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {problem.Message}");
+            return false;
+        }
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Target.Texture);
         Raylib_cs.Raylib.ImageFlipVertical(ref image);
         // Blended interface pixels leave partial alpha in the frame; the file should be opaque like the window.

@@ -38,6 +38,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless=yes", "--headless takes no value.")]
     [InlineData("--lang klingon!", "--lang needs a language code such as \"en\" or \"es\", not \"klingon!\".")]
     [InlineData("--lang fr", "--lang: unknown language \"fr\"; available: en, es.")]
+    [InlineData("--screenshot /etc/hostname/x.png", "--screenshot: cannot write \"/etc/hostname/x.png\": /etc/hostname is a file, not a folder.")]
+    [InlineData("--screenshot /tmp", "--screenshot: cannot write \"/tmp\": it is a folder.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
