@@ -19,6 +19,7 @@ namespace Stillhouse.Platform.Raylib.Input;
 internal sealed class RaylibInputFeed
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] keyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, KeyCode> keyCodes = keyMap.ToDictionary(m => m.Key, m => m.Code);
     private static readonly (Raylib_cs.GamepadButton Button, GamepadButton Code)[] padMap =
     {
         (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
@@ -52,6 +53,10 @@ internal sealed class RaylibInputFeed
         hadFocus = focused;
 
         foreach (var (key, code) in keyMap) feed.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+        // A key pressed and released between two frames is down in neither; Raylib's queue of
+        // pressed keys still has it.
+        for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+            if (keyCodes.TryGetValue((KeyboardKey)key, out var code)) feed.LatchKeyPress(code);
 
         float scaleX = world.Screen.Width / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
         float scaleY = world.Screen.Height / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());

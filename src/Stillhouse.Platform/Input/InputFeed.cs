@@ -19,6 +19,9 @@ public sealed class InputFeed
     internal readonly bool[] Keys = new bool[KeyCount];
     internal readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     internal readonly bool[] MouseButtons = new bool[MouseButtonCount];
+    internal readonly bool[] KeyPresses = new bool[KeyCount];
+    internal readonly bool[] GamepadButtonPresses = new bool[GamepadButtonCount];
+    internal readonly bool[] MouseButtonPresses = new bool[MouseButtonCount];
     internal readonly List<(int FingerId, Vector2 Position)> Fingers = new();
     internal readonly System.Text.StringBuilder Typed = new();
 
@@ -35,18 +38,38 @@ public sealed class InputFeed
 
     public void SetKey(KeyCode key, bool down)
     {
-        if (key != KeyCode.None) Keys[(int)key] = down;
+        if (key == KeyCode.None) return;
+        if (down) KeyPresses[(int)key] = true;
+        Keys[(int)key] = down;
     }
+
+    /// <summary>
+    /// The key went down since the last frame, even if it is up again now: the next frame sees it
+    /// pressed once. For hosts whose devices report presses as events between frames.
+    /// </summary>
+    public void LatchKeyPress(KeyCode key)
+    {
+        if (key != KeyCode.None) KeyPresses[(int)key] = true;
+    }
+
+    /// <summary>The mouse button went down since the last frame, even if it is up again now.</summary>
+    public void LatchMouseButtonPress(MouseButton button) => MouseButtonPresses[(int)button] = true;
 
     public bool IsKeyDown(KeyCode key) => Keys[(int)key];
 
-    public void SetMouseButton(MouseButton button, bool down) => MouseButtons[(int)button] = down;
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        if (down) MouseButtonPresses[(int)button] = true;
+        MouseButtons[(int)button] = down;
+    }
 
     public bool IsMouseButtonDown(MouseButton button) => MouseButtons[(int)button];
 
     public void SetGamepadButton(GamepadButton button, bool down)
     {
-        if (button != GamepadButton.None) GamepadButtons[(int)button] = down;
+        if (button == GamepadButton.None) return;
+        if (down) GamepadButtonPresses[(int)button] = true;
+        GamepadButtons[(int)button] = down;
     }
 
     public bool IsGamepadButtonDown(GamepadButton button) => GamepadButtons[(int)button];
@@ -95,6 +118,9 @@ public sealed class InputFeed
         Array.Clear(Keys);
         Array.Clear(GamepadButtons);
         Array.Clear(MouseButtons);
+        Array.Clear(KeyPresses);
+        Array.Clear(GamepadButtonPresses);
+        Array.Clear(MouseButtonPresses);
         Fingers.Clear();
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;

@@ -38,7 +38,21 @@ public sealed class InputSystem
     public InputSystem()
     {
         Scripted = new ScriptedInput(Feed);
+        Prompts = new ControlPrompts(this);
     }
+
+    /// <summary>The actions and their keys and buttons; the movement axes and named buttons read them.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>Writes the controls of the device used last into texts ("{use} Take" is "[E] Take").</summary>
+    public ControlPrompts Prompts { get; }
+
+    /// <summary>
+    /// The device the player used last: a key, a mouse button, mouse movement or the wheel make it
+    /// the keyboard and mouse; a gamepad button or a stick out of its dead zone the gamepad; a finger
+    /// going down the touch screen. It starts as the keyboard and mouse.
+    /// </summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.KeyboardMouse;
 
     /// <summary>The raw device state the host writes before each frame.</summary>
     public InputFeed Feed { get; } = new();
@@ -89,17 +103,17 @@ public sealed class InputSystem
     /// <summary>Some key, mouse button or gamepad button is held.</summary>
     public bool AnyKey { get; private set; }
 
-    public bool GetKey(KeyCode key) => keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => keys[(int)key] && !previousKeys[(int)key];
-    public bool GetKeyUp(KeyCode key) => !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKey(KeyCode key) => key != KeyCode.None && keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyUp(KeyCode key) => key != KeyCode.None && !keys[(int)key] && previousKeys[(int)key];
 
     public bool GetMouseButton(MouseButton button) => mouse[(int)button];
     public bool GetMouseButtonDown(MouseButton button) => mouse[(int)button] && !previousMouse[(int)button];
     public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && previousMouse[(int)button];
 
-    public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
-    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
-    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && previousPad[(int)button];
+    public bool GetGamepadButton(GamepadButton button) => button != GamepadButton.None && pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => button != GamepadButton.None && pad[(int)button] && !previousPad[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => button != GamepadButton.None && !pad[(int)button] && previousPad[(int)button];
 
     /// <summary>
     /// True while a text field has the keyboard focus: the movement keys then read as released for
@@ -107,7 +121,7 @@ public sealed class InputSystem
     /// </summary>
     public bool IsTextEntryActive { get; internal set; }
 
-    /// <summary>The movement keys, WASD and arrows, each axis -1, 0 or 1 (zero while typing).</summary>
+    /// <summary>The movement actions' keys (WASD and the arrows unless rebound), each axis -1, 0 or 1 (zero while typing).</summary>
     public Vector2 MovementKeys => KeyAxes();
 
     /// <summary>The movement keys plus the left stick, unclamped.</summary>
@@ -132,7 +146,7 @@ public sealed class InputSystem
     /// <summary>The same as <see cref="GetAxis"/>: axes are never smoothed.</summary>
     public float GetAxisRaw(string name) => GetAxis(name);
 
-    /// <summary>Named buttons: "Special1" is E or gamepad A, "Pause" is Escape or gamepad Start.</summary>
+    /// <summary>Named buttons: "Special1" is the use action (E or gamepad A), "Pause" the pause action (Escape or Start).</summary>
     public bool GetButton(string name) => ButtonState(name, Edge.Level);
     public bool GetButtonDown(string name) => ButtonState(name, Edge.Down);
     public bool GetButtonUp(string name) => ButtonState(name, Edge.Up);
@@ -141,23 +155,24 @@ public sealed class InputSystem
 
     private bool ButtonState(string name, Edge edge) => name switch
     {
-        "Special1" => KeyState(KeyCode.E, edge) || PadState(GamepadButton.A, edge),
-        "Pause" => KeyState(KeyCode.Escape, edge) || PadState(GamepadButton.Start, edge),
+        "Special1" => ActionState(InputBindings.Use, edge),
+        "Pause" => ActionState(InputBindings.Pause, edge),
         _ => Unknown(name, "button") != 0f,
     };
 
-    private bool KeyState(KeyCode key, Edge edge) => edge switch
-    {
-        Edge.Down => GetKeyDown(key),
-        Edge.Up => GetKeyUp(key),
-        _ => GetKey(key),
-    };
+    /// <summary>An action of <see cref="Bindings"/> is held by any of its keys or its gamepad button.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(this, action);
 
-    private bool PadState(GamepadButton button, Edge edge) => edge switch
+    /// <summary>One of the action's keys or its button went down this frame.</summary>
+    public bool GetActionDown(string action) => Bindings.WentDown(this, action);
+
+    public bool GetActionUp(string action) => Bindings.WentUp(this, action);
+
+    private bool ActionState(string action, Edge edge) => edge switch
     {
-        Edge.Down => GetGamepadButtonDown(button),
-        Edge.Up => GetGamepadButtonUp(button),
-        _ => GetGamepadButton(button),
+        Edge.Down => GetActionDown(action),
+        Edge.Up => GetActionUp(action),
+        _ => GetAction(action),
     };
 
     private float Unknown(string name, string kind)
@@ -169,11 +184,15 @@ public sealed class InputSystem
     private Vector2 KeyAxes()
     {
         if (IsTextEntryActive) return Vector2.Zero;
-        float x = (keys[(int)KeyCode.D] || keys[(int)KeyCode.RightArrow] ? 1f : 0f)
-                - (keys[(int)KeyCode.A] || keys[(int)KeyCode.LeftArrow] ? 1f : 0f);
-        float y = (keys[(int)KeyCode.W] || keys[(int)KeyCode.UpArrow] ? 1f : 0f)
-                - (keys[(int)KeyCode.S] || keys[(int)KeyCode.DownArrow] ? 1f : 0f);
+        float x = KeysOf(InputBindings.Right) - KeysOf(InputBindings.Left);
+        float y = KeysOf(InputBindings.Forward) - KeysOf(InputBindings.Back);
         return new Vector2(x, y);
+    }
+
+    private float KeysOf(string action)
+    {
+        var binding = Bindings.Find(action)!;
+        return GetKey(binding.Key) || GetKey(binding.AlternateKey) ? 1f : 0f;
     }
 
     internal void BeginFrame()
@@ -181,12 +200,9 @@ public sealed class InputSystem
         Scripted.Advance();
         var feed = Feed;
 
-        Array.Copy(keys, previousKeys, keys.Length);
-        Array.Copy(feed.Keys, keys, keys.Length);
-        Array.Copy(pad, previousPad, pad.Length);
-        Array.Copy(feed.GamepadButtons, pad, pad.Length);
-        Array.Copy(mouse, previousMouse, mouse.Length);
-        Array.Copy(feed.MouseButtons, mouse, mouse.Length);
+        TakeLevels(keys, previousKeys, feed.Keys, feed.KeyPresses);
+        TakeLevels(pad, previousPad, feed.GamepadButtons, feed.GamepadButtonPresses);
+        TakeLevels(mouse, previousMouse, feed.MouseButtons, feed.MouseButtonPresses);
         AnyKeyDown = AnyWentDown(keys, previousKeys) || AnyWentDown(pad, previousPad) || AnyWentDown(mouse, previousMouse);
         AnyKey = Array.IndexOf(keys, true) >= 0 || Array.IndexOf(pad, true) >= 0 || Array.IndexOf(mouse, true) >= 0;
 
@@ -205,6 +221,40 @@ public sealed class InputSystem
         AddMouseFinger(feed);
         AddRealFingers(feed);
         AddLookFinger();
+        NoteDevice(feed);
+    }
+
+    /// <summary>
+    /// This frame's levels from the feed. A press the feed latched since the last frame counts as
+    /// down for this frame even if it was released again before it (a quick click or tap), so it
+    /// still has its down edge now and its up edge in the next frame.
+    /// </summary>
+    private static void TakeLevels(bool[] now, bool[] before, bool[] level, bool[] latched)
+    {
+        Array.Copy(now, before, now.Length);
+        for (int i = 0; i < now.Length; i++)
+        {
+            now[i] = level[i] || (latched[i] && !before[i]);
+            latched[i] = false;
+        }
+    }
+
+    private void NoteDevice(InputFeed feed)
+    {
+        bool fingerBegan = false, anyFinger = false;
+        foreach (var touch in touches)
+        {
+            if (touch.FingerId == MouseFingerId && !feed.HasTouch(MouseFingerId)) continue;
+            if (touch.FingerId == GamepadLookFingerId) continue;
+            anyFinger = true;
+            if (touch.Phase == TouchPhase.Began) fingerBegan = true;
+        }
+        if (fingerBegan) LastDevice = InputDevice.Touch;
+        else if (AnyWentDown(pad, previousPad) || LeftStick != Vector2.Zero || RightStick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+        // A touch screen moves the mouse along with the finger; that is not the mouse being used.
+        else if (AnyWentDown(keys, previousKeys)
+            || (!anyFinger && (AnyWentDown(mouse, previousMouse) || MouseDelta != Vector2.Zero || ScrollDelta != 0f)))
+            LastDevice = InputDevice.KeyboardMouse;
     }
 
     internal void EndFrame() { }

@@ -6,7 +6,9 @@ namespace Stillhouse.Platform.UI;
 /// <summary>
 /// An on-screen touch button with press and release events (jump, sprint, crouch, interact). A
 /// finger that goes down on it holds it until that finger lifts; <see cref="key"/>,
-/// <see cref="alternateKey"/> and <see cref="gamepadButton"/> hold it too while down. It is held
+/// <see cref="alternateKey"/> and <see cref="gamepadButton"/> hold it too while down, or, when
+/// <see cref="action"/> names an action of the input bindings, that action's keys and button
+/// (so rebinding the action moves the button with it). It is held
 /// while any of these holds it: <see cref="onPress"/> runs when the first one takes it and
 /// <see cref="onRelease"/> when the last one lets go, and hiding the button lets go of all.
 /// <see cref="Press"/> and <see cref="Release"/> drive it from scripts and tests.
@@ -26,6 +28,8 @@ public class OnScreenButton : Behaviour, IPointerControl
     public KeyCode key = KeyCode.None;
     public KeyCode alternateKey = KeyCode.None;
     public GamepadButton gamepadButton = GamepadButton.None;
+    /// <summary>An action of the input bindings ("jump", "use" ...) whose keys and button hold this one instead of the three fields above.</summary>
+    public string action = "";
 
     public bool IsHeld => holders != Holder.None;
 
@@ -73,7 +77,11 @@ public class OnScreenButton : Behaviour, IPointerControl
     /// <summary>Follows the bound key and gamepad button; called by the interface system each frame.</summary>
     internal void PollDevices(InputSystem input)
     {
-        bool bound = key != KeyCode.None || alternateKey != KeyCode.None || gamepadButton != GamepadButton.None;
+        var binding = string.IsNullOrEmpty(action) ? null : input.Bindings.Find(action);
+        var first = binding?.Key ?? key;
+        var second = binding?.AlternateKey ?? alternateKey;
+        var button = binding?.Button ?? gamepadButton;
+        bool bound = first != KeyCode.None || second != KeyCode.None || button != GamepadButton.None;
         if (!bound) return;
         // A button on a hidden canvas is not there for the keys either.
         if (!Canvas.IsShownAt(Transform))
@@ -83,8 +91,8 @@ public class OnScreenButton : Behaviour, IPointerControl
         }
         // While a text field takes the typing, a typed space is a space, not a jump.
         bool keys = !input.IsTextEntryActive;
-        bool down = (keys && (input.GetKey(key) || input.GetKey(alternateKey))) || input.GetGamepadButton(gamepadButton);
-        bool pressedNow = (keys && (input.GetKeyDown(key) || input.GetKeyDown(alternateKey))) || input.GetGamepadButtonDown(gamepadButton);
+        bool down = (keys && (input.GetKey(first) || input.GetKey(second))) || input.GetGamepadButton(button);
+        bool pressedNow = (keys && (input.GetKeyDown(first) || input.GetKeyDown(second))) || input.GetGamepadButtonDown(button);
         if (pressedNow) Take(Holder.Device);
         else if (!down) LetGo(Holder.Device);
     }

@@ -6,6 +6,9 @@ namespace Stillhouse.Platform.UI;
 /// A text label. With <see cref="richText"/> its colour, bold and size tags split it into styled
 /// runs (<see cref="GetRuns"/>), which the renderer lays out inside the rectangle by
 /// <see cref="alignment"/>; the runs are parsed again only when the text or base style changes.
+/// Control tokens such as "{use}" are written as the control of the device used last
+/// (<see cref="Stillhouse.Platform.Input.ControlPrompts"/>), and again whenever that device or the
+/// bindings change.
 /// </summary>
 public class Text : Graphic
 {
@@ -23,6 +26,7 @@ public class Text : Graphic
     private float parsedSize;
     private bool parsedRich;
     private bool parsedBold;
+    private int parsedPrompts;
 
     public Text()
     {
@@ -33,9 +37,14 @@ public class Text : Graphic
     public IReadOnlyList<TextRun> GetRuns()
     {
         string current = text ?? "";
-        if (ReferenceEquals(current, parsedText) && parsedColor == color && parsedSize == fontSize && parsedRich == richText && parsedBold == bold)
+        bool hasTokens = current.IndexOf('{') >= 0;
+        var prompts = hasTokens ? World.Input.Prompts : null;
+        int promptVersion = prompts?.Version ?? 0;
+        if (ReferenceEquals(current, parsedText) && parsedColor == color && parsedSize == fontSize && parsedRich == richText && parsedBold == bold
+            && parsedPrompts == promptVersion)
             return runs;
-        runs = richText ? RichTextParser.Parse(current, color, fontSize) : new List<TextRun> { new(current, color, false, fontSize) };
+        string shown = prompts is null ? current : prompts.Expand(current);
+        runs = richText ? RichTextParser.Parse(shown, color, fontSize) : new List<TextRun> { new(shown, color, false, fontSize) };
         if (bold)
             for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Bold = true };
         parsedText = current;
@@ -43,6 +52,7 @@ public class Text : Graphic
         parsedSize = fontSize;
         parsedRich = richText;
         parsedBold = bold;
+        parsedPrompts = promptVersion;
         return runs;
     }
 

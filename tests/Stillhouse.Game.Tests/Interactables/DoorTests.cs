@@ -106,7 +106,7 @@ public class DoorTests
         door.locked = false;
         door.OpenDoor(1.5f);
         room.Step();
-        Assert.Equal("Close", label.text);
+        Assert.Equal("[E] Close", label.GetPlainText()); // the table's "{use} Close", drawn with the key
     }
 
     [Fact]

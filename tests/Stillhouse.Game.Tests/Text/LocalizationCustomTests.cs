@@ -32,7 +32,7 @@ public class LocalizationCustomTests : IDisposable
         LocalizationCustom.GetString("Extra", "open", delivered.Add);
         LocalizationSettings.SelectedLocale = LocalizationSettings.FindLocale("es")!;
         LocalizationCustom.GetString("Extra", "locked", delivered.Add);
-        Assert.Equal(new[] { "Open", "Está cerrada con llave..." }, delivered);
+        Assert.Equal(new[] { "{use} Open", "Está cerrada con llave..." }, delivered);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 

@@ -169,4 +169,30 @@ public class InputSystemTests
         world.Step(Frame);
         Assert.Equal("", world.Input.TypedText);
     }
+
+    [Fact]
+    public void APressReleasedBeforeTheFrameIsStillSeenOnce()
+    {
+        var world = new World();
+        var input = world.Input;
+        var feed = input.Feed;
+        feed.SetKey(KeyCode.E, true);
+        feed.SetKey(KeyCode.E, false);
+        feed.LatchKeyPress(KeyCode.Q); // a host that hears of the press only as an event
+        feed.SetMouseButton(MouseButton.Left, true);
+        feed.SetMouseButton(MouseButton.Left, false);
+
+        world.Step(Frame);
+        Assert.True(input.GetKeyDown(KeyCode.E) && input.GetKeyDown(KeyCode.Q));
+        Assert.True(input.GetButtonDown("Special1"));
+        Assert.Equal(TouchPhase.Began, Assert.Single(input.Touches).Phase);
+
+        world.Step(Frame);
+        Assert.True(input.GetKeyUp(KeyCode.E) && input.GetKeyUp(KeyCode.Q));
+        Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
+
+        world.Step(Frame);
+        Assert.False(input.GetKey(KeyCode.E) || input.GetKeyUp(KeyCode.E));
+        Assert.Empty(input.Touches);
+    }
 }

@@ -18,7 +18,7 @@ public partial class Homework : Behaviour
     public bool doingHomework;
     public Collider? collider;
     public string interactLocalizationText = "interact";
-    public string interactText = "Interact [E]";
+    public string interactText = "Interact {use}";
     public Canvas? canvas;
     public string correctImage = "";
     public EventList onCompleted = new();
@@ -37,7 +37,8 @@ public partial class Homework : Behaviour
         }
         LocalizationCustom.GetString("Extra", interactLocalizationText, text =>
         {
-            interactText = text + " [E]";
+            // The HUD line names the key; a text that already carries its control token keeps it.
+            interactText = text.Contains('{') ? text : text + " {use}";
             if (interactButtonText.IsAlive()) interactButtonText!.text = text;
         });
         Interaction.ShowButton(interactButton, false);
