@@ -1,0 +1,130 @@
+using System.Text;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The evening's goals on screen: one line per open goal, the current (oldest open) one first.
+/// Reaching a goal logs "Goal reached: key" once, ticks its line for a moment and opens the goals
+/// that were waiting for it. Story wiring calls <see cref="Open"/> and <see cref="Reach"/> by key.
+/// </summary>
+public class GoalList : Behaviour
+{
+    public Goal[] goals = Array.Empty<Goal>();
+    /// <summary>The current goal's line; it is the one that pulses.</summary>
+    public Text? currentLabel;
+    /// <summary>The other open goals, one per line.</summary>
+    public Text? otherLabel;
+    /// <summary>How long a reached goal stays on screen with its tick.</summary>
+    public float tickSeconds = 2f;
+    public string reachedSound = "Button";
+
+    private readonly Dictionary<string, string> texts = new();
+    private readonly List<Goal> shown = new();
+    private readonly Dictionary<Goal, float> ticking = new();
+
+    /// <summary>The open goals not yet reached, oldest first.</summary>
+    public IReadOnlyList<Goal> OpenGoals => shown.Where(goal => !goal.reached).ToList();
+
+    protected override void Start()
+    {
+        LocalizationSettings.SelectedLocaleChanged += OnLocaleChanged;
+        FetchTexts();
+        foreach (var goal in goals)
+            if (goal is not null && goal.openAtStart) Open(goal.key);
+        Refresh();
+    }
+
+    protected override void OnDestroy() => LocalizationSettings.SelectedLocaleChanged -= OnLocaleChanged;
+
+    protected override void Update()
+    {
+        if (ticking.Count == 0) return;
+        foreach (var goal in ticking.Keys.ToList())
+        {
+            ticking[goal] -= Time.DeltaTime;
+            if (ticking[goal] > 0f) continue;
+            ticking.Remove(goal);
+            shown.Remove(goal);
+        }
+        Refresh();
+    }
+
+    public Goal? Find(string key) => goals.FirstOrDefault(goal => goal is not null && goal.key == key);
+
+    public bool IsReached(string key) => Find(key)?.reached ?? false;
+
+    /// <summary>Puts the goal on screen; a reached or open goal stays as it is.</summary>
+    public void Open(string key)
+    {
+        var goal = Known(key);
+        if (goal is null || goal.open || goal.reached) return;
+        goal.open = true;
+        shown.Add(goal);
+        goal.onOpen.Invoke();
+        Refresh();
+    }
+
+    /// <summary>Marks the goal done (open or not), once, and opens what was waiting for it.</summary>
+    public void Reach(string key)
+    {
+        var goal = Known(key);
+        if (goal is null || goal.reached) return;
+        goal.reached = true;
+        Log.Info($"Goal reached: {key}");
+        if (goal.open)
+        {
+            ticking[goal] = tickSeconds;
+            if (reachedSound.Length > 0) AudioManager.Instance?.PlaySound(reachedSound, 0f);
+        }
+        goal.onReached.Invoke();
+        foreach (var waiting in goals)
+        {
+            if (waiting is null || waiting.open || waiting.reached || waiting.after.Length == 0) continue;
+            if (waiting.after.All(IsReached)) Open(waiting.key);
+        }
+        Refresh();
+    }
+
+    private Goal? Known(string key)
+    {
+        var goal = Find(key);
+        if (goal is null) Log.Warning($"GoalList '{GameObject.Name}' has no goal '{key}'.");
+        return goal;
+    }
+
+    private void OnLocaleChanged(Locale _) => FetchTexts();
+
+    private void FetchTexts()
+    {
+        foreach (var goal in goals)
+        {
+            if (goal is null) continue;
+            var textKey = goal.TextKey;
+            LocalizationCustom.GetString("Extra", textKey, text =>
+            {
+                texts[textKey] = text;
+                if (!IsDestroyed) Refresh();
+            });
+        }
+    }
+
+    private string LineOf(Goal goal) => texts.TryGetValue(goal.TextKey, out var text) ? text : "";
+
+    private void Refresh()
+    {
+        var open = shown.Where(goal => !goal.reached).ToList();
+        if (currentLabel.IsAlive()) currentLabel!.text = open.Count > 0 ? "> " + LineOf(open[0]) : "";
+        if (!otherLabel.IsAlive()) return;
+        var lines = new StringBuilder();
+        foreach (var goal in shown)
+        {
+            if (open.Count > 0 && goal == open[0]) continue;
+            if (lines.Length > 0) lines.Append('\n');
+            lines.Append(goal.reached ? "<color=#8a8a80>\u2713 " + LineOf(goal) + "</color>" : "- " + LineOf(goal));
+        }
+        otherLabel!.text = lines.ToString();
+    }
+}

@@ -1,0 +1,11 @@
+using Stillhouse.Platform.Core;
+
+namespace Stillhouse.Game;
+
+/// <summary>One thing the <see cref="Furnace"/> waits for, with the calls fired when it burns.</summary>
+public sealed class Keepsake
+{
+    public Item? item;
+    public EventList onBurned = new();
+    public bool burned;
+}
