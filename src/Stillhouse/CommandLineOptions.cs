@@ -15,4 +15,7 @@ public sealed class CommandLineOptions
     public string? Language { get; set; }
     public bool Validate { get; set; }
     public string? SoundSheetDirectory { get; set; }
+    public string? VersionUrl { get; set; }
+    public string? BackupVersionUrl { get; set; }
+    public string? StoreUrl { get; set; }
 }

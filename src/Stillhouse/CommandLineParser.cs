@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Scenes;
 
 namespace Stillhouse;
@@ -24,6 +25,11 @@ public static class CommandLineParser
           --lang CODE         language for this run only ("en", "es")
           --validate          load every scene and prefab, print each error, exit 1 if any
           --sound-sheet DIR   write every synthesized sound as DIR/<id>.wav and exit
+          --version-url URL   where the version file is published ("" for none; also:
+                              STILLHOUSE_VERSION_URL, else release.json beside the program)
+          --backup-version-url URL
+                              second address of the version file (STILLHOUSE_BACKUP_VERSION_URL)
+          --store-url URL     the store page the menu links to (STILLHOUSE_STORE_URL)
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -102,6 +108,15 @@ public static class CommandLineParser
                     if (sheetFolder.Trim().Length == 0) throw new CommandLineException("--sound-sheet needs a folder.");
                     options.SoundSheetDirectory = sheetFolder;
                     break;
+                case "--version-url":
+                    options.VersionUrl = WebAddress(argument, Value());
+                    break;
+                case "--backup-version-url":
+                    options.BackupVersionUrl = WebAddress(argument, Value());
+                    break;
+                case "--store-url":
+                    options.StoreUrl = WebAddress(argument, Value());
+                    break;
                 case "--validate":
                     NoValue();
                     options.Validate = true;
@@ -111,6 +126,13 @@ public static class CommandLineParser
             }
         }
         return options;
+    }
+
+    private static string WebAddress(string option, string text)
+    {
+        var address = text.Trim();
+        if (address.Length == 0 || ExternalLinks.IsWebLink(address, out _)) return address;
+        throw new CommandLineException($"{option} needs an http or https address, or \"\" for none, not \"{text}\".");
     }
 
     private static (int Width, int Height) ParseSize(string text)

@@ -10,7 +10,8 @@ namespace Stillhouse;
 /// <summary>
 /// The program's entry: reads the command line, opens the settings store, prepares the game,
 /// loads the first scene and hands the world to the chosen host. Exit codes: 0 done, 1 the game
-/// could not start (or --validate found errors), 2 a bad command line.
+/// could not start (or --validate found errors, or the release settings are unreadable), 2 a bad
+/// command line.
 /// </summary>
 public static class Program
 {
@@ -46,6 +47,17 @@ public static class Program
 
         if (options.Validate) return Validate(output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
+
+        try
+        {
+            ReleaseSettings.Current = ReleaseSettings.Resolve(AppContext.BaseDirectory, Environment.GetEnvironmentVariable,
+                options.VersionUrl, options.BackupVersionUrl, options.StoreUrl);
+        }
+        catch (FormatException problem)
+        {
+            error.WriteLine($"Stillhouse: {problem.Message}");
+            return 1;
+        }
 
         SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
         var world = new World();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.UI;
 
@@ -10,37 +11,41 @@ namespace Stillhouse.Game;
 
 /// <summary>
 /// The start-up version gate of the menu scene. Before its first frame it closes the gate, wires
-/// the retry, update and offline buttons and starts a check: it fetches the version file (from the
-/// backup address when the first fails), compares the installed build with the published minimum
-/// and then opens the lobby, shows the update panel, or offers a retry. Each frame it listens for
-/// R to retry. It owns the gate's class-wide <see cref="CanProceed"/> flag and its status texts.
+/// the retry and update buttons and starts a check: it fetches the version file (from the backup
+/// address when the first fails), compares the installed build with the published minimum and then
+/// opens the lobby, shows the update panel, or offers a retry. Nothing else lets the player past.
+/// A build with no version server configured has no minimum to check, and opens the lobby at once.
+/// Each frame it listens for R to retry. It owns the gate's class-wide <see cref="CanProceed"/> flag
+/// and its status line, which it logs in English and shows in the player's language.
 /// </summary>
 public class ForceAppUpdate : Behaviour
 {
     public const float MINIMUM_VERIFICATION_TIME = 6.0f;
     public const float TEXT_DISPLAY_DURATION = 2.0f;
 
-    // The version file is a few dozen bytes; a long wait or a big answer means a wrong address.
-    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(8);
-    private const long MaxVersionFileBytes = 64 * 1024;
+    public const string NoServerMessage = "No version server is configured: the lobby opens without a version check.";
+    public const string LinkRefusedMessage = "The update link is not an http or https address and was not opened.";
+    public const string LinkNotOpenedMessage = "No browser could be opened. Visit this address to update: ";
 
     public Text? statusText;
     public Text? statusTextTMP;
     public GameObject? retryButton;
     public GameObject? updateButton;
-    /// <summary>Shown next to the retry button when no server could be read: lets the player in anyway.</summary>
-    public GameObject? offlineButton;
     public GameObject? updatePanel;
     public GameObject? validationCanvas;
     public GameObject? lobby;
-    public string versionCheckUrl = "https://updates.stillhouse.invalid/version.json";
-    public string backupVersionCheckUrl = "https://raw.stillhouse.invalid/stillhouse/main/version.json";
+    public string versionCheckUrl = ReleaseSettings.Current.VersionUrl;
+    public string backupVersionCheckUrl = ReleaseSettings.Current.BackupVersionUrl;
     public AudioSource? versionCheckAudio;
 
     public bool isCheckingUpdate;
     public string updateUrl = "";
 
-    private bool lastCheckUnreachable;
+    private string lastMessage = "";
+
+    // The version file is a few dozen bytes; a long wait or a big answer means a wrong address.
+    internal TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(8);
+    internal const long MaxVersionFileBytes = 64 * 1024;
 
     /// <summary>The request the check waits for, if any (tests finish it before stepping on).</summary>
     internal HttpGetOperation? PendingRequest { get; private set; }
@@ -65,13 +70,31 @@ public class ForceAppUpdate : Behaviour
 
         WireButton(retryButton, RetryUpdate, "Retry Button");
         WireButton(updateButton, OnUpdateButtonClicked, "Update Button");
-        if (offlineButton.IsAlive()) WireButton(offlineButton, PlayOffline, "Offline Button");
 
         if (updatePanel.IsAlive()) updatePanel!.SetActive(true);
         if (validationCanvas.IsAlive()) validationCanvas!.SetActive(true);
         if (lobby.IsAlive()) lobby!.SetActive(false);
 
+        LocalizationSettings.SelectedLocaleChanged += OnLocaleChanged;
+        if (string.IsNullOrEmpty(versionCheckUrl) && string.IsNullOrEmpty(backupVersionCheckUrl))
+        {
+            // A build from source publishes no minimum: there is nothing to check it against.
+            Log.Info(NoServerMessage);
+            CanProceed = true;
+            EnableGame();
+            return;
+        }
         StartRoutine(CheckVersion());
+    }
+
+    protected override void OnDestroy() => LocalizationSettings.SelectedLocaleChanged -= OnLocaleChanged;
+
+    // The status line follows a language change made while it shows.
+    private void OnLocaleChanged(Locale _)
+    {
+        if (lastMessage.Length == 0) return;
+        ShowStatus(statusText, lastMessage);
+        ShowStatus(statusTextTMP, lastMessage);
     }
 
     private static void WireButton(GameObject? target, Action onClick, string label)
@@ -111,6 +134,7 @@ public class ForceAppUpdate : Behaviour
     public void UpdateStatus(string message)
     {
         if (updatePanel.IsAlive() && !updatePanel!.ActiveSelf) updatePanel.SetActive(true);
+        lastMessage = message;
         ShowStatus(statusText, message);
         ShowStatus(statusTextTMP, message);
         Log.Info(message);
@@ -120,7 +144,7 @@ public class ForceAppUpdate : Behaviour
     {
         if (!label.IsAlive()) return;
         if (!label!.GameObject.ActiveSelf) label.GameObject.SetActive(true);
-        label.text = "Status: " + message;
+        label.text = GateStatusText.For(message);
     }
 
     public IEnumerator UpdateStatusWithDelay(string message)
@@ -169,7 +193,6 @@ public class ForceAppUpdate : Behaviour
         if (elapsed < MINIMUM_VERIFICATION_TIME) yield return new WaitForSeconds(MINIMUM_VERIFICATION_TIME - elapsed);
         isCheckingUpdate = false;
 
-        lastCheckUnreachable = !answer.Verdict;
         if (!answer.Verdict)
         {
             if (updatePanel.IsAlive())
@@ -292,7 +315,6 @@ public class ForceAppUpdate : Behaviour
         {
             Log.Warning("Retry Button no está asignado, no se puede activar.");
         }
-        if (offlineButton.IsAlive()) offlineButton!.SetActive(true);
     }
 
     public void RetryUpdate()
@@ -317,7 +339,6 @@ public class ForceAppUpdate : Behaviour
         {
             Log.Warning("Update Button es null en RetryUpdate, no se puede desactivar.");
         }
-        if (offlineButton.IsAlive()) offlineButton!.SetActive(false);
         StartRoutine(CheckVersion());
     }
 
@@ -329,25 +350,24 @@ public class ForceAppUpdate : Behaviour
             Log.Warning("No se puede abrir la URL: updateUrl está vacía.");
             return;
         }
+        // The link came from a downloaded file: only an http or https address is opened, and a
+        // refused one is not announced as being opened.
+        var opening = ExternalLinks.OpenWatched(updateUrl);
+        if (opening.Refused)
+        {
+            UpdateStatus(LinkRefusedMessage);
+            return;
+        }
         Log.Info("Abriendo URL: " + updateUrl);
-        StartRoutine(UpdateStatusWithDelay("Redirecting to Play Store to update..."));
-        // The link came from a downloaded file: only an http or https address is opened.
-        ExternalLinks.Open(updateUrl);
+        StartRoutine(FollowUpdateLink(opening));
     }
 
-    /// <summary>
-    /// Lets the player in when no server could be read at all (offline, or no version file
-    /// published): an unreachable file must not keep anyone out for good. A file that was read and
-    /// says the build is too old still blocks.
-    /// </summary>
-    public void PlayOffline()
+    /// <summary>Says the store is being opened; when no browser took the link, shows the address instead.</summary>
+    private IEnumerator FollowUpdateLink(LinkOpenOperation opening)
     {
-        if (isCheckingUpdate || !lastCheckUnreachable) return;
-        Log.Info("Jugando sin verificar la versión: ningún servidor respondió.");
-        if (retryButton.IsAlive()) retryButton!.SetActive(false);
-        if (offlineButton.IsAlive()) offlineButton!.SetActive(false);
-        CanProceed = true;
-        EnableGame();
+        UpdateStatus("Redirecting to Play Store to update...");
+        yield return opening;
+        if (!opening.Opened) UpdateStatus(LinkNotOpenedMessage + ExternalLinks.Shorten(opening.Link));
     }
 
     private readonly record struct Answer(string Message, bool Verdict);

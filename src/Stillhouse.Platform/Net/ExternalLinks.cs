@@ -18,11 +18,38 @@ public static class ExternalLinks
     {
         if (!IsWebLink(link, out var address))
         {
-            Log.Warning($"Refused to open a link that is not an http or https address: \"{Shorten(link)}\"");
+            Refuse(link);
             return false;
         }
         return Opener.Open(address);
     }
+
+    /// <summary>
+    /// Like <see cref="Open"/>, but the answer says later whether a browser really took the link,
+    /// so the caller can show the address when none did.
+    /// </summary>
+    public static LinkOpenOperation OpenWatched(string? link)
+    {
+        if (!IsWebLink(link, out var address))
+        {
+            Refuse(link);
+            return new LinkOpenOperation(link ?? "", null);
+        }
+        Task<bool> opening;
+        try
+        {
+            opening = Opener.OpenAndConfirm(address);
+        }
+        catch (Exception problem)
+        {
+            Log.Warning($"Could not open the link {address.AbsoluteUri}: {problem.Message}");
+            opening = Task.FromResult(false);
+        }
+        return new LinkOpenOperation(link!, opening);
+    }
+
+    private static void Refuse(string? link) =>
+        Log.Warning($"Refused to open a link that is not an http or https address: \"{Shorten(link)}\"");
 
     public static bool IsWebLink(string? link, out Uri address)
     {
@@ -35,7 +62,8 @@ public static class ExternalLinks
         return true;
     }
 
-    private static string Shorten(string? link)
+    /// <summary>The link on one line and at most a couple of hundred characters, for logs and screens.</summary>
+    public static string Shorten(string? link)
     {
         if (link is null) return "";
         var oneLine = link.ReplaceLineEndings(" ");

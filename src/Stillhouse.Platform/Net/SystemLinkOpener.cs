@@ -11,7 +11,36 @@ namespace Stillhouse.Platform.Net;
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
+    // xdg-open and open hand the link on and end within moments; one still running by then has
+    // started the browser itself.
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
+
     public bool Open(Uri link)
+    {
+        using var process = Start(link);
+        return process is not null;
+    }
+
+    /// <summary>True when the opener started and did not end with a failure code (no browser, no handler).</summary>
+    public async Task<bool> OpenAndConfirm(Uri link)
+    {
+        using var process = Start(link);
+        if (process is null) return false;
+        using var wait = new CancellationTokenSource(ExitWait);
+        try
+        {
+            await process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return true;
+        }
+        if (process.ExitCode == 0) return true;
+        Log.Warning($"The link opener ended with code {process.ExitCode}: {link.AbsoluteUri} was not opened.");
+        return false;
+    }
+
+    private static Process? Start(Uri link)
     {
         var start = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
         if (OperatingSystem.IsWindows())
@@ -29,20 +58,19 @@ public sealed class SystemLinkOpener : ILinkOpener
                 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             {
                 Log.Warning($"No desktop session to open the link in: {link.AbsoluteUri}");
-                return false;
+                return null;
             }
             start.FileName = "xdg-open";
         }
         start.ArgumentList.Add(link.AbsoluteUri);
         try
         {
-            using var process = Process.Start(start);
-            return process is not null;
+            return Process.Start(start);
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open the link {link.AbsoluteUri}: {exception.Message}");
-            return false;
+            return null;
         }
     }
 }

@@ -6,36 +6,36 @@ namespace Stillhouse.Game.Tests.Gate;
 
 /// <summary>
 /// A menu scene reduced to the gate: the validation canvas with the update panel, its status
-/// label and the three buttons, the lobby canvas, a <see cref="ForceAppUpdate"/> and a
-/// <see cref="CanvasManager"/>, talking to <see cref="FakeVersionServers"/>. The installed build is
-/// "1.2.0" unless a test says otherwise; links are recorded, never opened.
+/// label and the two buttons, the lobby canvas, a <see cref="ForceAppUpdate"/> and a
+/// <see cref="CanvasManager"/>, talking to real <see cref="VersionServers"/> on a local port. The
+/// installed build is "1.2.0" unless a test says otherwise; links are recorded, never opened.
 /// </summary>
-internal sealed class VersionGateRig : IDisposable
+public sealed class VersionGateRig : IDisposable
 {
-    public const string Primary = "https://primary.test/version.json";
-    public const string Backup = "https://backup.test/version.json";
+    public const string PrimaryPath = "primary.json";
+    public const string BackupPath = "backup.json";
     public const float FrameSeconds = 0.02f;
 
-    private sealed class RecordingOpener : ILinkOpener
+    /// <summary>Records links; answers whether a browser took them as <see cref="Shows"/> says.</summary>
+    public sealed class RecordingOpener : ILinkOpener
     {
         public List<string> Opened { get; } = new();
+        public bool Shows { get; set; } = true;
 
         public bool Open(Uri link)
         {
             Opened.Add(link.AbsoluteUri);
-            return true;
+            return Shows;
         }
     }
 
     private readonly ILinkOpener previousOpener = ExternalLinks.Opener;
-    private readonly RecordingOpener opener = new();
 
     public VersionGateRig(string installed = "1.2.0", Action<ForceAppUpdate>? configure = null)
     {
         Log.Clear();
-        Http.UseHandler(Servers);
         BuildVersion.Override = installed;
-        ExternalLinks.Opener = opener;
+        ExternalLinks.Opener = Opener;
 
         World = new World();
         var root = new GameObject("Version Gate", World);
@@ -50,8 +50,6 @@ internal sealed class VersionGateRig : IDisposable
         RetryButton.AddComponent<Button>();
         UpdateButton = Child(UpdatePanel, "Update");
         UpdateButton.AddComponent<Button>();
-        OfflineButton = Child(UpdatePanel, "Offline");
-        OfflineButton.AddComponent<Button>();
         Lobby = new GameObject("Lobby", World);
         Lobby.AddComponent<Canvas>();
 
@@ -60,12 +58,12 @@ internal sealed class VersionGateRig : IDisposable
         Gate.statusTextTMP = RichStatus;
         Gate.retryButton = RetryButton;
         Gate.updateButton = UpdateButton;
-        Gate.offlineButton = OfflineButton;
         Gate.updatePanel = UpdatePanel;
         Gate.validationCanvas = ValidationCanvas;
         Gate.lobby = Lobby;
         Gate.versionCheckUrl = Primary;
         Gate.backupVersionCheckUrl = Backup;
+        Gate.RequestTimeout = TimeSpan.FromMilliseconds(300);
         configure?.Invoke(Gate);
 
         Swapper = root.AddComponent<CanvasManager>();
@@ -73,7 +71,10 @@ internal sealed class VersionGateRig : IDisposable
         Swapper.Canvas = Lobby;
     }
 
-    public FakeVersionServers Servers { get; } = new();
+    public VersionServers Servers { get; } = new();
+    public RecordingOpener Opener { get; } = new();
+    public string Primary => Servers.Url(PrimaryPath);
+    public string Backup => Servers.Url(BackupPath);
     public World World { get; }
     public ForceAppUpdate Gate { get; }
     public CanvasManager Swapper { get; }
@@ -83,9 +84,8 @@ internal sealed class VersionGateRig : IDisposable
     public Stillhouse.Platform.UI.Text RichStatus { get; }
     public GameObject RetryButton { get; }
     public GameObject UpdateButton { get; }
-    public GameObject OfflineButton { get; }
     public GameObject Lobby { get; }
-    public IReadOnlyList<string> OpenedLinks => opener.Opened;
+    public IReadOnlyList<string> OpenedLinks => Opener.Opened;
 
     /// <summary>Simulated seconds since the first frame.</summary>
     public float Now => (float)World.Clock.Time;
@@ -118,14 +118,14 @@ internal sealed class VersionGateRig : IDisposable
     }
 
     /// <summary>
-    /// One frame. The fake answers arrive off the main thread within moments of real time, while
-    /// frames here take no real time at all: an answer that is out is awaited before the frame, as
-    /// if the network were instant.
+    /// One frame. The servers answer within moments of real time, while frames here take no real
+    /// time at all: a request that is out is awaited before the frame, as if the network were
+    /// instant, unless a server holds its answer for the test to release.
     /// </summary>
     private void Step()
     {
         if (Gate.PendingRequest is { } request && !Servers.Holding)
-            Assert.True(request.Wait(TimeSpan.FromSeconds(10)), "the fake answer never arrived");
+            Assert.True(request.Wait(TimeSpan.FromSeconds(10)), "the server's answer never arrived");
         World.Step(FrameSeconds);
     }
 
@@ -136,7 +136,7 @@ internal sealed class VersionGateRig : IDisposable
 
     public void Dispose()
     {
-        Http.UseHandler(null);
+        Servers.Dispose();
         BuildVersion.Override = null;
         ExternalLinks.Opener = previousOpener;
     }

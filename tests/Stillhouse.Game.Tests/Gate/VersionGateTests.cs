@@ -1,6 +1,7 @@
-using System.Net;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game.Tests.Gate;
 
@@ -12,7 +13,7 @@ public class VersionGateTests
     public void An_up_to_date_answer_opens_the_lobby_only_when_the_minimum_check_time_is_over()
     {
         using var rig = new VersionGateRig();
-        var answer = rig.Servers.Hold(VersionGateRig.Primary, VersionGateRig.File("1.2.0"));
+        var answer = rig.Servers.Hold(VersionGateRig.PrimaryPath, VersionGateRig.File("1.2.0"));
 
         rig.Run(0.1f);
         Assert.Equal("Status: Checking version...", rig.Status.text);
@@ -21,9 +22,9 @@ public class VersionGateTests
         Assert.True(rig.ValidationCanvas.ActiveSelf);
         Assert.True(rig.UpdatePanel.ActiveSelf);
         Assert.False(rig.Lobby.ActiveSelf);
-        Assert.False(rig.RetryButton.ActiveSelf || rig.UpdateButton.ActiveSelf || rig.OfflineButton.ActiveSelf);
+        Assert.False(rig.RetryButton.ActiveSelf || rig.UpdateButton.ActiveSelf);
 
-        float asked = rig.RunUntil(() => rig.Servers.Requested.Count == 1);
+        float asked = rig.RunUntil(() => rig.Gate.PendingRequest is not null);
         Assert.InRange(asked, 2f, 2.1f);
         rig.Run(0.5f);
         Assert.Equal("Status: Checking version...", rig.Status.text);
@@ -40,7 +41,6 @@ public class VersionGateTests
         Assert.True(Logged("Versión actual: 1.2.0, Versión mínima requerida: 1.2.0"));
 
         rig.Run(1.1f);
-        Assert.True(Logged("Versión verificada, activando Lobby..."));
         Assert.Equal(1, Log.Count("Versión verificada, activando Lobby..."));
     }
 
@@ -48,18 +48,18 @@ public class VersionGateTests
     public void An_outdated_build_stays_behind_the_update_button_which_opens_the_files_link()
     {
         using var rig = new VersionGateRig(installed: "1.2");
-        rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.2.0", "https://store.test/new"));
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("1.2.0", "https://store.test/new"));
         rig.Settle();
 
         Assert.Equal("Status: Outdated version. Updating required", rig.Status.text);
         Assert.True(rig.UpdateButton.ActiveSelf);
         Assert.False(rig.RetryButton.ActiveSelf);
-        Assert.False(rig.OfflineButton.ActiveSelf);
         Assert.False(rig.Lobby.ActiveSelf);
         Assert.False(ForceAppUpdate.CanProceed);
-        Assert.Single(rig.Servers.Requested);
+        Assert.Equal(new[] { VersionGateRig.PrimaryPath }, rig.Servers.Requested);
 
         rig.Press(rig.UpdateButton);
+        rig.Run(0.1f);
         Assert.Equal(new[] { "https://store.test/new" }, rig.OpenedLinks);
         Assert.Equal("Status: Redirecting to Play Store to update...", rig.Status.text);
         Assert.True(Logged("Abriendo URL: https://store.test/new"));
@@ -68,35 +68,57 @@ public class VersionGateTests
         Assert.False(rig.Lobby.ActiveSelf);
     }
 
-    public static TheoryData<string, Action<FakeVersionServers>, bool, string, string[]> ServerOutcomes => new()
+    public static TheoryData<string, Action<VersionGateRig>, string, string[]> Failures => new()
     {
         {
-            "primary down, no backup address",
-            servers => servers.Unreachable(VersionGateRig.Primary),
-            false, "Status: Error checking version: Cannot resolve destination host",
-            new[] { VersionGateRig.Primary }
+            "the only server answers 500",
+            rig => { rig.Gate.backupVersionCheckUrl = ""; rig.Servers.Status(VersionGateRig.PrimaryPath, 500); },
+            "Status: Error checking version: HTTP 500 Internal Server Error",
+            new[] { VersionGateRig.PrimaryPath }
         },
         {
-            "both down: the last error is shown",
-            servers => { servers.Status(VersionGateRig.Primary, HttpStatusCode.InternalServerError); },
-            true, "Status: Error checking version (backup): HTTP 404 Not Found",
-            new[] { VersionGateRig.Primary, VersionGateRig.Backup }
+            "the only server never answers",
+            rig => { rig.Gate.backupVersionCheckUrl = ""; rig.Servers.Silent(VersionGateRig.PrimaryPath); },
+            "Status: Error checking version: Request timeout",
+            new[] { VersionGateRig.PrimaryPath }
         },
         {
-            "primary serves a broken file, backup too",
-            servers => { servers.Serve(VersionGateRig.Primary, "<html>"); servers.Serve(VersionGateRig.Backup, "{\"min_required_version\": 2}"); },
-            true, "Status: Error al procesar la respuesta (backup): ",
-            new[] { VersionGateRig.Primary, VersionGateRig.Backup }
+            "the only server sends far more than a version file",
+            rig => { rig.Gate.backupVersionCheckUrl = ""; rig.Servers.Oversized(VersionGateRig.PrimaryPath, 200_000); },
+            "Status: Error checking version: Response too large for a version file",
+            new[] { VersionGateRig.PrimaryPath }
+        },
+        {
+            "nothing listens at either address: the backup's error is shown",
+            rig => { rig.Gate.versionCheckUrl = rig.Servers.RefusedUrl; rig.Gate.backupVersionCheckUrl = rig.Servers.RefusedUrl; },
+            "Status: Error checking version (backup): Connection refused",
+            Array.Empty<string>()
+        },
+        {
+            "primary refused, backup has no file",
+            rig => rig.Gate.versionCheckUrl = rig.Servers.RefusedUrl,
+            "Status: Error checking version (backup): HTTP 404 Not Found",
+            new[] { VersionGateRig.BackupPath }
+        },
+        {
+            "both serve something that is no version file",
+            rig =>
+            {
+                rig.Servers.Serve(VersionGateRig.PrimaryPath, "<html>");
+                rig.Servers.Serve(VersionGateRig.BackupPath, "{\"min_required_version\": 2}");
+            },
+            "Status: Error processing the response (backup): ",
+            new[] { VersionGateRig.PrimaryPath, VersionGateRig.BackupPath }
         },
     };
 
     [Theory]
-    [MemberData(nameof(ServerOutcomes))]
-    public void When_no_server_can_be_read_the_retry_button_shows_the_last_error(
-        string situation, Action<FakeVersionServers> setUp, bool withBackup, string status, string[] requested)
+    [MemberData(nameof(Failures))]
+    public void A_check_without_a_verdict_offers_only_a_retry_and_never_opens_the_lobby(
+        string situation, Action<VersionGateRig> setUp, string status, string[] requested)
     {
-        using var rig = new VersionGateRig(configure: gate => { if (!withBackup) gate.backupVersionCheckUrl = ""; });
-        setUp(rig.Servers);
+        using var rig = new VersionGateRig();
+        setUp(rig);
         rig.Settle();
 
         Assert.True(rig.Status.text.StartsWith(status, StringComparison.Ordinal), $"{situation}: {rig.Status.text}");
@@ -104,18 +126,110 @@ public class VersionGateTests
         Assert.True(rig.RetryButton.ActiveSelf, situation);
         Assert.True(rig.UpdatePanel.ActiveSelf, situation);
         Assert.False(rig.UpdateButton.ActiveSelf, situation);
-        Assert.False(rig.Lobby.ActiveSelf, situation);
-        Assert.False(ForceAppUpdate.CanProceed, situation);
         Assert.True(Logged("Update Panel activado para mostrar Retry Button (final)."), situation);
-        Assert.Equal(withBackup, Logged("Trying backup server..."));
+        Assert.Equal(rig.Gate.backupVersionCheckUrl != "", Logged("Trying backup server..."));
+
+        // Every way a player has, tried again and again: the gate stays shut.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            rig.Press(rig.UpdateButton);
+            rig.Press(rig.RetryButton);
+            rig.Settle();
+            rig.World.Input.Scripted.TapKey(KeyCode.R);
+            rig.Settle();
+        }
+        Assert.False(rig.Lobby.ActiveSelf, situation);
+        Assert.True(rig.ValidationCanvas.ActiveSelf, situation);
+        Assert.False(ForceAppUpdate.CanProceed, situation);
+        Assert.Empty(rig.OpenedLinks);
+    }
+
+    [Fact]
+    public void The_shipped_gate_has_no_button_past_a_failed_check()
+    {
+        using var servers = new VersionServers();
+        servers.Status("version.json", 500);
+        Interactables.PlayroomVisit.UseSilentClips();
+        try
+        {
+            var world = new World();
+            GameStartup.Prepare(world, new StartupOptions { Headless = true });
+            var lobby = new GameObject("Lobby", world);
+            var root = world.Scenes.InstantiatePrefab("VersionGate")!;
+            var gate = root.GetComponent<ForceAppUpdate>()!;
+            gate.lobby = lobby;
+            gate.versionCheckUrl = servers.Url("version.json");
+            gate.backupVersionCheckUrl = "";
+            root.GetComponent<CanvasManager>()!.Canvas = lobby;
+
+            for (int frame = 0; frame < 600 && (frame < 10 || gate.isCheckingUpdate); frame++)
+            {
+                gate.PendingRequest?.Wait(TimeSpan.FromSeconds(10));
+                world.Step(0.02f);
+            }
+            Assert.True(world.Find("Retry Button")!.ActiveSelf);
+            var buttons = world.FindAll<Button>(includeInactive: true);
+            Assert.Equal(new[] { "Retry Button", "Update Button" }, buttons.Select(b => b.GameObject.Name).Order());
+            foreach (var button in buttons) button.Click();
+            world.Step(0.02f);
+            Assert.False(lobby.ActiveSelf);
+            Assert.False(ForceAppUpdate.CanProceed);
+        }
+        finally
+        {
+            Stillhouse.Platform.Audio.AudioClipCatalog.Register(null);
+        }
+    }
+
+    [Fact]
+    public void With_no_version_server_configured_the_lobby_opens_at_once_without_a_request()
+    {
+        var previous = ReleaseSettings.Current;
+        ReleaseSettings.Current = new ReleaseSettings { StoreUrl = "https://store.test/maker" };
+        try
+        {
+            using var rig = new VersionGateRig(configure: gate =>
+            {
+                // What the prefab leaves the addresses at: the build's settings.
+                var fresh = new ForceAppUpdate();
+                gate.versionCheckUrl = fresh.versionCheckUrl;
+                gate.backupVersionCheckUrl = fresh.backupVersionCheckUrl;
+            });
+            rig.Run(VersionGateRig.FrameSeconds);
+
+            Assert.True(rig.Lobby.ActiveSelf);
+            Assert.False(rig.ValidationCanvas.ActiveSelf);
+            Assert.True(ForceAppUpdate.CanProceed);
+            Assert.Empty(rig.Servers.Requested);
+            Assert.Equal(1, Log.Count(ForceAppUpdate.NoServerMessage));
+            Assert.DoesNotContain(Log.Entries, e => e.Text.StartsWith("Error", StringComparison.Ordinal));
+            Assert.False(rig.RetryButton.ActiveSelf || rig.UpdateButton.ActiveSelf);
+            Assert.True(Logged("Versión verificada, activando Lobby..."));
+        }
+        finally
+        {
+            ReleaseSettings.Current = previous;
+        }
+
+        ReleaseSettings.Current = new ReleaseSettings { VersionUrl = "https://versions.test/v.json", BackupVersionUrl = "https://backup.test/v.json" };
+        try
+        {
+            var configured = new ForceAppUpdate();
+            Assert.Equal("https://versions.test/v.json", configured.versionCheckUrl);
+            Assert.Equal("https://backup.test/v.json", configured.backupVersionCheckUrl);
+        }
+        finally
+        {
+            ReleaseSettings.Current = previous;
+        }
     }
 
     [Fact]
     public void A_backup_that_says_outdated_points_the_update_button_at_its_own_link()
     {
         using var rig = new VersionGateRig();
-        rig.Servers.Unreachable(VersionGateRig.Primary);
-        rig.Servers.Serve(VersionGateRig.Backup, VersionGateRig.File("1.3", "https://store.test/from-backup"));
+        rig.Gate.versionCheckUrl = rig.Servers.RefusedUrl;
+        rig.Servers.Serve(VersionGateRig.BackupPath, VersionGateRig.File("1.3", "https://store.test/from-backup"));
         rig.Settle();
 
         Assert.True(rig.UpdateButton.ActiveSelf);
@@ -128,7 +242,7 @@ public class VersionGateTests
     public void A_file_without_a_minimum_counts_as_up_to_date()
     {
         using var rig = new VersionGateRig();
-        rig.Servers.Serve(VersionGateRig.Primary, "{\"update_url\": \"https://store.test\", \"notes\": [1]}");
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, "{\"update_url\": \"https://store.test\", \"notes\": [1]}");
         rig.Settle();
 
         Assert.True(ForceAppUpdate.CanProceed);
@@ -140,7 +254,7 @@ public class VersionGateTests
     public void Retry_is_refused_while_a_check_runs_and_a_retry_after_failure_can_open_the_gate()
     {
         using var rig = new VersionGateRig(configure: gate => gate.backupVersionCheckUrl = "");
-        rig.Servers.Unreachable(VersionGateRig.Primary);
+        rig.Servers.Status(VersionGateRig.PrimaryPath, 503);
         rig.Run(1f);
 
         rig.Gate.RetryUpdate();
@@ -152,7 +266,7 @@ public class VersionGateTests
         Assert.Single(rig.Servers.Requested);
         Assert.True(rig.RetryButton.ActiveSelf);
 
-        rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.0"));
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("1.0"));
         rig.Press(rig.RetryButton);
         Assert.False(rig.RetryButton.ActiveSelf);
         Assert.True(Logged("Reintentando verificación..."));
@@ -165,10 +279,10 @@ public class VersionGateTests
     public void The_r_key_retries_after_a_failure_but_is_left_alone_once_the_lobby_is_open()
     {
         using var rig = new VersionGateRig(configure: gate => gate.backupVersionCheckUrl = "");
-        rig.Servers.Unreachable(VersionGateRig.Primary);
+        rig.Servers.Status(VersionGateRig.PrimaryPath, 503);
         rig.Settle();
 
-        rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.0"));
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("1.0"));
         rig.World.Input.Scripted.TapKey(KeyCode.R);
         rig.Run(0.1f);
         Assert.True(Logged("Tecla R presionada, intentando reintentar..."));
@@ -181,49 +295,83 @@ public class VersionGateTests
         Assert.False(rig.Gate.isCheckingUpdate);
     }
 
-    [Fact]
-    public void With_no_server_readable_the_player_may_go_on_offline_but_not_past_a_file_that_says_outdated()
-    {
-        using var rig = new VersionGateRig();
-        rig.Servers.Unreachable(VersionGateRig.Primary);
-        rig.Servers.Unreachable(VersionGateRig.Backup);
-        rig.Settle();
-        Assert.True(rig.OfflineButton.ActiveSelf);
-
-        rig.Press(rig.OfflineButton);
-        Assert.True(ForceAppUpdate.CanProceed);
-        Assert.True(rig.Lobby.ActiveSelf);
-        Assert.False(rig.ValidationCanvas.ActiveSelf);
-
-        using var outdated = new VersionGateRig();
-        outdated.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("9.0"));
-        outdated.Settle();
-        outdated.Gate.PlayOffline();
-        Assert.False(ForceAppUpdate.CanProceed);
-        Assert.False(outdated.Lobby.ActiveSelf);
-    }
-
     [Theory]
-    [InlineData("")]
     [InlineData("javascript:alert(1)")]
     [InlineData("market://details?id=stillhouse")]
-    public void The_update_button_opens_only_web_links(string link)
+    [InlineData("file:///etc/passwd")]
+    public void A_refused_update_link_is_reported_as_refused_not_as_being_opened(string link)
     {
         using var rig = new VersionGateRig();
-        rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("9.0", link));
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("9.0", link));
+        rig.Settle();
+
+        rig.Press(rig.UpdateButton);
+        rig.Run(0.1f);
+        Assert.Empty(rig.OpenedLinks);
+        Assert.Equal("Status: " + ForceAppUpdate.LinkRefusedMessage, rig.Status.text);
+        Assert.True(Logged(ForceAppUpdate.LinkRefusedMessage));
+        Assert.False(Logged("Abriendo URL: " + link));
+        Assert.False(Logged("Redirecting to Play Store to update..."));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Refused to open a link"));
+    }
+
+    [Fact]
+    public void An_empty_update_link_opens_nothing()
+    {
+        using var rig = new VersionGateRig();
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("9.0", ""));
         rig.Settle();
 
         rig.Press(rig.UpdateButton);
         Assert.Empty(rig.OpenedLinks);
-        if (link == "") Assert.True(Logged("No se puede abrir la URL: updateUrl está vacía.", LogLevel.Warning));
-        else Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Refused to open a link"));
+        Assert.True(Logged("No se puede abrir la URL: updateUrl está vacía.", LogLevel.Warning));
+        Assert.Equal("Status: Outdated version. Updating required", rig.Status.text);
+    }
+
+    [Fact]
+    public void An_update_link_no_browser_took_is_shown_on_screen()
+    {
+        using var rig = new VersionGateRig();
+        rig.Opener.Shows = false;
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("9.0", "https://store.test/new"));
+        rig.Settle();
+
+        rig.Press(rig.UpdateButton);
+        rig.Run(0.1f);
+        Assert.Equal(new[] { "https://store.test/new" }, rig.OpenedLinks);
+        Assert.Equal("Status: " + ForceAppUpdate.LinkNotOpenedMessage + "https://store.test/new", rig.Status.text);
+        Assert.False(rig.Lobby.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_status_line_speaks_the_players_language_while_the_log_keeps_the_english_texts()
+    {
+        LocalizationSettings.Reset();
+        LocalizationSettings.SelectedLocale = LocalizationSettings.FindLocale("es")!;
+        try
+        {
+            using var rig = new VersionGateRig(configure: gate => gate.backupVersionCheckUrl = "");
+            rig.Gate.versionCheckUrl = rig.Servers.RefusedUrl;
+            rig.Run(0.1f);
+            Assert.Equal("Estado: Comprobando la versión...", rig.Status.text);
+            rig.Settle();
+            Assert.Equal("Estado: Error al comprobar la versión: el servidor rechazó la conexión", rig.Status.text);
+            Assert.True(Logged("Error checking version: Connection refused"));
+
+            LocalizationSettings.SelectedLocale = LocalizationSettings.FindLocale("en")!;
+            Assert.Equal("Status: Error checking version: Connection refused", rig.Status.text);
+        }
+        finally
+        {
+            LocalizationSettings.Reset();
+        }
     }
 
     [Fact]
     public void Without_a_status_label_no_check_runs_and_the_gate_stays_shut()
     {
         using var rig = new VersionGateRig(configure: gate => { gate.statusText = null; gate.statusTextTMP = null; });
-        rig.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.0"));
+        rig.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("1.0"));
         rig.Run(8f);
 
         Assert.Empty(rig.Servers.Requested);
@@ -237,13 +385,13 @@ public class VersionGateTests
     {
         using (var first = new VersionGateRig())
         {
-            first.Servers.Serve(VersionGateRig.Primary, VersionGateRig.File("1.0"));
+            first.Servers.Serve(VersionGateRig.PrimaryPath, VersionGateRig.File("1.0"));
             first.Settle();
             Assert.True(ForceAppUpdate.CanProceed);
         }
 
         using var second = new VersionGateRig();
-        second.Servers.Hold(VersionGateRig.Primary, VersionGateRig.File("1.0"));
+        second.Servers.Hold(VersionGateRig.PrimaryPath, VersionGateRig.File("1.0"));
         Assert.False(ForceAppUpdate.CanProceed);
         second.Run(3f);
         Assert.False(second.Lobby.ActiveSelf);

@@ -24,52 +24,45 @@ public sealed class VersionGateWindowTests
     }
 
     [Fact]
-    public void The_panel_shows_retry_and_offline_when_unreachable_and_the_update_button_when_outdated()
+    public void The_panel_shows_retry_when_unreachable_and_the_update_button_when_outdated()
     {
         if (GameWindowFixture.Skipped(window, output)) return;
-        var servers = new FakeVersionServers();
-        servers.Unreachable("https://updates.stillhouse.invalid/version.json");
-        servers.Unreachable("https://raw.stillhouse.invalid/stillhouse/main/version.json");
-        Http.UseHandler(servers);
+        using var servers = new VersionServers();
         BuildVersion.Override = "1.0.0";
         Interactables.PlayroomVisit.UseSilentClips();
         try
         {
-            var unreachable = Shoot("unreachable");
-            servers.Serve("https://updates.stillhouse.invalid/version.json",
-                "{\"min_required_version\": \"2.0\", \"update_url\": \"https://store.test/stillhouse\"}");
-            var outdated = Shoot("outdated");
+            var unreachable = Shoot("unreachable", servers.RefusedUrl);
+            servers.Serve("version.json", "{\"min_required_version\": \"2.0\", \"update_url\": \"https://store.test/stillhouse\"}");
+            var outdated = Shoot("outdated", servers.Url("version.json"));
 
-            // Button faces are sampled away from their labels: retry left of the middle, play
-            // offline right of it, the update button across it.
-            var (retryR, _, _) = unreachable.Pixel(420, 440);
-            var (offlineR, _, _) = unreachable.Pixel(860, 440);
-            var (gapR, _, _) = unreachable.Pixel(640, 440);
-            var (updateR, updateG, _) = outdated.Pixel(530, 440);
-            var (hiddenRetryR, _, _) = outdated.Pixel(420, 440);
-            output.WriteLine($"retry {retryR}, offline {offlineR}, gap {gapR}, update ({updateR}, {updateG}), hidden retry {hiddenRetryR}");
-            Assert.True(retryR > gapR + 30, "no retry button");
-            Assert.True(offlineR > gapR + 15, "no play-offline button");
+            // Both buttons sit in the middle of the panel's foot; their faces are sampled left of
+            // their labels: the retry button is grey, the update button red.
+            var (retryR, retryG, _) = unreachable.Pixel(545, 440);
+            var (gapR, _, _) = unreachable.Pixel(400, 440);
+            var (updateR, updateG, _) = outdated.Pixel(545, 440);
+            output.WriteLine($"retry ({retryR}, {retryG}), gap {gapR}, update ({updateR}, {updateG})");
+            Assert.True(retryR > gapR + 30 && retryR < retryG + 25, "no retry button");
             Assert.True(updateR > updateG + 50, "no update button");
-            Assert.True(hiddenRetryR < gapR + 10, "retry button left on the outdated panel");
             // The status line is written across the upper part of the panel.
             Assert.True(unreachable.MeanBrightness(280, 335, 720, 25) > unreachable.MeanBrightness(280, 380, 720, 25) + 5);
         }
         finally
         {
-            Http.UseHandler(null);
             BuildVersion.Override = null;
             AudioClipCatalog.Register(null);
         }
     }
 
-    private Screenshot Shoot(string name) => window.Run(w =>
+    private Screenshot Shoot(string name, string versionUrl) => window.Run(w =>
     {
         w.Window.ReadDevices = false;
         var lobby = new GameObject("Lobby", w.World);
         var gate = w.World.Scenes.InstantiatePrefab("VersionGate")!;
         var checker = gate.GetComponent<ForceAppUpdate>()!;
         checker.lobby = lobby;
+        checker.versionCheckUrl = versionUrl;
+        checker.backupVersionCheckUrl = "";
         gate.GetComponent<CanvasManager>()!.Canvas = lobby;
         w.Frames(2);
         Time.TimeScale = 8f;

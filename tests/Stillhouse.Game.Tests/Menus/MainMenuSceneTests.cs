@@ -47,7 +47,17 @@ public class MainMenuSceneTests : IDisposable
     [Fact]
     public void TheVersionGateStandsInFrontOfTheLobbyUntilItOpens()
     {
-        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        // A build with a version server: the gate holds the lobby while it checks.
+        var release = ReleaseSettings.Current;
+        ReleaseSettings.Current = new ReleaseSettings { VersionUrl = "http://127.0.0.1:9/version.json" };
+        try
+        {
+            Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        }
+        finally
+        {
+            ReleaseSettings.Current = release;
+        }
         Frames(3);
         var lobby = world.FindFirst<MainMenuLogic>()!.mainMenu!;
         Assert.False(lobby.ActiveSelf);

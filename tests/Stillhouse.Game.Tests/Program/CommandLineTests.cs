@@ -13,6 +13,7 @@ public class CommandLineTests : IDisposable
     public void Dispose()
     {
         SettingsStore.Current = new SettingsStore();
+        ReleaseSettings.Current = new ReleaseSettings();
         AudioClipCatalog.Register(null);
         LocalizationSettings.Reset();
         if (Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
@@ -40,6 +41,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--lang fr", "--lang: unknown language \"fr\"; available: en, es.")]
     [InlineData("--screenshot /etc/hostname/x.png", "--screenshot: cannot write \"/etc/hostname/x.png\": /etc/hostname is a file, not a folder.")]
     [InlineData("--screenshot /tmp", "--screenshot: cannot write \"/tmp\": it is a folder.")]
+    [InlineData("--version-url ftp://versions.test/v.json", "--version-url needs an http or https address, or \"\" for none, not \"ftp://versions.test/v.json\".")]
+    [InlineData("--store-url=javascript:alert(1)", "--store-url needs an http or https address")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -52,7 +55,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url" })
             Assert.Contains(option, output);
     }
 
@@ -67,6 +70,14 @@ public class CommandLineTests : IDisposable
 
         var validation = Run("--validate");
         Assert.True(validation.Code == 0, validation.Error);
+
+        // The build's addresses can be given for one run; they reach the gate and the menu.
+        var addressed = Run("--headless", "--frames", "1", "--settings-dir", settingsFolder,
+            "--version-url", "http://127.0.0.1:9/v.json", "--backup-version-url", "", "--store-url", "https://store.test/maker");
+        Assert.True(addressed.Code == 0, addressed.Error);
+        Assert.Equal("http://127.0.0.1:9/v.json", ReleaseSettings.Current.VersionUrl);
+        Assert.Equal("", ReleaseSettings.Current.BackupVersionUrl);
+        Assert.Equal("https://store.test/maker", ReleaseSettings.Current.StoreUrl);
 
         var missing = Run("--headless", "--frames", "1", "--scene", "NoSuchScene", "--settings-dir", settingsFolder);
         Assert.Equal(1, missing.Code);

@@ -51,4 +51,50 @@ public class ExternalLinksTests : IDisposable
         Assert.Empty(opener.Opened);
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Refused to open a link"));
     }
+
+    [Fact]
+    public void A_watched_link_that_is_refused_is_done_at_once_and_never_reaches_the_opener()
+    {
+        var opening = ExternalLinks.OpenWatched("market://details?id=game");
+        Assert.True(opening.Refused);
+        Assert.True(opening.IsDone);
+        Assert.False(opening.Opened);
+        Assert.Empty(opener.Opened);
+
+        var web = ExternalLinks.OpenWatched("https://store.example.com/app");
+        Assert.False(web.Refused);
+        Assert.True(web.IsDone && web.Opened);
+    }
+
+    /// <summary>The desktop's opener is stood in for by a script on the path that ends with the given code.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    [InlineData(null, false)]
+    public async Task The_system_opener_reports_a_link_no_browser_took(int? exitCode, bool opened)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var bin = Directory.CreateTempSubdirectory("stillhouse-opener-").FullName;
+        string? path = Environment.GetEnvironmentVariable("PATH"), display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            if (exitCode is { } code)
+            {
+                var script = Path.Combine(bin, "xdg-open");
+                File.WriteAllText(script, $"#!/bin/sh\nexit {code}\n");
+                File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            }
+            Environment.SetEnvironmentVariable("PATH", bin);
+            Environment.SetEnvironmentVariable("DISPLAY", ":99");
+
+            bool answer = await new SystemLinkOpener().OpenAndConfirm(new Uri("https://store.example.com/app")).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal(opened, answer);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Directory.Delete(bin, recursive: true);
+        }
+    }
 }

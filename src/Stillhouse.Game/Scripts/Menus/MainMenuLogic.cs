@@ -32,7 +32,7 @@ public class MainMenuLogic : Behaviour
     public Button? returnButton;
 
     public string sceneName = "House";
-    public string storeLink = "https://stillhouse.example/more-games";
+    public string storeLink = ReleaseSettings.Current.StoreUrl;
 
     public Canvas? main;
     public Canvas? options;
