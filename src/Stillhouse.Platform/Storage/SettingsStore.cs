@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Stillhouse.Platform.Core;
@@ -9,19 +10,39 @@ namespace Stillhouse.Platform.Storage;
 /// The player's lasting choices: integers and floats by key, kept in "settings.json" in the
 /// user's configuration folder. The program opens the store once at start-up and makes it
 /// <see cref="Current"/>; game code reads and writes through that. Every change is written at
-/// once (to a temporary file renamed over the old one), because the game never asks for an
-/// explicit flush and a crash must not lose or half-write a choice. A file that cannot be read is
-/// moved aside with a warning and the store starts empty.
+/// once, because the game never asks for an explicit flush and a crash must not lose or
+/// half-write a choice: under a lock on the folder the file on disk is read again, this store's
+/// changes are laid over it (so a second copy of the game running beside this one loses nothing),
+/// and the result goes to a temporary file of its own that is synced, renamed over the old one
+/// and the folder synced again.
+/// Reading keeps every value that reads cleanly. Values that do not are dropped with a warning,
+/// and the file as it was is kept beside it under a dated name first; a file that cannot be read
+/// at all (a folder, a device, a pipe, too large) is moved aside the same way. No copy is ever
+/// overwritten, and when a file cannot be kept the store does not write over it.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
     public const string FolderEnvironmentVariable = "STILLHOUSE_SETTINGS_DIR";
 
+    /// <summary>Far more than the game's few dozen keys; anything larger is not a settings file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private const string AsideSuffix = ".corrupt";
+    private const string TemporarySuffix = ".tmp";
+    private static readonly TimeSpan lockWait = TimeSpan.FromSeconds(5);
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private static SettingsStore? current;
 
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // This store's changes not yet on disk: a value, or null for a deleted key.
+    private readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
+    private bool clearPending;
+    private bool frozen;
+    private byte[]? keptAside;
+    private readonly List<string> problems = new();
 
     /// <summary>A store that lives in memory only (tests, the validator).</summary>
     public SettingsStore() { }
@@ -46,6 +67,9 @@ public sealed class SettingsStore
     public string? Folder { get; }
 
     public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+
+    /// <summary>What could not be read from the file since the store was opened, one line each.</summary>
+    public IReadOnlyList<string> Problems => problems;
 
     /// <summary>Opens (or starts) the store in a folder; the folder is created on the first save.</summary>
     public static SettingsStore Open(string folder) => new(Path.GetFullPath(folder));
@@ -75,44 +99,75 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value)
     {
-        floats.Remove(key);
-        if (ints.TryGetValue(key, out var old) && old == value) return;
+        bool wasFloat = floats.Remove(key);
+        if (!wasFloat && ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
+        pending[key] = value;
         Save();
     }
 
     public void SetFloat(string key, float value)
     {
-        ints.Remove(key);
-        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool wasInt = ints.Remove(key);
+        if (!wasInt && floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         floats[key] = value;
+        pending[key] = value;
         Save();
     }
 
     public void DeleteKey(string key)
     {
         bool removed = ints.Remove(key) | floats.Remove(key);
-        if (removed) Save();
+        if (!removed) return;
+        pending[key] = null;
+        Save();
     }
 
     public void DeleteAll()
     {
         ints.Clear();
         floats.Clear();
+        pending.Clear();
+        clearPending = true;
         Save();
     }
 
-    /// <summary>Writes the file now: a temporary file beside it, then a rename over the old one.</summary>
+    /// <summary>Writes this store's changes now, over what is on disk; false (with a warning) when they could not be.</summary>
     public bool Save()
     {
-        if (Folder is null) return true;
+        if (Folder is null)
+        {
+            pending.Clear();
+            return true;
+        }
         var path = FilePath!;
-        var temporary = path + ".tmp";
+        if (frozen) return false;
+        string? temporary = null;
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(temporary, Serialize());
+            using var folderLock = FolderLock.Acquire(Folder, lockWait);
+            if (folderLock is null)
+            {
+                Log.Warning($"Settings could not be saved to {path}: another copy of the game holds the folder.");
+                return false;
+            }
+            var onDisk = ReadLocked(path);
+            if (onDisk is null) return false;
+            var merged = Merge(onDisk);
+            temporary = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}{TemporarySuffix}");
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(utf8.GetBytes(Serialize(merged)));
+                stream.Flush(flushToDisk: true);
+            }
+            folderLock.Sync();
             File.Move(temporary, path, overwrite: true);
+            temporary = null;
+            folderLock.Sync();
+            (ints, floats) = (merged.Ints, merged.Floats);
+            pending.Clear();
+            clearPending = false;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -120,16 +175,37 @@ public sealed class SettingsStore
             Log.Warning($"Settings could not be saved to {path}: {exception.Message}");
             return false;
         }
+        finally
+        {
+            if (temporary is not null) TryDelete(temporary);
+        }
     }
 
-    private string Serialize()
+    private SettingsFileContents Merge(SettingsFileContents onDisk)
+    {
+        if (clearPending)
+        {
+            onDisk.Ints.Clear();
+            onDisk.Floats.Clear();
+        }
+        foreach (var (key, value) in pending)
+        {
+            onDisk.Ints.Remove(key);
+            onDisk.Floats.Remove(key);
+            if (value is int whole) onDisk.Ints[key] = whole;
+            else if (value is float number) onDisk.Floats[key] = number;
+        }
+        return onDisk;
+    }
+
+    private static string Serialize(SettingsFileContents contents)
     {
         // Two sections keep each value's type exact across a restart (1 and 1.0 read back alike otherwise).
         var root = new JsonObject();
         var intNode = new JsonObject();
-        foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) intNode[key] = value;
+        foreach (var (key, value) in contents.Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) intNode[key] = value;
         var floatNode = new JsonObject();
-        foreach (var (key, value) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatNode[key] = value;
+        foreach (var (key, value) in contents.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) floatNode[key] = value;
         root["ints"] = intNode;
         root["floats"] = floatNode;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
@@ -137,61 +213,115 @@ public sealed class SettingsStore
 
     private void Load()
     {
+        if (!Directory.Exists(Folder)) return;
         var path = FilePath!;
-        if (!File.Exists(path)) return;
-        try
-        {
-            var text = File.ReadAllText(path);
-            Parse(text);
-        }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            ints.Clear();
-            floats.Clear();
-            MoveAside(path, exception.Message);
-        }
+        using var folderLock = FolderLock.Acquire(Folder, lockWait);
+        if (folderLock is null) Log.Warning($"Settings folder {Folder} is held by another copy of the game; reading {path} without waiting for it.");
+        var contents = ReadLocked(path);
+        if (contents is null) return;
+        ints = contents.Ints;
+        floats = contents.Floats;
     }
 
-    private void Parse(string text)
+    /// <summary>
+    /// The file's values, keeping the file aside first when anything in it cannot be read; null
+    /// when it had to be kept and could not be (then nothing may be written over it). Also clears
+    /// temporary files that a killed writer left (every writer holds the lock, so they are stale).
+    /// </summary>
+    private SettingsFileContents? ReadLocked(string path)
     {
-        using var document = JsonDocument.Parse(text);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-        foreach (var section in root.EnumerateObject())
-        {
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
-            foreach (var entry in section.Value.EnumerateObject())
-            {
-                if (entry.Value.ValueKind != JsonValueKind.Number) throw new FormatException($"\"{entry.Name}\" is not a number");
-                switch (section.Name)
-                {
-                    case "ints":
-                        if (!entry.Value.TryGetInt32(out var intValue)) throw new FormatException($"\"{entry.Name}\" is not an integer");
-                        ints[entry.Name] = intValue;
-                        break;
-                    case "floats":
-                        var floatValue = entry.Value.GetSingle();
-                        if (!float.IsFinite(floatValue)) throw new FormatException($"\"{entry.Name}\" is out of range");
-                        floats[entry.Name] = floatValue;
-                        break;
-                    default:
-                        throw new FormatException($"unknown section \"{section.Name}\"");
-                }
-            }
-        }
-    }
-
-    private static void MoveAside(string path, string reason)
-    {
-        var aside = path + ".corrupt";
+        foreach (var stale in Directory.EnumerateFiles(Folder!, FileName + ".*" + TemporarySuffix)) TryDelete(stale);
+        if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget is null) return new SettingsFileContents();
+        byte[] bytes;
         try
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Settings file {path} could not be read ({reason}); moved it to {aside} and started with empty settings.");
+            bytes = BoundedFile.ReadAllBytes(path, path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return new SettingsFileContents();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {path} could not be read ({reason}) nor moved aside ({exception.Message}); starting with empty settings.");
+            var reason = exception is FileRefusedException refused ? refused.Problem : exception.Message;
+            problems.Add(reason);
+            var moved = MoveAside(path);
+            if (moved is null)
+            {
+                frozen = true;
+                Log.Warning($"Settings file {path} could not be read ({reason}) nor moved aside; it is left as it is and settings will not be saved.");
+                return null;
+            }
+            Log.Warning($"Settings file {path} could not be read ({reason}); moved it to {moved} and started with empty settings.");
+            return new SettingsFileContents();
+        }
+        var contents = SettingsFileContents.Parse(bytes);
+        if (contents.Problems.Count == 0) return contents;
+        // The file this store opened with is kept once; only its first rewrite comes after.
+        if (keptAside is not null && bytes.AsSpan().SequenceEqual(keptAside)) return contents;
+        keptAside = bytes;
+        problems.AddRange(contents.Problems);
+        var copy = CopyAside(path, bytes);
+        if (copy is null)
+        {
+            frozen = true;
+            Log.Warning($"Settings file {path}: {string.Join("; ", contents.Problems)}; the file could not be copied aside, so it is left as it is and settings will not be saved.");
+            return contents;
+        }
+        Log.Warning($"Settings file {path}: dropped what could not be read ({string.Join("; ", contents.Problems)}) and kept the other {contents.Count} value(s); the file as it was is kept as {copy}.");
+        return contents;
+    }
+
+    /// <summary>A name beside the file that nothing holds yet: dated, then numbered.</summary>
+    private static string FreeAsideName(string path)
+    {
+        var stem = $"{path}{AsideSuffix}-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        for (int n = 1; ; n++)
+        {
+            var candidate = n == 1 ? stem : $"{stem}-{n}";
+            if (!File.Exists(candidate) && !Directory.Exists(candidate) && new FileInfo(candidate).LinkTarget is null) return candidate;
+        }
+    }
+
+    private static string? MoveAside(string path)
+    {
+        try
+        {
+            var aside = FreeAsideName(path);
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string? CopyAside(string path, byte[] bytes)
+    {
+        try
+        {
+            var aside = FreeAsideName(path);
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -36,11 +36,13 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("""{ "ints": { "LocaleId": "one" } }""")]
-    [InlineData("""{ "ints": { "LocaleId": 99999999999 } }""")]
-    public void ACorruptFileIsMovedAsideWithAWarningAndTheStoreStartsEmpty(string contents)
+    [InlineData("""{ "ints": { "LocaleId": 1, "Bad": "one" }, "floats": { "Master": 0.8 } }""", "\"Bad\" is not a number")]
+    [InlineData("""{ "ints": { "LocaleId": 1, "Big": 99999999999 }, "floats": { "Master": 0.8 } }""", "\"Big\" is not a whole number from -2147483648 to 2147483647")]
+    [InlineData("""{ "ints": { "LocaleId": 1 }, "floats": { "Master": 0.8, "Huge": 1e39 } }""", "\"Huge\" is out of range")]
+    [InlineData("""{ "ints": { "LocaleId": 1 }, "floats": { "Master": 0.8 }, "colours": { "Sky": 3 } }""", "unknown section \"colours\"")]
+    [InlineData("""{ "ints": { "LocaleId": 1, "\ud800": 2 }, "floats": { "Master": 0.8 } }""", "a key of \"ints\" that is not text")]
+    [InlineData("""{ "ints": { "LocaleId": 1 }, "floats": { "Master": 0.8, "Sensitiv""", "the file breaks off or stops being JSON at line 1")]
+    public void OnlyTheValuesThatCannotBeReadAreDroppedAndTheFileIsKeptAside(string contents, string problem)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, SettingsStore.FileName);
@@ -48,13 +50,69 @@ public class SettingsStoreTests : IDisposable
 
         var store = SettingsStore.Open(folder);
 
-        Assert.False(store.HasKey("LocaleId"));
-        Assert.Equal(contents, File.ReadAllText(path + ".corrupt"));
-        Assert.False(File.Exists(path));
-        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("moved it to"));
+        Assert.Equal((1, 0.8f), (store.GetInt("LocaleId"), store.GetFloat("Master")));
+        Assert.Equal(new[] { problem }, store.Problems);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains(problem) && e.Text.Contains("kept the other 2 value(s)"));
         store.SetInt("FirstEnter", 1);
-        Assert.Equal(1, SettingsStore.Open(folder).GetInt("FirstEnter"));
+        var reopened = SettingsStore.Open(folder);
+        Assert.Equal((1, 0.8f, 1), (reopened.GetInt("LocaleId"), reopened.GetFloat("Master"), reopened.GetInt("FirstEnter")));
+        Assert.Empty(reopened.Problems);
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Asides())));
     }
+
+    [Fact]
+    public async Task EveryUnreadableFileIsKeptAsideUnderItsOwnNameAndNothingHangs()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        // The name the store once used, taken by a folder, must not stop anything.
+        Directory.CreateDirectory(path + ".corrupt");
+        var unreadable = new (string Kind, Action Make)[]
+        {
+            ("a folder", () => { Directory.CreateDirectory(path); File.WriteAllText(Path.Combine(path, "inside.txt"), "kept"); }),
+            ("not JSON", () => File.WriteAllText(path, "[1, 2]")),
+            ("a link to /dev/zero", () => File.CreateSymbolicLink(path, "/dev/zero")),
+            ("a pipe", () => System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit()),
+            ("too large", () => File.WriteAllBytes(path, new byte[SettingsStore.MaxFileBytes + 1])),
+        };
+        int round = 0;
+        foreach (var (kind, make) in unreadable)
+        {
+            File.Delete(path);
+            make();
+            var opening = Task.Run(() => SettingsStore.Open(folder));
+            Assert.True(opening == await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))), $"opening {kind} hung");
+            var store = await opening;
+            Assert.Single(store.Problems);
+            store.SetInt("Round", ++round);
+            Assert.Equal(round, SettingsStore.Open(folder).GetInt("Round"));
+            Assert.Equal(round, Asides().Length);
+        }
+        var kept = Asides();
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(kept.Single(Directory.Exists), "inside.txt")));
+        Assert.Contains(kept, aside => File.Exists(aside) && new FileInfo(aside).Length < 100 && File.ReadAllText(aside) == "[1, 2]");
+        Assert.Contains(kept, aside => new FileInfo(aside).LinkTarget == "/dev/zero");
+        Assert.True(Directory.Exists(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void TwoStoresOnOneFolderKeepEachOthersWrites()
+    {
+        var first = SettingsStore.Open(folder);
+        var second = SettingsStore.Open(folder);
+        first.SetInt("Mine", 1);
+        second.SetInt("Yours", 2);
+        first.SetFloat("Master", 0.5f);
+        second.DeleteKey("Mine");
+        second.SetInt("Mine", 3);
+
+        var third = SettingsStore.Open(folder);
+        Assert.Equal((3, 2, 0.5f), (third.GetInt("Mine"), third.GetInt("Yours"), third.GetFloat("Master")));
+    }
+
+    /// <summary>The copies kept beside the settings file, oldest name first, without the old fixed name.</summary>
+    private string[] Asides() =>
+        Directory.GetFileSystemEntries(folder, SettingsStore.FileName + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
     public void TheFolderComesFromTheOptionThenTheEnvironmentThenTheUsersConfigFolder()
