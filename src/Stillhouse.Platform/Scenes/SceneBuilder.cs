@@ -149,7 +149,8 @@ internal sealed class SceneBuilder
     {
         string parentPath = parent?.Path ?? "";
         if (entry.ValueKind != JsonValueKind.Object) throw new SceneLoadException(file, parentPath, "", "an object entry must be a JSON object");
-        var name = ReadString(entry, "name", file, parentPath) ?? (entry.TryGetProperty("prefab", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "GameObject");
+        // An unnamed prefab instance takes the prefab's own name, without its folders ("Parts/Wall" is "Wall").
+        var name = ReadString(entry, "name", file, parentPath) ?? (entry.TryGetProperty("prefab", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()!.Split('/')[^1] : "GameObject");
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         placeFile = file;
         placePath = path;
@@ -197,7 +198,7 @@ internal sealed class SceneBuilder
 
     private GameObject InstantiatePrefab(string prefabName, Transform? parent, string file, string path)
     {
-        if (!SceneNames.IsValid(prefabName, out var problem)) throw new SceneLoadException(file, path, "prefab", problem.Replace("scene name", "prefab name"));
+        if (!SceneNames.IsValidPrefab(prefabName, out var problem)) throw new SceneLoadException(file, path, "prefab", problem);
         if (prefabChain.Contains(prefabName))
             throw new SceneLoadException(file, path, "prefab", $"prefab \"{prefabName}\" contains itself ({string.Join(" > ", prefabChain)} > {prefabName})");
         if (prefabChain.Count >= MaxPrefabDepth)
@@ -205,7 +206,7 @@ internal sealed class SceneBuilder
         var prefabFile = SceneNames.PrefabFile(prefabName);
         if (!prefabDocuments.TryGetValue(prefabName, out var document))
         {
-            if (!File.Exists(Path.Combine(assetsRoot, "Prefabs", prefabName + ".json")))
+            if (!File.Exists(Path.Combine(assetsRoot, "Prefabs", prefabName.Replace('/', Path.DirectorySeparatorChar) + ".json")))
                 throw new SceneLoadException(file, path, "prefab", $"unknown prefab \"{prefabName}\" (no {prefabFile})");
             document = SceneFileReader.Read(assetsRoot, prefabFile, $"unknown prefab \"{prefabName}\"");
             documents.Add(document);

@@ -18,13 +18,17 @@ public static class SceneValidator
         {
             var directory = Path.Combine(assetsRoot, folder);
             if (!Directory.Exists(directory)) continue;
-            foreach (var path in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
+            // Prefabs may sit in subfolders ("Parts/Wall"); scenes are plain names only.
+            var search = isPrefab ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+            foreach (var path in Directory.GetFiles(directory, "*.json", search).Order(StringComparer.Ordinal))
             {
-                var name = Path.GetFileNameWithoutExtension(path);
+                var relative = Path.GetRelativePath(directory, path).Replace(Path.DirectorySeparatorChar, '/');
+                var name = relative[..^".json".Length];
                 var label = $"{folder}/{name}.json";
                 try
                 {
-                    if (!SceneNames.IsValid(name, out var problem)) throw new SceneLoadException(label, "", "", problem);
+                    bool valid = isPrefab ? SceneNames.IsValidPrefab(name, out var problem) : SceneNames.IsValid(name, out problem);
+                    if (!valid) throw new SceneLoadException(label, "", "", problem);
                     using var document = SceneFileReader.Read(assetsRoot, label, "cannot be read");
                     if (isPrefab) CheckPrefabInScratchWorld(assetsRoot, name);
                     else CheckInScratchWorld(assetsRoot, label, document.RootElement);

@@ -242,6 +242,40 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void PrefabsInSubfoldersLoadByTheirPathAndAreNamedAfterTheFile()
+    {
+        Directory.CreateDirectory(Path.Combine(assets.Root, "Prefabs", "Parts"));
+        assets.Prefab("Parts/Wall", """{ "objects": [ { "components": [ { "type": "SceneProbe", "fields": { "count": 3 } } ] } ] }""");
+        assets.Scene("S", """{ "objects": [ { "prefab": "Parts/Wall" }, { "prefab": "Parts/Wall", "name": "North Wall" } ] }""");
+
+        Assert.True(world.Scenes.LoadSceneNow("S"), string.Join("\n", Log.Entries.Select(e => e.Text)));
+        Assert.Equal(new[] { "GameObject", "North Wall" }, world.Objects.Select(o => o.Name).Order());
+        Assert.NotNull(world.Scenes.InstantiatePrefab("Parts/Wall"));
+    }
+
+    [Theory]
+    [InlineData("../Scenes/S")]
+    [InlineData("Parts/../../x")]
+    [InlineData("/etc/x")]
+    [InlineData("Parts//Wall")]
+    [InlineData("Parts/")]
+    [InlineData("./Wall")]
+    [InlineData("Parts\\Wall")]
+    [InlineData("C:/x")]
+    [InlineData(" ")]
+    public void PrefabNamesThatLeaveThePrefabsFolderAreRefused(string name)
+    {
+        assets.Prefab("Wall", """{ "objects": [ { "name": "Wall" } ] }""");
+        assets.Scene("S", $$"""{ "objects": [ { "name": "A", "prefab": {{System.Text.Json.JsonSerializer.Serialize(name)}} } ] }""");
+
+        Assert.False(world.Scenes.LoadSceneNow("S"));
+        Assert.True(Log.Entries.Any(e => e.Level == LogLevel.Error && e.Text.StartsWith("Cannot load scene \"S\": Scenes/S.json: A: prefab: ") && e.Text.Contains("prefab name")),
+            string.Join("\n", Log.Entries.Select(e => e.Text)));
+        Assert.Null(world.Scenes.InstantiatePrefab(name));
+        Assert.Empty(world.Objects);
+    }
+
+    [Fact]
     public void APrefabThatContainsItselfIsRefused()
     {
         assets.Prefab("Loop", """{ "objects": [ { "name": "L", "children": [ { "prefab": "Loop" } ] } ] }""");

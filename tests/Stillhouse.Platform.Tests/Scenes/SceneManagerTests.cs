@@ -120,6 +120,8 @@ public class SceneManagerTests : IDisposable
         """);
         assets.Prefab("Lamp", """{ "objects": [ { "name": "Lamp" }, { "name": "Second" } ] }""");
         assets.Prefab("Good", """{ "objects": [ { "name": "Good" } ] }""");
+        Directory.CreateDirectory(Path.Combine(assets.Root, "Prefabs", "Parts"));
+        assets.Prefab("Parts/Wall", """{ "objects": [ { "name": "Wall", "layer": "Nowhere" } ] }""");
 
         var errors = SceneValidator.ValidateAll(assets.Root);
 
@@ -131,6 +133,7 @@ public class SceneManagerTests : IDisposable
             "Scenes/Broken.json: X: SceneProbe.count: expected a whole number, got the string \"x\"",
             "Scenes/Broken.json: X: SceneProbe.mood: expected one of Calm, Flicker, Dead, got the number 9",
             "Prefabs/Lamp.json: objects: a prefab holds exactly one root object",
+            "Prefabs/Parts/Wall.json: Wall: layer: unknown layer \"Nowhere\"",
         }, errors);
         Assert.Empty(world.Objects);
         Assert.Same(world, World.Current);
