@@ -1,0 +1,95 @@
+using System.Numerics;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Physics;
+using Stillhouse.Platform.Storage;
+
+namespace Stillhouse.Game.Tests.House;
+
+public sealed class HouseRoomsTests : IDisposable
+{
+    private readonly SettingsStore previousStore = SettingsStore.Current;
+
+    public HouseRoomsTests()
+    {
+        SettingsStore.Current = new SettingsStore();
+        PlayroomVisit.UseSilentClips();
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.Current = previousStore;
+        AudioClipCatalog.Register(null);
+    }
+
+    [Theory]
+    [InlineData("Hall")]
+    [InlineData("Living Room")]
+    [InlineData("Kitchen")]
+    [InlineData("Study")]
+    [InlineData("Landing")]
+    [InlineData("Bedroom")]
+    [InlineData("Bathroom")]
+    [InlineData("Abel Room")]
+    [InlineData("Basement")]
+    [InlineData("Yard")]
+    public void InTheMiddleOfEveryRoomThePlayerStandsUpFromACrouchAndSprints(string room)
+    {
+        var house = new HouseWalk();
+        var middle = house.Point(room, "Middle");
+        house.PlaceAt(middle);
+        Assert.True(house.Player.isGrounded, $"no floor under the middle of the {room}");
+        Assert.False(house.World.Physics.Raycast(house.Position, Vector3.UnitY, out var hit, 3f, Layers.AllLayers, QueryTriggerInteraction.Ignore),
+            $"something {hit.Distance:0.00} m over the middle of the {room}: {hit.Collider?.GameObject.Path}");
+
+        house.Player.OnCrouchButtonDown();
+        house.StepSeconds(2f);
+        Assert.False(house.Player.canSprint);
+        house.Player.OnCrouchButtonUp();
+        house.StepSeconds(4f);
+        Assert.InRange(house.Player.Transform.LocalScale.Y, 0.97f, 1f);
+        Assert.True(house.Player.canSprint);
+
+        house.Player.OnSprintButtonDown();
+        house.Stick.Simulate(new Vector2(0f, 1f));
+        house.Step(5);
+        Assert.True(house.Player.isSprinting, $"no sprint in the {room}");
+    }
+
+    [Fact]
+    public void TheStairsCarryThePlayerUpToTheLandingAndDownAgain()
+    {
+        var house = new HouseWalk();
+        house.PlaceAt(house.Point("Hall", "Stairs Bottom"));
+        foreach (var point in new[] { "Stairs 1", "Stairs 2", "Stairs 3", "Stairs 4" })
+            Assert.True(house.WalkTo(house.Point("Hall", point)), $"stuck at {house.Position} on the way to {point}");
+        foreach (var point in new[] { "Stairs Top", "Stair Head", "Middle" })
+            Assert.True(house.WalkTo(house.Point("Landing", point)), $"stuck at {house.Position} on the way to the landing's {point}");
+        Assert.InRange(house.Position.Y, 5.3f, 5.5f);
+
+        Assert.True(house.WalkTo(house.Point("Landing", "Stair Head")));
+        Assert.True(house.WalkTo(house.Point("Landing", "Stairs Top")));
+        foreach (var point in new[] { "Stairs 4", "Stairs 2", "Stairs Bottom" })
+            Assert.True(house.WalkTo(house.Point("Hall", point)), $"stuck at {house.Position} on the way down to {point}");
+        Assert.InRange(house.Position.Y, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void TheBasementFlightGoesDownFromTheDoorUnderTheStairsAndBackUp()
+    {
+        var house = new HouseWalk();
+        house.World.Find("Basement Door")!.GetComponent<Door>()!.OpenDoor(5f);
+        house.StepSeconds(2f);
+        house.PlaceAt(house.Point("Hall", "Door To Basement"));
+        var route = new[] { "Door To Hall", "Stairs 1", "Stairs 2", "Stairs 3", "Stairs 4", "Stairs Bottom", "Middle" };
+        foreach (var point in route)
+            Assert.True(house.WalkTo(house.Point("Basement", point)), $"stuck at {house.Position} on the way to {point}");
+        Assert.InRange(house.Position.Y, -3.5f, -3.3f);
+
+        foreach (var point in route.Reverse().Skip(1))
+            Assert.True(house.WalkTo(house.Point("Basement", point)), $"stuck at {house.Position} on the way up to {point}");
+        Assert.True(house.WalkTo(house.Point("Hall", "Door To Basement")), $"stuck at {house.Position} in the basement door");
+        Assert.True(house.WalkTo(house.Point("Hall", "Middle")), $"stuck at {house.Position} on the way out into the hall");
+    }
+}
