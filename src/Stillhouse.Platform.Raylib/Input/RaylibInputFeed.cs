@@ -14,7 +14,8 @@ namespace Stillhouse.Platform.Raylib.Input;
 /// wheel, real touches with their ids, the first gamepad's buttons and sticks, and the characters
 /// typed (Backspace and Enter as '\b' and '\n', repeats included). The desktop windowing layer
 /// reports no real touch screens, so fingers other than the mouse come only from scripted input.
-/// It also applies the game's cursor lock, and lets go of everything when the window loses focus.
+/// It also applies the game's cursor lock (a captured pointer is hidden and moves without bounds,
+/// so its movement turns the view), and lets go of everything when the window loses focus.
 /// </summary>
 internal sealed class RaylibInputFeed
 {
@@ -43,6 +44,9 @@ internal sealed class RaylibInputFeed
     private CursorLockMode appliedLock = CursorLockMode.None;
     private bool appliedVisible = true;
     private bool hadFocus = true;
+    // Frames whose mouse movement is the pointer being put somewhere by a capture, a release or a
+    // focus change rather than the player's hand.
+    private int jumpFrames;
 
     public void Feed(World world)
     {
@@ -50,7 +54,9 @@ internal sealed class RaylibInputFeed
         // Keys held while focus leaves would never come up: let go of everything once.
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (hadFocus && !focused) feed.ReleaseAll();
+        if (focused != hadFocus) jumpFrames = 2;
         hadFocus = focused;
+        ApplyCursor(world.Input);
 
         foreach (var (key, code) in keyMap) feed.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
         // A key pressed and released between two frames is down in neither; Raylib's queue of
@@ -63,6 +69,11 @@ internal sealed class RaylibInputFeed
         Vector2 ToScreen(Vector2 window) => new(window.X * scaleX, world.Screen.Height - window.Y * scaleY);
 
         feed.MousePosition = ToScreen(Raylib_cs.Raylib.GetMousePosition());
+        if (jumpFrames > 0)
+        {
+            feed.PointerJumped = true;
+            jumpFrames--;
+        }
         feed.ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         feed.SetMouseButton(MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         feed.SetMouseButton(MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
@@ -70,7 +81,6 @@ internal sealed class RaylibInputFeed
 
         FeedGamepad(feed);
         FeedTyping(feed);
-        ApplyCursor(world.Input);
     }
 
     private static void FeedGamepad(InputFeed feed)
@@ -101,6 +111,7 @@ internal sealed class RaylibInputFeed
         if (input.CursorLockState != appliedLock)
         {
             appliedLock = input.CursorLockState;
+            jumpFrames = 2;
             if (appliedLock == CursorLockMode.Locked) Raylib_cs.Raylib.DisableCursor();
             else Raylib_cs.Raylib.EnableCursor();
             appliedVisible = appliedLock != CursorLockMode.Locked;

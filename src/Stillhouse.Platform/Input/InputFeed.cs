@@ -27,6 +27,12 @@ public sealed class InputFeed
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>
+    /// The host moved the pointer itself since the last frame (it captured or released it, or the
+    /// window came back into focus): the next frame's mouse movement reads as zero.
+    /// </summary>
+    public bool PointerJumped { get; set; }
+
     /// <summary>Wheel movement since the last frame, positive away from the user; taken each frame.</summary>
     public float ScrollDelta { get; set; }
 

@@ -12,13 +12,10 @@ namespace Stillhouse.Platform.Input;
 /// Screen positions are pixels with the origin at the bottom-left corner, y up.
 /// Touches come in this order: the mouse's left button as finger 0, then the real fingers in the
 /// order they went down (a real finger with id 0 hides the mouse finger: touch screens emulate the
-/// mouse), then the right stick's synthetic look finger <see cref="GamepadLookFingerId"/>.
+/// mouse).
 /// </summary>
 public sealed class InputSystem
 {
-    /// <summary>Finger id of the synthetic touch the gamepad's right stick drags to turn the view.</summary>
-    public const int GamepadLookFingerId = 1000;
-
     /// <summary>Finger id of the mouse's left button.</summary>
     public const int MouseFingerId = 0;
 
@@ -32,8 +29,7 @@ public sealed class InputSystem
     private readonly List<(int FingerId, Vector2 Position)> previousFingers = new();
     private readonly HashSet<string> reportedNames = new();
     private Vector2 previousMousePosition;
-    private bool lookFingerDown;
-    private Vector2 lookFingerPosition;
+    private bool mouseSeen;
 
     public InputSystem()
     {
@@ -60,9 +56,6 @@ public sealed class InputSystem
     /// <summary>Scripted presses, clicks, drags and typing, played one step per frame into <see cref="Feed"/>.</summary>
     public ScriptedInput Scripted { get; }
 
-    /// <summary>The world whose clock and screen the synthetic look finger uses; set by the interface system.</summary>
-    internal World? Owner { get; set; }
-
     /// <summary>The sum of the on-screen sticks' finger values; the interface system supplies it.</summary>
     internal Func<Vector2>? VirtualStickSource { get; set; }
 
@@ -71,6 +64,11 @@ public sealed class InputSystem
     public Touch GetTouch(int index) => touches[index];
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>
+    /// The mouse's movement since the last frame, in pixels, y up. Zero in the first frame and
+    /// whenever the host moved the pointer itself (capturing or releasing it).
+    /// </summary>
     public Vector2 MouseDelta { get; private set; }
     public float ScrollDelta { get; private set; }
 
@@ -85,12 +83,6 @@ public sealed class InputSystem
 
     /// <summary>Stick deflections shorter than this read as zero.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
-
-    /// <summary>Pixels per second the synthetic look finger moves at full right-stick deflection.</summary>
-    public float RightStickLookSpeed { get; set; } = 900f;
-
-    /// <summary>Where the synthetic look finger goes down; the screen centre when unset.</summary>
-    public Vector2? GamepadLookFingerStart { get; set; }
 
     /// <summary>The cursor mode the game asks for; the window host applies it every frame.</summary>
     public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
@@ -208,7 +200,9 @@ public sealed class InputSystem
 
         previousMousePosition = MousePosition;
         MousePosition = feed.MousePosition;
-        MouseDelta = MousePosition - previousMousePosition;
+        MouseDelta = mouseSeen && !feed.PointerJumped ? MousePosition - previousMousePosition : Vector2.Zero;
+        mouseSeen = true;
+        feed.PointerJumped = false;
         ScrollDelta = feed.ScrollDelta;
         feed.ScrollDelta = 0f;
         LeftStick = DeadZone(Clamp(feed.LeftStick));
@@ -220,7 +214,6 @@ public sealed class InputSystem
         touches.Clear();
         AddMouseFinger(feed);
         AddRealFingers(feed);
-        AddLookFinger();
         NoteDevice(feed);
     }
 
@@ -245,7 +238,6 @@ public sealed class InputSystem
         foreach (var touch in touches)
         {
             if (touch.FingerId == MouseFingerId && !feed.HasTouch(MouseFingerId)) continue;
-            if (touch.FingerId == GamepadLookFingerId) continue;
             anyFinger = true;
             if (touch.Phase == TouchPhase.Began) fingerBegan = true;
         }
@@ -289,37 +281,6 @@ public sealed class InputSystem
             if (IndexOf(feed.Fingers, id) < 0) touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
         previousFingers.Clear();
         previousFingers.AddRange(feed.Fingers);
-    }
-
-    private void AddLookFinger()
-    {
-        bool down = RightStick != Vector2.Zero;
-        if (!down && !lookFingerDown) return;
-        if (!lookFingerDown)
-        {
-            lookFingerDown = true;
-            lookFingerPosition = GamepadLookFingerStart ?? ScreenCentre();
-            touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, Vector2.Zero, TouchPhase.Began));
-            return;
-        }
-        if (!down)
-        {
-            lookFingerDown = false;
-            touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, Vector2.Zero, TouchPhase.Ended));
-            return;
-        }
-        // The finger stays where it went down so it never leaves an allowed look area; only its
-        // movement matters to the look.
-        float seconds = Owner?.Clock.UnscaledDeltaTime ?? 1f / 60f;
-        var delta = RightStick * RightStickLookSpeed * seconds;
-        touches.Add(new Touch(GamepadLookFingerId, lookFingerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
-    }
-
-    private Vector2 ScreenCentre()
-    {
-        if (Owner is null) return new Vector2(640f, 360f);
-        var screen = Owner.Screen;
-        return new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
     }
 
     private static int IndexOf(List<(int FingerId, Vector2 Position)> fingers, int id)

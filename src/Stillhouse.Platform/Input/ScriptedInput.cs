@@ -58,6 +58,15 @@ public sealed class ScriptedInput
     public void SetRightStick(Vector2 value) => rightStick = value;
 
     public void MoveMouse(Vector2 position) => mousePosition = position;
+
+    /// <summary>Moves the mouse by this many pixels from where it is now, no button held (mouse look).</summary>
+    public void MoveMouseBy(Vector2 delta) => mousePosition = (mousePosition ?? feed.MousePosition) + delta;
+
+    /// <summary>The mouse moves by <paramref name="delta"/> in each of the next <paramref name="frames"/> frames.</summary>
+    public void GlideMouse(Vector2 delta, int frames)
+    {
+        for (int i = 0; i < frames; i++) steps.Enqueue(s => s.MoveMouseBy(delta));
+    }
     public void MouseDown(MouseButton button = MouseButton.Left) => mouse[(int)button] = true;
     public void MouseUp(MouseButton button = MouseButton.Left) => mouse[(int)button] = false;
 

@@ -35,7 +35,6 @@ public sealed class UiSystem
     {
         this.world = world;
         world.Input.VirtualStickSource = SumOfSticks;
-        world.Input.Owner = world;
     }
 
     /// <summary>The gamepad's selection of a control in the menus.</summary>
@@ -110,7 +109,6 @@ public sealed class UiSystem
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            if (touch.FingerId == InputSystem.GamepadLookFingerId) continue;
             switch (touch.Phase)
             {
                 case TouchPhase.Began: PressBegan(touch); break;

@@ -62,8 +62,6 @@ public class PlayerLockTests
     {
         var rig = new PlayerRig();
         rig.Step();
-        Assert.False(rig.Player.lockCursor);
-        Assert.Equal(CursorLockMode.None, rig.World.Input.CursorLockState);
 
         var pause = rig.Holder("pause");
         var note = rig.Holder("note");
@@ -76,6 +74,32 @@ public class PlayerLockTests
         Player.UnlockCursor(false, rig.Holder("stranger"));
         Assert.False(rig.Player.lockCursor, "a release from a component never listed gets through");
         Assert.Equal(new Component[] { note }, rig.Player.calledUnlockCursor);
+    }
+
+    [Fact]
+    public void ThePointerIsCapturedInPlayAndFreeWhileAnythingHoldsTheCursorRelease()
+    {
+        var rig = new PlayerRig();
+        var input = rig.World.Input;
+        rig.Step();
+        Assert.Equal((CursorLockMode.Locked, false, true), (input.CursorLockState, input.CursorVisible, rig.Player.lockCursor));
+
+        var note = rig.Holder("note");
+        var dialogue = rig.Holder("dialogue");
+        Player.UnlockCursor(true, note);
+        Player.UnlockCursor(true, dialogue);
+        Assert.Equal((CursorLockMode.None, true), (input.CursorLockState, input.CursorVisible));
+        Player.UnlockCursor(false, note);
+        rig.Step();
+        Assert.Equal(CursorLockMode.None, input.CursorLockState); // the dialogue still holds it
+        Player.UnlockCursor(false, dialogue);
+        rig.Step();
+        Assert.Equal(CursorLockMode.Locked, input.CursorLockState);
+
+        // A touch screen has no pointer to capture.
+        input.Scripted.TouchDown(5, new System.Numerics.Vector2(900f, 400f));
+        rig.Step();
+        Assert.Equal((CursorLockMode.None, true, false), (input.CursorLockState, input.CursorVisible, rig.Player.lockCursor));
     }
 
     [Fact]

@@ -138,28 +138,6 @@ public class InputSystemTests
     }
 
     [Fact]
-    public void RightStickDragsASyntheticLookFinger()
-    {
-        var world = new World();
-        var input = world.Input;
-        input.Scripted.SetRightStick(new Vector2(1f, -0.5f));
-        world.Step(0.1f);
-        var began = Assert.Single(input.Touches);
-        Assert.Equal((InputSystem.GamepadLookFingerId, TouchPhase.Began), (began.FingerId, began.Phase));
-        Assert.Equal(new Vector2(640, 360), began.Position);
-
-        world.Step(0.1f);
-        var moved = Assert.Single(input.Touches);
-        Assert.Equal(TouchPhase.Moved, moved.Phase);
-        Assert.Equal(input.RightStickLookSpeed * 0.1f, moved.DeltaPosition.X, 3);
-        Assert.True(moved.DeltaPosition.Y < 0f);
-
-        input.Scripted.SetRightStick(Vector2.Zero);
-        world.Step(0.1f);
-        Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
-    }
-
-    [Fact]
     public void TypedTextLastsOneFrame()
     {
         var world = new World();

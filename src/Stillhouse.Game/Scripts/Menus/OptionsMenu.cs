@@ -25,6 +25,7 @@ public class OptionsMenu : Behaviour
     public const string VSyncKey = "VSync";
     public const string FullscreenKey = "Fullscreen";
     public const string SensitivityKey = "Sensitivity";
+    public const string InvertYKey = "InvertY";
 
     public GameObject? audio;
     public Button? audioButton;

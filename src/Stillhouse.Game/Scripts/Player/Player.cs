@@ -4,6 +4,7 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game;
@@ -27,6 +28,8 @@ public class Player : Behaviour, IDebugDrawing
     public float fov = 60f;
     public bool cameraCanMove = true;
     public float mouseSensitivity = 2f;
+    /// <summary>Mouse and right stick pitch the other way (the options' invert-Y).</summary>
+    public bool invertY;
     public bool lockCursor = true;
     public List<Component> calledUnlockCursor = new();
     public GameObject? playerCanvas;
@@ -146,6 +149,7 @@ public class Player : Behaviour, IDebugDrawing
         if (duplicate) return;
         lockCursor = false;
         FreeCursor();
+        TakeStoredLook();
         sprintBarCG = GetComponentInChildren<CanvasGroup>();
         if (useSprintBar && hideBarWhenFull && sprintBarCG.IsAlive()) sprintBarCG!.alpha = 0f;
     }
@@ -156,6 +160,7 @@ public class Player : Behaviour, IDebugDrawing
     {
         if (duplicate) return;
         float deltaTime = Time.DeltaTime;
+        FollowCursorRelease();
         isSprinting = SprintSpeedApplies() && playerCanMove && MovementInput().LengthSquared() > 0f;
         if (enableSprint && canSprint) StaminaStep(deltaTime);
         if (enableCrouch)
@@ -445,6 +450,32 @@ public class Player : Behaviour, IDebugDrawing
     {
         World.Input.CursorLockState = CursorLockMode.None;
         World.Input.CursorVisible = true;
+    }
+
+    // ---- the desktop pointer ----
+
+    /// <summary>
+    /// In play the mouse pointer is captured and hidden, so moving the mouse turns the view. It is
+    /// free while anything holds the cursor release (notes, homework, dialogue, the pause menu) and
+    /// on a touch screen, and captured again in the first frame nothing holds it.
+    /// </summary>
+    private void FollowCursorRelease()
+    {
+        bool capture = calledUnlockCursor.Count == 0 && World.Input.LastDevice != InputDevice.Touch;
+        var mode = capture ? CursorLockMode.Locked : CursorLockMode.None;
+        lockCursor = capture;
+        if (World.Input.CursorLockState == mode) return;
+        World.Input.CursorLockState = mode;
+        World.Input.CursorVisible = !capture;
+    }
+
+    /// <summary>The look sensitivity and invert-Y the options stored, so every gameplay scene turns the way the player chose.</summary>
+    private void TakeStoredLook()
+    {
+        var store = SettingsStore.Current;
+        if (store.HasKey(OptionsMenu.SensitivityKey))
+            mouseSensitivity = Math.Clamp(store.GetFloat(OptionsMenu.SensitivityKey, mouseSensitivity), 0.01f, 10f);
+        invertY = store.GetInt(OptionsMenu.InvertYKey, 0) != 0;
     }
 
     // ---- scripted look ----
