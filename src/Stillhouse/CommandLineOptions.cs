@@ -18,4 +18,5 @@ public sealed class CommandLineOptions
     public string? VersionUrl { get; set; }
     public string? BackupVersionUrl { get; set; }
     public string? StoreUrl { get; set; }
+    public bool Playthrough { get; set; }
 }

@@ -30,11 +30,14 @@ public static class CommandLineParser
           --backup-version-url URL
                               second address of the version file (STILLHOUSE_BACKUP_VERSION_URL)
           --store-url URL     the store page the menu links to (STILLHOUSE_STORE_URL)
+          --playthrough       let the scripted player play from New Game to the credits
+                              (headless unless --windowed; exit 1 naming the goal it got stuck on)
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var options = new CommandLineOptions();
+        bool sceneGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             var argument = args[i];
@@ -69,6 +72,7 @@ public static class CommandLineParser
                     var scene = Value();
                     if (!SceneNames.IsValid(scene, out var problem)) throw new CommandLineException($"--scene: {problem}.");
                     options.Scene = scene;
+                    sceneGiven = true;
                     break;
                 case "--headless":
                     NoValue();
@@ -117,6 +121,10 @@ public static class CommandLineParser
                 case "--store-url":
                     options.StoreUrl = WebAddress(argument, Value());
                     break;
+                case "--playthrough":
+                    NoValue();
+                    options.Playthrough = true;
+                    break;
                 case "--validate":
                     NoValue();
                     options.Validate = true;
@@ -125,6 +133,8 @@ public static class CommandLineParser
                     throw new CommandLineException(argument.StartsWith('-') ? $"Unknown option {argument}." : $"Unexpected argument \"{argument}\".");
             }
         }
+        if (options.Playthrough && sceneGiven)
+            throw new CommandLineException("--playthrough starts at the main menu; leave out --scene.");
         return options;
     }
 

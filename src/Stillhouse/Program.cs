@@ -50,14 +50,18 @@ public static class Program
 
         try
         {
+            // The scripted player checks no version unless told where: a run must not hang on the network.
+            string? versionUrl = options.Playthrough ? options.VersionUrl ?? "" : options.VersionUrl;
+            string? backupUrl = options.Playthrough ? options.BackupVersionUrl ?? "" : options.BackupVersionUrl;
             ReleaseSettings.Current = ReleaseSettings.Resolve(AppContext.BaseDirectory, Environment.GetEnvironmentVariable,
-                options.VersionUrl, options.BackupVersionUrl, options.StoreUrl);
+                versionUrl, backupUrl, options.StoreUrl);
         }
         catch (FormatException problem)
         {
             error.WriteLine($"Stillhouse: {problem.Message}");
             return 1;
         }
+        if (options.Playthrough) return Play(options, output, error);
 
         SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
         var world = new World();
@@ -102,6 +106,46 @@ public static class Program
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return problem.Message;
+        }
+    }
+
+    /// <summary>
+    /// The scripted player's run: fresh settings (in a folder of its own unless one is given), the
+    /// main menu, and the house route to the credits; headless unless a window was asked for.
+    /// </summary>
+    private static int Play(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
+        string? scratch = options.SettingsDirectory is null
+            ? Path.Combine(Path.GetTempPath(), "stillhouse-playthrough-" + Guid.NewGuid().ToString("N"))
+            : null;
+        try
+        {
+            bool headless = !options.Windowed;
+            SettingsStore.Current = SettingsStore.Open(scratch ?? options.SettingsDirectory!);
+            var world = new World();
+            GameStartup.Prepare(world, new StartupOptions { Language = options.Language, Headless = headless });
+            if (!world.Scenes.LoadSceneNow("MainMenu"))
+            {
+                error.WriteLine("Stillhouse: the main menu could not be opened; see the log above.");
+                return 1;
+            }
+            using var run = new Playthrough(world, HouseRoute.Build(), output, error);
+            var hostOptions = new HostOptions
+            {
+                Frames = options.Frames,
+                Width = options.Width,
+                Height = options.Height,
+                Windowed = options.Windowed,
+                ScreenshotPath = options.ScreenshotPath,
+                BeforeFrame = run.BeforeFrame,
+            };
+            IGameHost host = headless ? new HeadlessHost() : CreateWindowHost() ?? new HeadlessHost();
+            int code = host.Run(world, hostOptions);
+            return code != 0 ? code : run.Stopped();
+        }
+        finally
+        {
+            if (scratch is not null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         }
     }
 

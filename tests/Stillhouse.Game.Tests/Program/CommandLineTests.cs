@@ -43,6 +43,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--screenshot /tmp", "--screenshot: cannot write \"/tmp\": it is a folder.")]
     [InlineData("--version-url ftp://versions.test/v.json", "--version-url needs an http or https address, or \"\" for none, not \"ftp://versions.test/v.json\".")]
     [InlineData("--store-url=javascript:alert(1)", "--store-url needs an http or https address")]
+    [InlineData("--playthrough --scene House", "--playthrough starts at the main menu; leave out --scene.")]
+    [InlineData("--playthrough=fast", "--playthrough takes no value.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -55,7 +57,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough" })
             Assert.Contains(option, output);
     }
 

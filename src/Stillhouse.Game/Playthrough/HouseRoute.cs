@@ -1,0 +1,28 @@
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The whole game as the scripted player plays it: New Game in the main menu, the three evenings
+/// (each in its own file), and the credits back to the main menu. Object paths follow the room
+/// and prop names of docs/house.md.
+/// </summary>
+public static class HouseRoute
+{
+    public const string CreditsFinished = "Credits finished.";
+    private const string NewGame = "Main Canvas/New Game";
+
+    public static PlaythroughRoute Build()
+    {
+        var route = new PlaythroughRoute()
+            .WaitForScene("MainMenu")
+            // Offline, the version gate asks before it opens the lobby.
+            .Click("Validation Canvas/Update Panel/Offline Button", unless: NewGame)
+            .Click(NewGame)
+            .WaitForScene("House");
+        EveningOneRoute.Add(route);
+        EveningTwoRoute.Add(route);
+        EveningThreeRoute.Add(route);
+        return route
+            .WaitFor(CreditsFinished, timeout: 240f)
+            .WaitForScene("MainMenu");
+    }
+}

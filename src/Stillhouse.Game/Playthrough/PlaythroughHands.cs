@@ -1,0 +1,156 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// The scripted player's keyboard and mouse. Everything it does goes through the world's scripted
+/// input, so the game reads it exactly as it reads a person: held keys, taps, clicks, and looking
+/// by dragging the mouse with the left button down from the middle of the screen. Looking is a
+/// closed loop: each frame it measures where the camera points and drags by the difference,
+/// never faster than a quick hand turns, lifting and placing the mouse again before it leaves the
+/// middle of the screen.
+/// </summary>
+public sealed class PlaythroughHands
+{
+    /// <summary>The fastest turn of the view, in degrees per frame.</summary>
+    private const float MaxTurnPerFrame = 9f;
+
+    /// <summary>How far the mouse wanders from where the drag began before it is lifted.</summary>
+    private const float DragRoom = 220f;
+
+    private readonly World world;
+    private readonly HashSet<KeyCode> held = new();
+    private Vector2 dragStart;
+    private Vector2 mouse;
+    private bool dragging;
+    private bool lookedThisFrame;
+
+    public PlaythroughHands(World world) => this.world = world;
+
+    private ScriptedInput Input => world.Input.Scripted;
+
+    // ---- keys ----
+
+    /// <summary>Keeps the key down from now on (until <see cref="Release"/>).</summary>
+    public void Hold(KeyCode key)
+    {
+        if (held.Add(key)) Input.HoldKey(key);
+    }
+
+    public void Release(KeyCode key)
+    {
+        if (held.Remove(key)) Input.ReleaseKey(key);
+    }
+
+    /// <summary>Down in the next frame, up in the one after.</summary>
+    public void Tap(KeyCode key) => Input.TapKey(key);
+
+    public void Type(string text) => Input.TypeText(text);
+
+    /// <summary>True while a tap, click or typing still plays.</summary>
+    public bool Busy => Input.IsBusy;
+
+    /// <summary>Lets go of every key and of the mouse.</summary>
+    public void LetGo()
+    {
+        foreach (var key in held) Input.ReleaseKey(key);
+        held.Clear();
+        StopLooking();
+    }
+
+    // ---- the mouse ----
+
+    /// <summary>A left click on the middle of an interface widget.</summary>
+    public void Click(GameObject widget)
+    {
+        StopLooking();
+        Input.Click(RectTransform.ScreenRectOf(widget.Transform).Center);
+    }
+
+    /// <summary>
+    /// Drags the view toward <paramref name="point"/> for this frame; true once the centre of the
+    /// view is within <paramref name="tolerance"/> degrees of it. With <paramref name="level"/> the
+    /// view turns toward the point but keeps looking straight ahead.
+    /// </summary>
+    public bool TurnToward(Vector3 point, float tolerance, bool level = false)
+    {
+        var camera = Player.Controller?.playerCamera;
+        if (camera is null || !camera.IsAlive()) return false;
+        var view = camera.Transform;
+        Vector3 toPoint = point - view.Position;
+        float wantedYaw = Yaw(toPoint);
+        float wantedPitch = level ? 0f : Pitch(toPoint);
+        Vector3 forward = view.Forward;
+        float yawError = Mathf.DeltaAngle(Yaw(forward), wantedYaw);
+        float pitchError = wantedPitch - Pitch(forward);
+        if (MathF.Abs(yawError) <= tolerance && MathF.Abs(pitchError) <= tolerance) return true;
+        Drag(yawError, pitchError);
+        return false;
+    }
+
+    /// <summary>Turns the view by the given degrees through this frame's mouse movement.</summary>
+    private void Drag(float yaw, float pitch)
+    {
+        lookedThisFrame = true;
+        var screen = world.Screen;
+        var middle = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+        if (!dragging)
+        {
+            // The press only starts the drag; the view turns from the next frame on.
+            dragging = true;
+            dragStart = mouse = middle;
+            Input.MoveMouse(mouse);
+            Input.MouseDown();
+            return;
+        }
+        if (Vector2.Distance(mouse, dragStart) > DragRoom)
+        {
+            StopLooking();
+            return;
+        }
+        float degreesPerPixel = DegreesPerPixel();
+        yaw = Math.Clamp(yaw, -MaxTurnPerFrame, MaxTurnPerFrame);
+        pitch = Math.Clamp(pitch, -MaxTurnPerFrame, MaxTurnPerFrame);
+        mouse += new Vector2(yaw, pitch) / degreesPerPixel;
+        Input.MoveMouse(mouse);
+    }
+
+    /// <summary>Lifts the mouse button if a look drag holds it.</summary>
+    public void StopLooking()
+    {
+        if (!dragging) return;
+        dragging = false;
+        Input.MouseUp();
+    }
+
+    /// <summary>Called once per frame after the steps ran: a drag nobody moved this frame ends.</summary>
+    internal void EndFrame()
+    {
+        if (!lookedThisFrame) StopLooking();
+        lookedThisFrame = false;
+    }
+
+    /// <summary>How far the view turns for one pixel of mouse movement, read from the scene's look component.</summary>
+    private float DegreesPerPixel()
+    {
+        var look = world.FindFirst<MobileOnlyLook>();
+        var player = Player.Controller;
+        float sensitivity = look?.sensitivity ?? 1f;
+        float options = player is not null ? player.mouseSensitivity / 2f : 1f;
+        float perPixel = sensitivity * 0.1f * options;
+        return perPixel > 0.001f ? perPixel : 0.1f;
+    }
+
+    /// <summary>Compass heading of a direction in degrees: 0 is +Z, 90 is +X.</summary>
+    public static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
+    /// <summary>Elevation of a direction in degrees, positive up.</summary>
+    public static float Pitch(Vector3 direction)
+    {
+        float flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        return MathF.Atan2(direction.Y, flat) * 180f / MathF.PI;
+    }
+}
