@@ -8,10 +8,9 @@ namespace Stillhouse.Game;
 /// <summary>
 /// The scripted player's keyboard and mouse. Everything it does goes through the world's scripted
 /// input, so the game reads it exactly as it reads a person: held keys, taps, clicks, and looking
-/// by dragging the mouse with the left button down from the middle of the screen. Looking is a
-/// closed loop: each frame it measures where the camera points and drags by the difference,
-/// never faster than a quick hand turns, lifting and placing the mouse again before it leaves the
-/// middle of the screen.
+/// by moving the mouse (or, while the pointer is free, dragging it with the left button from the
+/// middle of the screen). Looking is a closed loop: each frame it measures where the camera points
+/// and moves the mouse by the difference, never faster than a quick hand turns.
 /// </summary>
 public sealed class PlaythroughHands
 {
@@ -91,10 +90,28 @@ public sealed class PlaythroughHands
         return false;
     }
 
-    /// <summary>Turns the view by the given degrees through this frame's mouse movement.</summary>
+    /// <summary>
+    /// Turns the view by the given degrees through this frame's mouse movement: with the pointer
+    /// captured (play on the desktop) the mouse just moves; with a free pointer it drags with the
+    /// left button, as on a touch screen.
+    /// </summary>
     private void Drag(float yaw, float pitch)
     {
         lookedThisFrame = true;
+        yaw = Math.Clamp(yaw, -MaxTurnPerFrame, MaxTurnPerFrame);
+        pitch = Math.Clamp(pitch, -MaxTurnPerFrame, MaxTurnPerFrame);
+        var look = world.FindFirst<MobileOnlyLook>();
+        var player = Player.Controller;
+        float options = player is not null ? player.mouseSensitivity / 2f : 1f;
+        if (world.Input.CursorLockState == CursorLockMode.Locked)
+        {
+            StopLooking();
+            float perPixel = Math.Max(0.001f, (look?.mouseDegreesPerPixel ?? 0.05f) * options);
+            float vertical = player is not null && player.invertY ? -1f : 1f;
+            Input.MoveMouseBy(new Vector2(yaw, pitch * vertical) / perPixel);
+            return;
+        }
+
         var screen = world.Screen;
         var middle = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
         if (!dragging)
@@ -111,9 +128,7 @@ public sealed class PlaythroughHands
             StopLooking();
             return;
         }
-        float degreesPerPixel = DegreesPerPixel();
-        yaw = Math.Clamp(yaw, -MaxTurnPerFrame, MaxTurnPerFrame);
-        pitch = Math.Clamp(pitch, -MaxTurnPerFrame, MaxTurnPerFrame);
+        float degreesPerPixel = Math.Max(0.001f, (look?.sensitivity ?? 1f) * 0.1f * options);
         mouse += new Vector2(yaw, pitch) / degreesPerPixel;
         Input.MoveMouse(mouse);
     }
@@ -131,17 +146,6 @@ public sealed class PlaythroughHands
     {
         if (!lookedThisFrame) StopLooking();
         lookedThisFrame = false;
-    }
-
-    /// <summary>How far the view turns for one pixel of mouse movement, read from the scene's look component.</summary>
-    private float DegreesPerPixel()
-    {
-        var look = world.FindFirst<MobileOnlyLook>();
-        var player = Player.Controller;
-        float sensitivity = look?.sensitivity ?? 1f;
-        float options = player is not null ? player.mouseSensitivity / 2f : 1f;
-        float perPixel = sensitivity * 0.1f * options;
-        return perPixel > 0.001f ? perPixel : 0.1f;
     }
 
     /// <summary>Compass heading of a direction in degrees: 0 is +Z, 90 is +X.</summary>
