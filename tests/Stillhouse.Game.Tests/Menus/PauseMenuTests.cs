@@ -95,6 +95,43 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(pause.isPaused);
     }
 
+    private void ClickIn(GameObject holder, string widgetName)
+    {
+        var widget = holder.Transform.Find(widgetName)!.GameObject;
+        world.Input.Scripted.Click(RectTransform.ScreenRectOf(widget.Transform).Center);
+        while (world.Input.Scripted.IsBusy) visit.Step();
+    }
+
+    [Fact]
+    public void OptionsFromThePanelAndReturnKeepTheGamePausedAndTheSensitivityReachesThePlayer()
+    {
+        var options = pause.optionsScreen!;
+        PressEscape();
+        Click("Options");
+        Assert.True(options.ActiveSelf);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal((true, 0f), (pause.isPaused, world.Clock.TimeScale));
+
+        visit.Step(); // the screen's first frame wires its controls
+        options.GetComponent<OptionsMenu>()!.sensitivitySlider!.value = 7f;
+        Assert.Equal(7f, visit.Player.mouseSensitivity);
+
+        PressEscape(); // back a panel, not out of the pause
+        Assert.False(options.ActiveSelf);
+        Assert.True(Panel.ActiveSelf);
+        Assert.Equal((true, 0f), (pause.isPaused, world.Clock.TimeScale));
+
+        Click("Options");
+        ClickIn(options, "Back"); // Return(): the panel again, still paused
+        Assert.False(options.ActiveSelf);
+        Assert.True(Panel.ActiveSelf);
+        Assert.Equal((true, 0f), (pause.isPaused, world.Clock.TimeScale));
+        Assert.False(visit.Player.playerCanMove);
+
+        PressEscape();
+        Assert.False(pause.isPaused);
+    }
+
     [Fact]
     public void AGamepadPausesWithStartAndPicksResumeWithTheDPad()
     {

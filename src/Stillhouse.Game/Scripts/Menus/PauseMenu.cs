@@ -8,7 +8,9 @@ namespace Stillhouse.Game;
 /// gamepad's Start): pressed while paused it resumes, pressed while running it pauses unless
 /// pausing is disabled. Pausing stops scaled time, freezes the player, frees the cursor, makes the
 /// dialogue's continue button inert and shows <see cref="pauseMenu"/>; it is refused while a
-/// cinematic runs or a note is read. The panel's buttons call the public operations.
+/// cinematic runs or a note is read. The panel's buttons call the public operations; Options opens
+/// <see cref="optionsScreen"/>, and Escape or (B) there comes back to the panel. (B) on the panel
+/// resumes, as Escape does.
 /// </summary>
 public class PauseMenu : Behaviour
 {
@@ -22,6 +24,8 @@ public class PauseMenu : Behaviour
     public GameObject? pauseMenu;
     /// <summary>The on-screen pause button; shown only while it could open the menu.</summary>
     public GameObject? pauseButton;
+    /// <summary>The options screen the panel's Options button shows; Escape or (B) while it is open goes back to the panel.</summary>
+    public GameObject? optionsScreen;
 
     protected override void Awake()
     {
@@ -42,7 +46,15 @@ public class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.GetButtonDown("Pause"))
+        var input = World.Input;
+        bool back = input.GetButtonDown("Pause") || (isPaused && input.GetGamepadButtonDown(GamepadButton.B));
+        if (back && isPaused && optionsScreen.IsAlive() && optionsScreen!.ActiveSelf)
+        {
+            // Back a panel: from the options screen to the pause panel, still paused.
+            optionsScreen.SetActive(false);
+            Return();
+        }
+        else if (back)
         {
             if (isPaused) Unpause();
             else if (!disablePause) Pause();
@@ -74,6 +86,7 @@ public class PauseMenu : Behaviour
     public void Unpause()
     {
         isPaused = false;
+        if (optionsScreen.IsAlive()) optionsScreen!.SetActive(false);
         Time.TimeScale = 1f;
         Player.StopMovement(false, this);
         Player.UnlockCursor(false, this);
