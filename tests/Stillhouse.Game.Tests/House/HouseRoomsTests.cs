@@ -92,4 +92,38 @@ public sealed class HouseRoomsTests : IDisposable
         Assert.True(house.WalkTo(house.Point("Hall", "Door To Basement")), $"stuck at {house.Position} in the basement door");
         Assert.True(house.WalkTo(house.Point("Hall", "Middle")), $"stuck at {house.Position} on the way out into the hall");
     }
+
+    [Theory]
+    // room, the point to start from, the hiding place's path in the room
+    [InlineData("Hall", "Closet", "Hiding Places/Closet")]
+    [InlineData("Bedroom", "Under The Bed", "Bed/Under The Bed")]
+    [InlineData("Bedroom", "Wardrobe", "Wardrobe/Hiding Place")]
+    [InlineData("Abel Room", "Closet", "Hiding Places/Abel Closet")]
+    [InlineData("Basement", "Behind The Boiler", "Boiler/Behind The Boiler")]
+    public void EveryHidingPlaceTakesACrouchedPlayerAndKeepsItLow(string room, string start, string place)
+    {
+        var house = new HouseWalk();
+        foreach (var door in house.World.FindAll<Door>()) door.OpenDoor(5f);
+        house.StepSeconds(2f);
+        house.PlaceAt(house.Point(room, start));
+        var hide = house.World.Find(room)!.Transform.Find(place)!.Position;
+
+        // Standing, the body does not get in.
+        Assert.False(house.WalkTo(hide with { Y = house.Position.Y }, seconds: 4f) || Near(house.Position, hide),
+            $"a standing player got into {place}");
+        house.PlaceAt(house.Point(room, start));
+
+        house.Player.OnCrouchButtonDown();
+        house.StepSeconds(1.5f);
+        Assert.True(house.WalkTo(hide with { Y = house.Position.Y }, seconds: 10f) || Near(house.Position, hide),
+            $"the crouched player stopped at {house.Position} short of {place} at {hide}");
+        Assert.True(house.Player.isHiding, $"not hiding at {house.Position} in {place}");
+
+        // Too low to stand in: letting go of crouch leaves the body low.
+        house.Player.OnCrouchButtonUp();
+        house.StepSeconds(2f);
+        Assert.True(house.Player.Transform.LocalScale.Y < 0.5f, $"stood up in {place}");
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length() < 0.35f;
 }
