@@ -61,20 +61,25 @@ public static partial class TestDisplay
             var errors = new System.Text.StringBuilder();
             started.ErrorDataReceived += (_, line) => { lock (errors) errors.AppendLine(line.Data); };
             started.BeginErrorReadLine();
+            // Another test run may start a server on the same number at the same moment: the
+            // socket then exists while ours gives up. Only the server whose process id the lock
+            // file holds is ours; taking the other one would leave us with a display that ends
+            // when that run does.
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !File.Exists($"/tmp/.X11-unix/X{number}") && !started.HasExited) Thread.Sleep(50);
-            if (started.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
+            while (DateTime.UtcNow < deadline && !started.HasExited && !(LockHolder(number) == started.Id && File.Exists($"/tmp/.X11-unix/X{number}"))) Thread.Sleep(20);
+            // The server ends when its last client leaves; this connection stays until the process
+            // ends, so short-lived clients (closed windows) cannot end it early.
+            IntPtr connection = started.HasExited || LockHolder(number) != started.Id ? IntPtr.Zero : XOpenDisplay($":{number}");
+            if (connection == IntPtr.Zero)
             {
                 if (!started.HasExited) Stop(started);
                 lock (errors) lastProblem = errors.ToString().Trim();
                 continue;
             }
+            keeper = connection;
             server = started;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
             SetNativeEnvironment("DISPLAY", $":{number}");
-            // The server ends when its last client leaves; this connection stays until the process
-            // ends, so short-lived clients (the OpenGL probe, closed windows) cannot end it early.
-            keeper = XOpenDisplay($":{number}");
             return (true, $"started Xvfb on :{number}");
         }
         if (lastProblem is { Length: > 0 }) return (false, $"Xvfb could not be started: {lastProblem}");
@@ -104,15 +109,20 @@ public static partial class TestDisplay
     /// <summary>A display number is taken while its lock file names a live process (a dead one's lock is stale).</summary>
     private static bool InUse(int number)
     {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        if (!File.Exists($"/tmp/.X{number}-lock")) return File.Exists($"/tmp/.X11-unix/X{number}");
+        return LockHolder(number) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    /// <summary>The process id in the display's lock file; null while it is missing, being written or unreadable.</summary>
+    private static int? LockHolder(int number)
+    {
         try
         {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return true;
+            return null;
         }
     }
 
