@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [BareWindow.Argument]) return BareWindow.Run();
         var benchmarks = Discover();
         var unknown = args.Where(a => !benchmarks.ContainsKey(a.ToLowerInvariant())).ToList();
         if (unknown.Count > 0 || args.Contains("--help"))

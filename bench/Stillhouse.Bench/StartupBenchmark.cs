@@ -1,0 +1,89 @@
+using Stillhouse.Platform.Raylib.Testing;
+
+namespace Stillhouse.Bench;
+
+/// <summary>
+/// Cold start of the game to its first main-menu frame in a window, against a bare Raylib-cs
+/// window's first frame, both as fresh processes that exit after that frame. The two run in
+/// pairs, taking turns at going first, so a busy moment of the machine lands on both. Twice:
+/// a first launch (no sound cache, no settings) and a warm start (the cache filled by an earlier
+/// run). Prints the medians, their ratio beside the goal (1.5) and the peak resident memory.
+/// </summary>
+public static class StartupBenchmark
+{
+    public const double Goal = 1.5;
+    private const int Pairs = 9;
+
+    public static void Run() => Run("MainMenu");
+
+    public static void Run(string scene)
+    {
+        var (available, reason) = TestDisplay.Ensure();
+        if (!available)
+        {
+            Console.WriteLine($"startup: skipped ({reason})");
+            return;
+        }
+        string game = Path.Combine(AppContext.BaseDirectory, "Stillhouse.dll");
+        string bench = Path.Combine(AppContext.BaseDirectory, "Stillhouse.Bench.dll");
+        string scratch = Path.Combine(Path.GetTempPath(), "stillhouse-startup-" + Environment.ProcessId);
+        try
+        {
+            // One throwaway run of each, so the disk cache holds the program files for both.
+            ChildRun.Dotnet(bench, new[] { BareWindow.Argument });
+            string warmCache = Path.Combine(scratch, "warm-cache");
+            var filled = RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1);
+            if (filled.ExitCode != 0)
+            {
+                Console.WriteLine($"startup: the game did not start (exit {filled.ExitCode}): {filled.Errors.Trim()}");
+                return;
+            }
+            FillCache(game, scene, warmCache, Path.Combine(scratch, "warm-settings"));
+
+            Console.WriteLine($"scene {scene}, 1280 x 720 window, exit after the first frame; {Pairs} pairs, alternating which goes first");
+            Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
+            Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void Measure(string label, string scratch, Func<string, ChildRun.Result> game, string bench)
+    {
+        var gameTimes = new List<double>();
+        var bareTimes = new List<double>();
+        var gamePeaks = new List<double>();
+        var barePeaks = new List<double>();
+        for (int pair = 0; pair < Pairs; pair++)
+        {
+            string fresh = Path.Combine(scratch, $"{label.Trim().Replace(' ', '-')}-{pair}");
+            ChildRun.Result? gameRun = null, bareRun = null;
+            for (int turn = 0; turn < 2; turn++)
+            {
+                if ((pair + turn) % 2 == 0) gameRun = game(fresh);
+                else bareRun = ChildRun.Dotnet(bench, new[] { BareWindow.Argument });
+            }
+            if (gameRun!.ExitCode != 0) Console.WriteLine($"  the game exited with {gameRun.ExitCode}: {gameRun.Errors.Trim()}");
+            gameTimes.Add(gameRun.Milliseconds);
+            bareTimes.Add(bareRun!.Milliseconds);
+            gamePeaks.Add(gameRun.PeakMegabytes);
+            barePeaks.Add(bareRun.PeakMegabytes);
+        }
+        double gameMedian = ChildRun.Median(gameTimes), bareMedian = ChildRun.Median(bareTimes);
+        Console.WriteLine($"{label}: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
+        Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
+    }
+
+    public static ChildRun.Result RunGame(string game, string scene, string cache, string settings, int frames, string? extra = null)
+    {
+        var arguments = new List<string> { "--windowed", "--frames", frames.ToString(), "--scene", scene, "--settings-dir", settings };
+        if (extra is not null) arguments.Add(extra);
+        return ChildRun.Dotnet(game, arguments, new Dictionary<string, string> { ["STILLHOUSE_CACHE_DIR"] = cache });
+    }
+
+    /// <summary>A longer run, so the clips made in the background reach the cache before the warm starts.</summary>
+    private static void FillCache(string game, string scene, string cache, string settings) =>
+        RunGame(game, scene, cache, settings, frames: 600);
+}
