@@ -20,8 +20,8 @@ public static class GameStartup
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
         LocaleSelector.ApplyStoredLanguage();
-        // Headless runs and tests make only the clips they touch; a player's run makes them all at once.
-        SoundBank.Connect(warmUp: !options.Headless);
+        // Clips are made when first played; a windowed run fills the disk cache after its first frame.
+        SoundBank.Connect();
         AudioManager.CreatePersistent(world);
     }
 }

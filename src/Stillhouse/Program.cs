@@ -48,6 +48,7 @@ public static class Program
         if (options.Validate) return Validate(output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
+        if (!options.Headless) Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost.PrepareDisplay();
         try
         {
             // The scripted player checks no version unless told where: a run must not hang on the network.
@@ -79,6 +80,8 @@ public static class Program
             Height = options.Height,
             Windowed = options.Windowed,
             ScreenshotPath = options.ScreenshotPath,
+            // Once the first frame is up, the clips the sound cache lacks are made in the background.
+            BeforeFrame = options.Headless ? null : (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); },
         };
         IGameHost? host = options.Headless ? new HeadlessHost() : CreateWindowHost();
         if (host is null)

@@ -82,4 +82,28 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
             Assert.True(Differences(w.Frames(1), changed) > 500, "the label did not move");
         });
     }
+
+    [Fact]
+    public void AFontAtlasIsMadeOnlyWhenTextOfItsSizeAndWeightIsDrawnAndCarriesSmallerCopies()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        window.Run(w =>
+        {
+            using var fonts = new UI.FontLibrary();
+            Assert.Equal(0, fonts.AtlasesMade);
+            var small = fonts.For(18, isBold: false);
+            Assert.Equal(1, fonts.AtlasesMade);
+            Assert.Equal(small.Texture.Id, fonts.For(24, isBold: false).Texture.Id);
+            Assert.Equal(1, fonts.AtlasesMade);
+            var large = fonts.For(60, isBold: true);
+            Assert.Equal(2, fonts.AtlasesMade);
+            Assert.NotEqual(small.BaseSize, large.BaseSize);
+            Assert.True(large.Texture.Mipmaps > 1, "text drawn smaller than its atlas needs the atlas's smaller copies");
+            Assert.True(large.GlyphCount > 300);
+        });
+    }
 }

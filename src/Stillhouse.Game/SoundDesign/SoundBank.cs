@@ -3,10 +3,11 @@ using Stillhouse.Platform.Audio;
 namespace Stillhouse.Game.SoundDesign;
 
 /// <summary>
-/// The game's synthesized sound set, reached by clip id ("door_open_1", "music_house" …). The
-/// program calls <see cref="StartWarming"/> once at start so the clips are made in the background
-/// (or read from the user's cache folder); whoever needs a clip calls <see cref="Get"/>, which
-/// waits only for that clip.
+/// The game's synthesized sound set, reached by clip id ("door_open_1", "music_house" …). Whoever
+/// needs a clip calls <see cref="Get"/>, which makes (or reads from the user's cache folder) only
+/// that clip. Once a windowed run has drawn its first frame, the program calls
+/// <see cref="StartFillingCache"/>, so clips the cache lacks are made in the background for the
+/// next request or the next run.
 /// </summary>
 public static class SoundBank
 {
@@ -20,16 +21,13 @@ public static class SoundBank
 
     public static Task StartWarming() => library.Value.StartWarming();
 
+    public static Task StartFillingCache() => library.Value.StartFillingCache();
+
     /// <summary>
-    /// Makes the set the source of every clip id that scene files and sound assets name, and,
-    /// when <paramref name="warmUp"/> is set, starts making all clips in the background. Called
+    /// Makes the set the source of every clip id that scene files and sound assets name. Called
     /// once by the game's start-up.
     /// </summary>
-    public static void Connect(bool warmUp)
-    {
-        AudioClipCatalog.Register(id => Has(id) ? Get(id) : null);
-        if (warmUp) StartWarming();
-    }
+    public static void Connect() => AudioClipCatalog.Register(id => Has(id) ? Get(id) : null);
 
     internal static SoundLibrary Library => library.Value;
 }

@@ -57,29 +57,62 @@ internal sealed class SoundCache
 
     public AudioClip? TryRead(string id)
     {
-        string path = PathOf(id);
         try
         {
-            if (!File.Exists(path)) return null;
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (reader.BaseStream.Length < 20) return null;
-            if (reader.ReadInt32() != Magic || reader.ReadInt32() != Version) return null;
-            int sampleRate = reader.ReadInt32();
-            int channels = reader.ReadInt32();
-            int count = reader.ReadInt32();
-            if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0) return null;
-            if (reader.BaseStream.Length != 20L + count * 4L + 4) return null;
-            byte[] bytes = reader.ReadBytes(count * 4);
-            uint checksum = reader.ReadUInt32();
-            if (bytes.Length != count * 4 || Checksum(bytes) != checksum) return null;
+            using var stream = OpenChecked(id, out int sampleRate, out int channels, out int count);
+            if (stream is null) return null;
+            // Read straight into the samples: no second copy of a clip in memory while it loads.
             var samples = new float[count];
-            Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
+            stream.ReadExactly(bytes);
+            Span<byte> tail = stackalloc byte[4];
+            stream.ReadExactly(tail);
+            if (Checksum(bytes) != BitConverter.ToUInt32(tail)) return null;
             return new AudioClip(id, samples, sampleRate, channels);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>Whether a file for the clip is there with a sound header and the length it promises (its checksum is checked when it is read).</summary>
+    public bool Holds(string id)
+    {
+        try
+        {
+            using var stream = OpenChecked(id, out _, out _, out _);
+            return stream is not null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The clip's file positioned after its header, or null when it is missing or its header or length is wrong.</summary>
+    private FileStream? OpenChecked(string id, out int sampleRate, out int channels, out int count)
+    {
+        sampleRate = channels = count = 0;
+        string path = PathOf(id);
+        if (!File.Exists(path)) return null;
+        var stream = File.OpenRead(path);
+        Span<byte> header = stackalloc byte[20];
+        if (stream.Length < 24 || stream.Read(header) != header.Length
+            || BitConverter.ToInt32(header) != Magic || BitConverter.ToInt32(header[4..]) != Version)
+        {
+            stream.Dispose();
+            return null;
+        }
+        sampleRate = BitConverter.ToInt32(header[8..]);
+        channels = BitConverter.ToInt32(header[12..]);
+        count = BitConverter.ToInt32(header[16..]);
+        if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0 || stream.Length != 20L + count * 4L + 4)
+        {
+            stream.Dispose();
+            return null;
+        }
+        return stream;
     }
 
     /// <summary>Stores a clip; false when the folder cannot be written (the game then just renders each run).</summary>
@@ -113,7 +146,7 @@ internal sealed class SoundCache
     }
 
     // FNV-1a: enough to notice a torn or damaged file, which is all the cache needs.
-    private static uint Checksum(byte[] bytes)
+    private static uint Checksum(ReadOnlySpan<byte> bytes)
     {
         uint hash = 2166136261;
         foreach (byte value in bytes) hash = (hash ^ value) * 16777619;

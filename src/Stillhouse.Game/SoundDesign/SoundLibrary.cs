@@ -6,12 +6,18 @@ namespace Stillhouse.Game.SoundDesign;
 /// <summary>
 /// The synthesized clips of one run: each made once, on first request or by the warm-up, read from
 /// the disk cache when it is there and rendered (then cached) when not. <see cref="StartWarming"/>
-/// makes them all on worker threads; <see cref="Get"/> waits only for the clip it asks for. Any
-/// thread may call it. <see cref="SoundBank"/> holds the game's instance.
+/// makes them all on worker threads; <see cref="Get"/> waits only for the clip it asks for.
+/// <see cref="StartFillingCache"/> renders what the cache lacks on two low-priority threads and
+/// keeps none of it in memory, so a first launch leaves a full cache behind without holding clips
+/// the scene never plays. Any thread may call it. <see cref="SoundBank"/> holds the game's instance.
 /// </summary>
 public sealed class SoundLibrary
 {
+    private const int FillingThreads = 2;
+
     private readonly Dictionary<string, Lazy<AudioClip>> clips = new();
+    // One per id: a clip is never rendered by a request and the cache filler at the same time.
+    private readonly Dictionary<string, object> making = new();
     private readonly SoundCache? cache;
     private readonly object warmingGate = new();
     private Task? warming;
@@ -25,6 +31,7 @@ public sealed class SoundLibrary
         foreach (string id in SoundRecipes.Ids)
         {
             clips[id] = new Lazy<AudioClip>(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication);
+            making[id] = new object();
         }
     }
 
@@ -58,15 +65,62 @@ public sealed class SoundLibrary
         }
     }
 
+    /// <summary>
+    /// Starts rendering, on two background threads of low priority, every clip the disk cache does
+    /// not hold yet, and writes each to the cache without keeping it; returns the task that ends
+    /// when all are stored. Without a cache there is nothing to fill. Safe to call again.
+    /// </summary>
+    public Task StartFillingCache()
+    {
+        lock (warmingGate)
+        {
+            if (filling is not null) return filling;
+            if (cache is null) return filling = Task.CompletedTask;
+            var queue = new System.Collections.Concurrent.ConcurrentQueue<string>(SoundRecipes.Ids);
+            var threads = new List<Task>();
+            for (int i = 0; i < FillingThreads; i++)
+            {
+                var done = new TaskCompletionSource();
+                var thread = new Thread(() =>
+                {
+                    while (queue.TryDequeue(out var id)) Store(id);
+                    done.SetResult();
+                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound cache" };
+                thread.Start();
+                threads.Add(done.Task);
+            }
+            return filling = Task.WhenAll(threads);
+        }
+    }
+
+    private Task? filling;
+
+    private void Store(string id)
+    {
+        lock (making[id])
+        {
+            if (clips[id].IsValueCreated || cache!.Holds(id)) return;
+            Keep(SoundRecipes.Render(id));
+        }
+    }
+
     private AudioClip Make(string id)
     {
-        var cached = cache?.TryRead(id);
-        if (cached is not null)
+        lock (making[id])
         {
-            Interlocked.Increment(ref cacheHits);
-            return cached;
+            var cached = cache?.TryRead(id);
+            if (cached is not null)
+            {
+                Interlocked.Increment(ref cacheHits);
+                return cached;
+            }
+            return Keep(SoundRecipes.Render(id));
         }
-        var clip = SoundRecipes.Render(id);
+    }
+
+    /// <summary>Counts a rendered clip and writes it to the cache (the first one also clears older versions).</summary>
+    private AudioClip Keep(AudioClip clip)
+    {
         if (Interlocked.Increment(ref rendered) == 1) cache?.RemoveOtherVersions();
         if (cache is not null && !cache.TryWrite(clip) && Interlocked.Exchange(ref warnedAboutCache, 1) == 0)
         {

@@ -6,8 +6,13 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 /// <summary>
 /// Asks the X server and its OpenGL driver, before Raylib tries, whether a window with an OpenGL
 /// 3.3 core context can be made: Raylib's own start-up crashes the process when it cannot, and a
-/// player deserves a sentence instead. The window host calls <see cref="Check"/> on Linux with X11
-/// before opening the window; elsewhere the answer is always yes.
+/// player deserves a sentence instead. The program calls <see cref="Start"/> first thing, so the
+/// question is asked on a worker thread while the game loads its first scene (it also loads the
+/// GL driver the window needs); the window host takes the answer with <see cref="Check"/> just
+/// before it opens the window and lets go of the probe's connection with <see cref="Release"/>
+/// once the window is there. Holding that connection until then matters: when it is the server's
+/// only client, closing it makes the server reset, and a window that connects during the reset
+/// fails with "Failed to open display". On anything but Linux with X11 the answer is always yes.
 /// </summary>
 internal static unsafe partial class OpenGlProbe
 {
@@ -15,8 +20,41 @@ internal static unsafe partial class OpenGlProbe
     private const int GlxDoubleBuffer = 5, GlxDepthSize = 12;
     private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfile = 0x9126, CoreProfile = 1;
 
-    /// <summary>Null when a 3.3 context can be made, else what is missing.</summary>
+    private static readonly object gate = new();
+    private static Task<string?>? answer;
+    private static IntPtr heldConnection;
+
+    /// <summary>Starts the question on a worker thread; calling it again changes nothing.</summary>
+    public static void Start()
+    {
+        lock (gate) answer ??= Task.Run(Ask);
+    }
+
+    /// <summary>Null when a 3.3 context can be made, else what is missing. Starts the question when nobody did.</summary>
     public static string? Check()
+    {
+        Start();
+        Task<string?> asked;
+        lock (gate) asked = answer!;
+        string? missing = asked.GetAwaiter().GetResult();
+        // The next window asks afresh: the display may have changed in between.
+        lock (gate) if (answer == asked) answer = null;
+        return missing;
+    }
+
+    /// <summary>Closes the connection the question kept open; the window host calls it once its window is open (or failed).</summary>
+    public static void Release()
+    {
+        IntPtr connection;
+        lock (gate)
+        {
+            connection = heldConnection;
+            heldConnection = IntPtr.Zero;
+        }
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+    }
+
+    private static string? Ask()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return null;
@@ -64,7 +102,11 @@ internal static unsafe partial class OpenGlProbe
         finally
         {
             XSetErrorHandler(previousHandler);
-            XCloseDisplay(connection);
+            lock (gate)
+            {
+                if (heldConnection != IntPtr.Zero) XCloseDisplay(heldConnection);
+                heldConnection = connection;
+            }
         }
     }
 

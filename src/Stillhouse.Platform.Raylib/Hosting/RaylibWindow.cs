@@ -70,6 +70,7 @@ public sealed class RaylibWindow : IDisposable
         }
         if (OpenGlProbe.Check() is { } missing)
         {
+            OpenGlProbe.Release();
             failure = "No OpenGL 3.3 context can be created: " + missing;
             return null;
         }
@@ -80,6 +81,7 @@ public sealed class RaylibWindow : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         var messages = RaylibLog.Capture(() => Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title));
+        OpenGlProbe.Release();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             string detail = string.Join(" ", messages.Where(m => m.Contains("GLFW") || m.Contains("Failed", StringComparison.OrdinalIgnoreCase)));

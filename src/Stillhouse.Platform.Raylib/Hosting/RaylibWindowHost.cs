@@ -11,6 +11,12 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibWindowHost : IGameHost
 {
+    /// <summary>
+    /// Starts asking the display for an OpenGL 3.3 context on a worker thread, so the answer is
+    /// ready when the window opens. The program calls it before it loads the first scene.
+    /// </summary>
+    public static void PrepareDisplay() => OpenGlProbe.Start();
+
     /// <summary>Called once the window is open, before the first frame.</summary>
     public Action<World, RaylibWindow>? Opened { get; set; }
 

@@ -12,7 +12,7 @@ public sealed class SoundBankTests : IDisposable
     public void ConnectedTheBankAnswersTheClipCatalogAndLeavesUnknownIdsToIt()
     {
         Log.Clear();
-        SoundBank.Connect(warmUp: false);
+        SoundBank.Connect();
 
         Assert.Same(SoundBank.Get("button"), AudioClipCatalog.Find("button"));
         Assert.Null(AudioClipCatalog.Find("Button"));

@@ -97,4 +97,25 @@ public sealed class SoundLibraryTests : IDisposable
         var second = new SoundLibrary(null).Get("door_force_1").Samples;
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public async Task FillingTheCacheRendersOnlyTheClipsItLacksOrHoldsDamaged()
+    {
+        var cache = new SoundCache(cacheRoot, SoundRecipes.Version);
+        // Stand-ins for every clip but three cheap ones, so the fill has little to render.
+        foreach (string id in SoundRecipes.Ids.Except(new[] { "button", "hit_1", "hit_2" }))
+            Assert.True(cache.TryWrite(new Stillhouse.Platform.Audio.AudioClip(id, new float[8], 44100)));
+        Assert.True(cache.TryWrite(new Stillhouse.Platform.Audio.AudioClip("hit_2", new float[8], 44100)));
+        string damaged = cache.PathOf("hit_2");
+        File.WriteAllBytes(damaged, File.ReadAllBytes(damaged)[..30]);
+
+        var library = new SoundLibrary(cacheRoot);
+        await library.StartFillingCache().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(3, library.Rendered);
+        Assert.All(SoundRecipes.Ids, id => Assert.True(cache.Holds(id), id));
+        var nextRun = new SoundLibrary(cacheRoot);
+        Assert.True(nextRun.Get("hit_2").Samples.Length > 8, "the damaged stand-in was not rendered again");
+        Assert.Equal((1, 0), (nextRun.CacheHits, nextRun.Rendered));
+    }
 }
