@@ -14,13 +14,17 @@ namespace Stillhouse.Bench;
 /// The physics layer's own cost: one physics step with 200 dynamic boxes falling onto and resting
 /// among 500 static colliders, through the platform (components, pose sync, contact tracking) and
 /// through a bare Jitter2 world holding the same bodies, measured in alternating blocks in one
-/// run; the ratio's goal is at most 1.15. Then the cost of one screen-centre ray query from a
-/// camera in that scene, as the line of sight asks it every frame for every interactable.
+/// run; the ratio's goal is at most 1.10. The resting scene is measured again at 2x, 4x and 8x the
+/// bodies and colliders, to show how the cost grows. Then the cost of one screen-centre ray query
+/// from a camera in that scene, as the line of sight asks it every frame for every interactable.
 /// </summary>
 public static class PhysicsBenchmark
 {
-    private const int DynamicCount = 200;
-    private const int StaticCount = 500;
+    public const double Goal = 1.10;
+    private const int BaseDynamicCount = 200;
+    private const int BaseStaticCount = 500;
+    private static int DynamicCount = BaseDynamicCount;
+    private static int StaticCount = BaseStaticCount;
     private const float Step = 0.02f;
     private const int SettleSteps = 150;
     private const int BlockSteps = 100;
@@ -54,6 +58,27 @@ public static class PhysicsBenchmark
         }
         int fallingSteps = FallingRounds * SettleSteps;
 
+        Console.WriteLine($"dynamic boxes {DynamicCount}, static colliders {StaticCount}");
+        Report($"falling and settling ({fallingSteps} steps)", fallingPlatform / fallingSteps, fallingBare / fallingSteps, fallingBytes / (double)fallingSteps, fallingBareBytes / (double)fallingSteps);
+
+        World? restingAtBase = null;
+        double? firstRatio = null;
+        foreach (int scale in new[] { 1, 2, 4, 8 })
+        {
+            DynamicCount = BaseDynamicCount * scale;
+            StaticCount = BaseStaticCount * scale;
+            var (world, ratio) = MeasureResting(scale);
+            restingAtBase ??= world;
+            firstRatio ??= ratio;
+            Console.WriteLine($"  growth of the ratio from 1x: {ratio / firstRatio.Value:F2}");
+        }
+        DynamicCount = BaseDynamicCount;
+        StaticCount = BaseStaticCount;
+        MeasureCentreRay(restingAtBase!);
+    }
+
+    private static (World World, double Ratio) MeasureResting(int scale)
+    {
         // At rest: the same scenes after they settled; Jitter2 puts the bodies to sleep.
         var restingPlatform = BuildPlatformScene();
         var restingBare = BuildBareScene();
@@ -75,21 +100,20 @@ public static class PhysicsBenchmark
         }
         int restSteps = Blocks * BlockSteps;
 
-        Console.WriteLine($"dynamic boxes {DynamicCount}, static colliders {StaticCount}; bodies awake at rest: platform {CountAwake(restingPlatform.Physics.Jitter)}, bare {CountAwake(restingBare)}");
-        Report($"falling and settling ({fallingSteps} steps)", fallingPlatform / fallingSteps, fallingBare / fallingSteps, fallingBytes / (double)fallingSteps, fallingBareBytes / (double)fallingSteps);
-        Report($"at rest ({restSteps} steps)", restPlatform / restSteps, restBare / restSteps, restBytes / (double)restSteps, restBareBytes / (double)restSteps);
-
-        MeasureCentreRay(restingPlatform);
+        double ratio = Report($"{scale}x: {DynamicCount} boxes, {StaticCount} static colliders, at rest ({restSteps} steps; awake: platform {CountAwake(restingPlatform.Physics.Jitter)}, bare {CountAwake(restingBare)})",
+            restPlatform / restSteps, restBare / restSteps, restBytes / (double)restSteps, restBareBytes / (double)restSteps);
+        return (restingPlatform, ratio);
     }
 
-    private static void Report(string phase, double platformTicks, double bareTicks, double bytes, double bareBytes)
+    private static double Report(string phase, double platformTicks, double bareTicks, double bytes, double bareBytes)
     {
         double platformUs = platformTicks * 1e6 / Stopwatch.Frequency;
         double bareUs = bareTicks * 1e6 / Stopwatch.Frequency;
         Console.WriteLine($"{phase}:");
         Console.WriteLine($"  platform physics step {platformUs,9:F1} us, {bytes,7:F0} managed bytes per step");
         Console.WriteLine($"  bare Jitter2 step     {bareUs,9:F1} us, {bareBytes,7:F0} managed bytes per step");
-        Console.WriteLine($"  ratio platform / bare {platformUs / bareUs,9:F3} (goal <= 1.15)");
+        Console.WriteLine($"  ratio platform / bare {platformUs / bareUs,9:F3} (goal <= {Goal})");
+        return platformUs / bareUs;
     }
 
     private static (double Ticks, long Bytes) Time(Action action)
@@ -158,18 +182,26 @@ public static class PhysicsBenchmark
     /// <summary>Where the static colliders stand: a floor of 400 tiles and 100 pillars, the same for both worlds.</summary>
     private static IEnumerable<(Vector3 Position, Vector3 Size)> StaticLayout()
     {
-        for (int x = 0; x < 20; x++)
-            for (int z = 0; z < 20; z++)
-                yield return (new Vector3(x * 2f - 19f, -0.5f, z * 2f - 19f), new Vector3(2f, 1f, 2f));
-        for (int i = 0; i < StaticCount - 400; i++)
-            yield return (new Vector3((i % 10) * 4f - 18f, 1f, (i / 10) * 4f - 18f), new Vector3(0.5f, 2f, 0.5f));
+        // Each 500 colliders are a floor of 400 tiles and 100 pillars; larger scenes put more such rooms side by side.
+        for (int room = 0; room < StaticCount / 500; room++)
+        {
+            float offset = room * 42f;
+            for (int x = 0; x < 20; x++)
+                for (int z = 0; z < 20; z++)
+                    yield return (new Vector3(x * 2f - 19f + offset, -0.5f, z * 2f - 19f), new Vector3(2f, 1f, 2f));
+            for (int i = 0; i < 100; i++)
+                yield return (new Vector3((i % 10) * 4f - 18f + offset, 1f, (i / 10) * 4f - 18f), new Vector3(0.5f, 2f, 0.5f));
+        }
     }
 
     /// <summary>Where the boxes start: a loose grid above the floor, so they fall, hit pillars and settle.</summary>
     private static IEnumerable<Vector3> DynamicLayout()
     {
         for (int i = 0; i < DynamicCount; i++)
-            yield return new Vector3((i % 10) * 3.1f - 14f + 0.3f * (i % 3), 2f + (i / 100) * 1.5f, ((i / 10) % 10) * 3.1f - 14f);
+        {
+            int room = i / 200, j = i % 200;
+            yield return new Vector3((j % 10) * 3.1f - 14f + 0.3f * (j % 3) + room * 42f, 2f + (j / 100) * 1.5f, ((j / 10) % 10) * 3.1f - 14f);
+        }
     }
 
     private static World BuildPlatformScene()
