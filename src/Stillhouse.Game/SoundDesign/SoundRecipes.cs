@@ -10,12 +10,14 @@ namespace Stillhouse.Game.SoundDesign;
 /// </summary>
 internal static class SoundRecipes
 {
-    public const int Version = 8;
+    public const int Version = 9;
 
     private static readonly (string Id, Func<string, AudioClip> Render)[] Recipes =
     [
         ("music_house", HouseMusicRecipe.Music),
         ("music_menu", MenuMusicRecipe.Music),
+        ("music_tense", KeepsakeMusicRecipe.Tense),
+        ("music_credits", KeepsakeMusicRecipe.CreditsTheme),
         ("microwave_hum", MicrowaveRecipe.Hum),
         ("tense_violin", ViolinRecipe.TenseViolin),
         ("light_flicker", FluorescentRecipe.Flicker),
@@ -51,6 +53,31 @@ internal static class SoundRecipes
         ("voice_mid", id => VoiceRecipe.Voice(id, 170, 1.0, 12_002)),
         ("voice_high", id => VoiceRecipe.Voice(id, 265, 1.15, 12_003)),
         ("dialogue_continue", InterfaceRecipe.DialogueContinue),
+        ("rain", WeatherRecipe.Rain),
+        ("thunder", WeatherRecipe.Thunder),
+        ("furnace", FireRecipe.Furnace),
+        ("burn", FireRecipe.Burn),
+        ("music_box", KeepsakeMusicRecipe.MusicBox),
+        ("phone_ring", PhoneRecipe.Ring),
+        ("phone_pickup", PhoneRecipe.Pickup),
+        ("phone_hang_up", PhoneRecipe.HangUp),
+        ("dead_line", PhoneRecipe.DeadLine),
+        ("power_down", PowerRecipe.PowerDown),
+        ("power_up", PowerRecipe.PowerUp),
+        ("fuse_lever", PowerRecipe.FuseLever),
+        ("heavy_steps", ScareRecipe.HeavySteps),
+        ("sting", ScareRecipe.Sting),
+        ("whisper", ScareRecipe.Whisper),
+        ("tv_static", ScareRecipe.TvStatic),
+        ("door_slam", HouseholdRecipe.DoorSlam),
+        ("rocking_chair", HouseholdRecipe.RockingChair),
+        ("window_knock", HouseholdRecipe.WindowKnock),
+        ("clock", HouseholdRecipe.Clock),
+        ("microwave_ding", HouseholdRecipe.MicrowaveDing),
+        ("drawer", HouseholdRecipe.Drawer),
+        ("key_unlock", HouseholdRecipe.KeyUnlock),
+        ("dawn_birds", OutsideRecipe.DawnBirds),
+        ("car", OutsideRecipe.Car),
     ];
 
     public static readonly IReadOnlyList<string> Ids = Recipes.Select(recipe => recipe.Id).ToArray();

@@ -5,7 +5,11 @@ namespace Stillhouse.Game.Tests.SoundDesign;
 [Collection(SoundSetCollection.Name)]
 public sealed class SoundSetTests(SoundSetFixture set)
 {
-    public static readonly string[] Loops = ["music_house", "music_menu", "microwave_hum", "light_flicker", "tense_violin", "voice_low", "voice_mid", "voice_high"];
+    public static readonly string[] Loops =
+    [
+        "music_house", "music_menu", "music_tense", "music_credits", "microwave_hum", "light_flicker", "tense_violin",
+        "voice_low", "voice_mid", "voice_high", "phone_ring", "rain", "furnace", "music_box", "rocking_chair", "tv_static", "clock",
+    ];
 
     public static TheoryData<string> AllIds() => new(Stillhouse.Game.SoundDesign.SoundBank.ClipIds);
 
@@ -20,7 +24,10 @@ public sealed class SoundSetTests(SoundSetFixture set)
             "hit_1", "hit_2", "hit_3", "trash", "microwave_hum", "light_flicker", "tense_violin", "jumpscare", "note",
             "paper_1", "paper_2", "footstep_1", "footstep_2", "footstep_3", "footstep_4", "footstep_5", "footstep_6",
             "run_1", "run_2", "run_3", "run_4", "land", "jump", "crouch", "voice_low", "voice_mid", "voice_high",
-            "dialogue_continue", "music_house", "music_menu",
+            "dialogue_continue", "music_house", "music_menu", "music_tense", "music_credits",
+            "phone_ring", "phone_pickup", "phone_hang_up", "dead_line", "rain", "thunder", "power_down", "power_up", "fuse_lever",
+            "furnace", "burn", "music_box", "heavy_steps", "door_slam", "rocking_chair", "tv_static", "window_knock", "sting",
+            "whisper", "clock", "dawn_birds", "car", "microwave_ding", "drawer", "key_unlock",
         ];
         Assert.Equal(expected.Order(), set.Library.ClipIds.Order());
     }
@@ -39,7 +46,10 @@ public sealed class SoundSetTests(SoundSetFixture set)
 
         var (shortest, longest) = id switch
         {
-            "music_house" or "music_menu" => (30.0, 60.0),
+            "music_house" or "music_menu" or "music_tense" or "music_credits" => (30.0, 60.0),
+            "rain" or "music_box" or "furnace" => (4.0, 10.0),
+            "thunder" or "heavy_steps" or "dawn_birds" or "car" => (3.0, 6.0),
+            "phone_ring" or "tv_static" or "rocking_chair" or "whisper" or "burn" => (1.5, 4.0),
             "microwave_hum" => (20.0, 40.0),
             "light_flicker" or "tense_violin" => (3.0, 15.0),
             "voice_low" or "voice_mid" or "voice_high" => (1.5, 5.0),
