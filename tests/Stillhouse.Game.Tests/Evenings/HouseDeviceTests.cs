@@ -32,7 +32,7 @@ public class HouseDeviceTests
         phone.Ring();
         room.Step();
         Assert.Equal(1, room.Played("Phone Ring"));
-        Assert.Equal("Answer [E]", PromptLine(room));
+        Assert.Equal("[E] Answer", PromptLine(room));
 
         room.World.Input.Scripted.TapKey(KeyCode.E);
         room.Step(2);
@@ -59,7 +59,7 @@ public class HouseDeviceTests
         var hud = new GameObject("Prompt", room.World).AddComponent<Platform.UI.Text>();
         hud.GameObject.AddComponent<TextManager>();
         room.Step();
-        return hud.text;
+        return hud.GetPlainText();
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class HouseDeviceTests
 
         hand.PickUpItem(key);
         room.Step();
-        Assert.Equal("Unlock", door.lockedText);
+        Assert.Equal("{use} Unlock", door.lockedText);
         room.World.Input.Scripted.TapKey(KeyCode.E);
         room.Step(2);
         Assert.False(door.locked);

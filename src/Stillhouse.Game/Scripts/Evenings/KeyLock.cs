@@ -17,7 +17,7 @@ public class KeyLock : Behaviour
     public bool unlocked;
     public string unlockSound = "Key Unlock";
     public string unlockLocalizationKey = "unlock";
-    public string unlockText = "Unlock";
+    public string unlockText = "{use} Unlock";
     public EventList onUnlocked = new();
 
     private string? lockedText;

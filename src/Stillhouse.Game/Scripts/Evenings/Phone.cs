@@ -21,7 +21,7 @@ public class Phone : Behaviour
     public string hangUpSound = "Phone Hang Up";
     public string deadLineSound = "Dead Line";
     public string answerLocalizationKey = "answer";
-    public string answerText = "Answer";
+    public string answerText = "{use} Answer";
     public EventList onAnswered = new();
     public EventList onDeadLine = new();
     public Collider? collider;

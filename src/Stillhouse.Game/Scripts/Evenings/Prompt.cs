@@ -5,7 +5,7 @@ namespace Stillhouse.Game;
 
 /// <summary>
 /// The "look at it and press E" pattern of the house's own devices: the reach test, the optional
-/// touch button and its label, else the HUD prompt line with the key named.
+/// touch button and its label, else the HUD prompt line (its text names the control with "{use}").
 /// </summary>
 public static class Prompt
 {
@@ -15,7 +15,7 @@ public static class Prompt
         Interaction.ShowButton(button, inReach);
         if (!inReach) return false;
         if (buttonText.IsAlive()) buttonText!.text = text;
-        else TextManager.Instance?.ChangeText(text + " [E]");
+        else TextManager.Instance?.ChangeText(text);
         return world.Input.GetButtonDown("Special1");
     }
 }
