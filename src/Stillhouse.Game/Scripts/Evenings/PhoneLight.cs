@@ -1,0 +1,39 @@
+using System.Numerics;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// Leo's phone torch: a light that rides just below and beside the player's camera, pointing where
+/// he looks, while it is on. Story wiring switches it with <see cref="SetOn"/> when the power fails
+/// and comes back.
+/// </summary>
+public class PhoneLight : Behaviour
+{
+    public Light? light;
+    public bool on;
+    /// <summary>Where the light sits in the camera's own axes.</summary>
+    public Vector3 offset = new(0.18f, -0.15f, 0.15f);
+
+    protected override void Start()
+    {
+        light ??= GetComponent<Light>();
+        SetOn(on);
+    }
+
+    public void SetOn(bool isOn)
+    {
+        on = isOn;
+        if (light.IsAlive()) light!.Enabled = isOn;
+    }
+
+    protected override void Update()
+    {
+        if (!on) return;
+        var player = Player.Controller;
+        if (player is null || !player.playerCamera.IsAlive()) return;
+        var view = player.playerCamera!.Transform;
+        Transform.SetPositionAndRotation(view.Position + Vector3.Transform(offset, view.Rotation), view.Rotation);
+    }
+}
