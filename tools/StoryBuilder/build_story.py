@@ -484,7 +484,7 @@ def evening_two():
         (MOM, "e2_mom_1"), (MOM, "e2_mom_2"), (MOM, "e2_mom_3"), (MOM, "e2_mom_4", [call("phone", "HangUp", component="Phone")]),
         (LEO, "e2_leo_abel", [reach(g, "answer_phone"), show("monsterWakes")])]))
     kids.append(timeline("It Wakes", "monsterWakes", [
-        (0, [show("monster"), call("music", "PlayMusic", "Tense", "MusicManager"), fade_panel("hintMonster", True), sound("cue", "Whisper")]),
+        (0, [show("monster"), *music("Tense"), fade_panel("hintMonster", True), sound("cue", "Whisper")]),
         (12, [fade_panel("hintMonster", False)]),
     ]))
     # Mr. Abel's door gives way after a few shoves (the door counts them); his desk has the key.
@@ -543,7 +543,7 @@ def evening_three():
         (0, [call("phone", "SetDead", True, "Phone"), call("landing", "LockDoor", False, "Door", "Abel Door"),
              show("livingRoom", False, "Photo/Photo Plain"), show("livingRoom", True, "Photo/Photo Figure"),
              call("power", "PowerDown", component="PowerGroup"), call("phoneLight", "SetOn", True, "PhoneLight"),
-             show("monster"), call("music", "PlayMusic", "Tense", "MusicManager")]),
+             show("monster"), *music("Tense")]),
         (0.5, [fade_panel("titleThree", True)]),
         (4.5, [fade_panel("titleThree", False)]),
     ], active=True))
@@ -598,7 +598,7 @@ def evening_three():
     kids.append(dialogue("The Drawing", "sayBurnDrawing", [(LEO, "e3_burn_drawing")]))
     kids.append(timeline("Free", "freeThree", [
         (0, [show("monster", False), call("power", "PowerUp", component="PowerGroup"), call("phoneLight", "SetOn", False, "PhoneLight"),
-             call("hall", "LockDoor", False, "Door", "Front Door"), call("music", "PlayMusic", "House", "MusicManager")]),
+             call("hall", "LockDoor", False, "Door", "Front Door"), *music("House")]),
         (2.5, [say("sayFreeThree")]),
     ]))
     kids.append(dialogue("Free", "sayFreeThree", [(LEO, "e3_leo_free", [open_goal(g, "open_front_door")])]))
@@ -646,11 +646,26 @@ ROOM_OVERRIDES = {
     ],
 }
 
-MUSIC_TRACKS = [
-    {"track": "House", "clip": "music_house", "volume": 1},
-    {"track": "Tense", "clip": "music_tense", "volume": 1},
-    {"track": "Credits", "clip": "music_credits", "volume": 1},
-]
+def synthesized_clips():
+    """Clip ids the sound set makes (a scene naming a clip it lacks does not load)."""
+    path = os.path.join(ROOT, "src", "Stillhouse.Game", "SoundDesign", "SoundRecipes.cs")
+    with open(path, encoding="utf-8") as f:
+        return set(re.findall(r'\("([a-z0-9_]+)",', f.read()))
+
+
+CLIPS = synthesized_clips()
+TENSE = "music_tense" in CLIPS
+MUSIC_TRACKS = [{"track": "House", "clip": "music_house", "volume": 1}]
+if TENSE:
+    MUSIC_TRACKS.append({"track": "Tense", "clip": "music_tense", "volume": 1})
+MUSIC_TRACKS.append({"track": "Credits", "clip": "music_credits" if "music_credits" in CLIPS else "music_menu", "volume": 1})
+
+
+def music(track):
+    """The call that switches the music; none while the sound set has no tense layer to switch to."""
+    if track != "Credits" and not TENSE:
+        return []
+    return [call("music", "PlayMusic", track, "MusicManager")]
 
 
 def patch_rooms(house):
@@ -670,11 +685,9 @@ def patch_rooms(house):
         if entry.get("id") in ROOM_OVERRIDES and str(entry.get("prefab", "")).startswith("Rooms/"):
             entry["overrides"] = ROOM_OVERRIDES[entry["id"]]
             changed = True
-        if entry.get("id") == "music" and "children" not in entry:
-            for component in entry.get("components", []):
-                if component.get("type") == "MusicManager":
-                    component.setdefault("fields", {})["tracks"] = MUSIC_TRACKS
-                    changed = True
+        if entry.get("type") == "MusicManager":
+            entry.setdefault("fields", {})["tracks"] = MUSIC_TRACKS
+            changed = True
         if changed:
             indent = line[:len(line) - len(line.lstrip())]
             lines[i] = indent + json.dumps(entry, ensure_ascii=False) + ("," if comma else "")

@@ -50,13 +50,13 @@ public sealed class EveningDirectorTests : IDisposable
     private GameObject Named(string name) => world.Objects.Single(o => o.Name == name);
 
     [Theory]
-    [InlineData(0, 1, 1)]
-    [InlineData(1, 1, 1)]
-    [InlineData(2, 2, 2)]
-    [InlineData(3, 3, 3)]
-    [InlineData(9, 3, 9)]
-    [InlineData(-4, 1, 1)]
-    public void TheStoredDayChoosesTheOneEveningThatRuns(int storedDay, int evening, int storedAfter)
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(9, 3)]
+    [InlineData(-4, 1)]
+    public void TheStoredDayChoosesTheOneEveningThatRuns(int storedDay, int evening)
     {
         using var log = new LogCapture();
         globals.Store.SetInt("CurrentDay", storedDay);
@@ -66,7 +66,8 @@ public sealed class EveningDirectorTests : IDisposable
         Assert.Equal(new[] { new[] { "Evening One", "Evening Two", "Evening Three" }[evening - 1] }, ActiveEvenings());
         Assert.Equal(evening, world.FindFirst<EveningDirector>()!.Evening);
         Assert.Equal(1, log.Count($"Evening {evening} started."));
-        Assert.Equal(storedAfter, globals.Store.GetInt("CurrentDay"));
+        // Only going to bed moves the stored evening on.
+        Assert.Equal(storedDay, globals.Store.GetInt("CurrentDay"));
         Assert.False(Named("Loading Screen").ActiveSelf);
     }
 

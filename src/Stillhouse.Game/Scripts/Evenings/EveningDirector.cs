@@ -49,8 +49,6 @@ public class EveningDirector : Behaviour
             Log.Warning($"EveningDirector '{GameObject.Name}' has no evenings to run.");
             return;
         }
-        // A game that was started counts as reached, so Continue comes back to it.
-        if (stored < 1) SettingsStore.Current.SetInt(CurrentDayKey, 1);
         for (int i = 0; i < evenings.Length; i++)
             if (evenings[i].IsAlive()) evenings[i]!.SetActive(i == evening - 1);
         Log.Info($"Evening {evening} started.");

@@ -1,0 +1,122 @@
+using System.Reflection;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Game.Tests.Menus;
+using Stillhouse.Game.Tests.Text;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
+
+namespace Stillhouse.Game.Tests.Evenings;
+
+/// <summary>The shipped house and menu, run headless: which evening opens, what an attack brings back, how the game ends.</summary>
+[Collection(MenuSettingsCollection.Name)]
+public sealed class HouseEveningsTests : IDisposable
+{
+    private const float Frame = 1f / 50f;
+    private readonly MenuGlobals globals = new();
+    private readonly World world = new();
+
+    public HouseEveningsTests()
+    {
+        LocalizationSettings.Reset();
+        PlayroomVisit.UseSilentClips();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+    }
+
+    public void Dispose()
+    {
+        LocalizationSettings.Reset();
+        AudioClipCatalog.Register(null);
+        globals.Dispose();
+    }
+
+    /// <summary>Runs the game for a while; with <paramref name="skipDialogues"/> every dialogue is skipped as it opens.</summary>
+    private void Seconds(float seconds, bool skipDialogues = false)
+    {
+        for (int i = 0; i < MathF.Ceiling(seconds / Frame); i++)
+        {
+            world.Step(Frame);
+            var story = StoryManager.Instance;
+            if (skipDialogues && story is not null && story.usingStory) story.SkipText();
+        }
+    }
+
+    private GameObject Named(string name) => world.Objects.First(o => o.Name == name && !o.IsDestroyed);
+
+    private string[] ActiveEvenings() =>
+        new[] { "Evening One", "Evening Two", "Evening Three" }.Where(name => Named(name).ActiveSelf).ToArray();
+
+    [Theory]
+    [InlineData(2, "Evening Two")]
+    [InlineData(3, "Evening Three")]
+    public void ContinueInTheMenuOpensTheHouseOnTheStoredEvening(int day, string evening)
+    {
+        using var log = new LogCapture();
+        globals.Store.SetInt("CurrentDay", day);
+        Assert.True(world.Scenes.LoadSceneNow("MainMenu"));
+        Seconds(0.1f);
+        world.FindFirst<ForceAppUpdate>()!.EnableGame();
+        Seconds(0.1f);
+        var menu = world.FindFirst<MainMenuLogic>()!;
+        Assert.True(menu.continueButton!.GameObject.ActiveSelf);
+
+        menu.continueButton.Click();
+        Seconds(0.2f);
+        Assert.Equal("House", world.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { evening }, ActiveEvenings());
+        Assert.Equal(1, log.Count($"Evening {day} started."));
+    }
+
+    [Fact]
+    public void AnAttackOnEveningTwoOpensEveningTwoAgainWithTheShortIntro()
+    {
+        globals.Store.SetInt("CurrentDay", 2);
+        globals.Store.SetInt("Respawned", 1);
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        Seconds(0.5f);
+        Assert.True(Named("Full Intro").ActiveSelf);
+        Assert.False(Named("Short Intro").ActiveSelf);
+
+        var monster = Named("Monster").GetComponent<MonsterAI>()!;
+        monster.GameObject.SetActive(true);
+        Seconds(0.1f);
+        typeof(MonsterAI).GetMethod("BeginAttack", BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(monster, null);
+        Seconds(10f);
+
+        Assert.NotSame(monster, Named("Monster").GetComponent<MonsterAI>());
+        Assert.Equal(0, globals.Store.GetInt("Respawned"));
+        Assert.Equal(2, globals.Store.GetInt("CurrentDay"));
+        Assert.Equal(new[] { "Evening Two" }, ActiveEvenings());
+        Assert.True(Named("Short Intro").ActiveSelf);
+        Assert.False(Named("Full Intro").ActiveSelf);
+        Seconds(6.5f);
+        Assert.Equal("e2_respawn", StoryManager.Instance!.CurrentStory?.localizationKey);
+    }
+
+    [Fact]
+    public void BurningTheThreeKeepsakesOpensTheFrontDoorAndTheEndingRunsThroughTheCreditsToTheMenu()
+    {
+        using var log = new LogCapture();
+        globals.Store.SetInt("CurrentDay", 3);
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        Seconds(1f, skipDialogues: true);
+        var frontDoor = Named("Front Door").GetComponent<Door>()!;
+        Assert.True(frontDoor.locked);
+
+        Named("Keepsakes").SetActive(true);
+        Seconds(0.2f);
+        var furnace = world.FindFirst<Furnace>()!;
+        foreach (var keepsake in new[] { "Watch", "Music Box", "Drawing" }) furnace.Offer(Named(keepsake));
+        Seconds(4f, skipDialogues: true);
+        Assert.False(frontDoor.locked);
+        Assert.False(Named("Monster").ActiveSelf);
+
+        frontDoor.OpenDoor(1f);
+        Seconds(40f, skipDialogues: true);
+        Assert.Equal(1, log.Count("Goal reached: open_front_door"));
+        Assert.Equal(1, log.Count("Credits finished."));
+        Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
+        Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));
+    }
+}
