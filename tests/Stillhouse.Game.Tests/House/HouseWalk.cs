@@ -17,6 +17,8 @@ internal sealed class HouseWalk
         World = new World();
         if (!World.Scenes.LoadSceneNow("House"))
             throw new InvalidOperationException(string.Join("\n", Log.Entries.Select(e => e.Text).TakeLast(5)));
+        // The rooms alone: no evening runs, so no dialogue or cinematic stops the walk.
+        foreach (var story in new[] { "Story", "Evening One" }) World.Find(story)?.SetActive(false);
         Player = World.FindFirst<Player>()!;
         Stick = Player.moveJoystick!;
         Step(5);
