@@ -274,7 +274,24 @@ def shared():
         "loadingScreen": {"ref": "loadingScreen"}, "loadingProgress": {"ref": "loadingSlider"},
         "bedFadeSeconds": 2.5, "loadingDuration": 3}}]))
     objects.append(obj("Sounds", "cue", position=[2, 1.5, 4], components=[{"type": "SoundCue", "fields": {"area": 0}}]))
-    objects.append(obj("Power", "power", components=[{"type": "PowerGroup", "fields": {"lights": [
+    # Lamps that flicker and buzz while the figure is close (they rest while the power is off).
+    flickers = [("hall", "Hall Lamp/Light", [1.6, 3.3, 3.6]), ("landing", "Landing Lamp/Light", [1.6, 7.75, 3.6]),
+                ("kitchen", "Table Lamp/Light", [-3.6, 3.3, 10.5]), ("study", "Desk Lamp/Light", [2.4, 1.1, 14.55]),
+                ("basement", "Bare Bulb/Light", [1.8, -0.8, 3.8]), ("bathroom", "Bathroom Lamp/Light", [-2.75, 7.8, 11.25])]
+    objects.append(obj("Flickering Lamps", children=[
+        obj(f"Near {path.split('/')[0]}", position=at, components=[{"type": "FlickeringLight", "id": f"flicker{i}", "fields": {
+            "light": {"ref": room, "path": path}, "monsterDetectionRadius": 4.5}}]) for i, (room, path, at) in enumerate(flickers)]))
+    # The portraits on the landing follow the player with their eyes.
+    eyes = []
+    for i, x in enumerate([1.0, 3.0], start=1):
+        for side, dx in (("Left", -0.045), ("Right", 0.045)):
+            eyes.append(obj(f"Portrait {i} {side} Eye", position=[x + dx, 6.25, 0.19], components=[
+                {"type": "LookAtPlayer", "fields": {"speed": 3, "z": False, "xClamp": 35, "yClamp": 50}}], children=[
+                obj("White", scale=[0.032, 0.032, 0.02], components=[mesh("Sphere", [0.85, 0.82, 0.75, 1])]),
+                obj("Pupil", position=[0, 0, 0.012], scale=[0.014, 0.014, 0.01], components=[mesh("Sphere", [0.03, 0.02, 0.02, 1])])]))
+    objects.append(obj("Watching Eyes", children=eyes))
+    objects.append(obj("Power", "power", components=[{"type": "PowerGroup", "fields": {
+        "poweredBehaviours": [{"ref": f"flicker{i}"} for i in range(len(flickers))], "lights": [
         {"ref": "hall", "path": "Hall Lamp/Light"}, {"ref": "hall", "path": "Stair Lamp/Light"},
         {"ref": "livingRoom", "path": "Floor Lamp/Light"}, {"ref": "kitchen", "path": "Table Lamp/Light"},
         {"ref": "study", "path": "Desk Lamp/Light"}, {"ref": "landing", "path": "Landing Lamp/Light"},
@@ -288,7 +305,8 @@ def shared():
         "onAnswered": [show("answeredOne"), show("answeredTwo")], "onDeadLine": [show("deadLineThree")]}}]))
     objects.append(obj("Goal Canvas", components=[{"type": "Canvas", "fields": {"sortingOrder": 2}}, {"type": "CanvasScaler"}], children=[
         obj("Heading", components=[rect((0, 1), (0, 1), (30, -30), (600, 30), (0, 1)), text("", 18, [0.7, 0.66, 0.58, 1], "UpperLeft", True), label("goals_heading")]),
-        obj("Current Goal", components=[rect((0, 1), (0, 1), (30, -58), (640, 34), (0, 1)), text("", 24, [1, 0.93, 0.75, 1], "UpperLeft", ident="goalCurrent")]),
+        obj("Current Goal", components=[rect((0, 1), (0, 1), (30, -58), (640, 34), (0, 1)), text("", 24, [1, 0.93, 0.75, 1], "UpperLeft", ident="goalCurrent"),
+                                        {"type": "PulseUI", "fields": {"pulseText": {"ref": "goalCurrent"}, "pulseSpeed": 3, "minScale": 0.97, "maxScale": 1.05}}]),
         obj("Other Goals", components=[rect((0, 1), (0, 1), (30, -96), (640, 200), (0, 1)), text("", 19, [0.86, 0.83, 0.76, 1], "UpperLeft", ident="goalOthers")]),
     ]))
     objects.append(obj("Story Buttons", components=[{"type": "Canvas", "fields": {"sortingOrder": 1}}, {"type": "CanvasScaler"}],
@@ -398,7 +416,7 @@ def evening_one():
     kids.append(dialogue("After The Note", "sayNoteOne", [(LEO, "e1_leo_note")]))
     # Bed, and the first sighting on the way.
     kids.append(dialogue("Bedtime", "sayBedOne", [(LEO, "e1_leo_bed")]))
-    kids.append(reachable("Bed", "bedOne", [-5.3, 5.12, 6.3], [1.05, 0.4, 2.05], "sleep", [reach(g, "go_to_bed"), call("director", "GoToBed", component="EveningDirector")], "btnBed1", active=False))
+    kids.append(reachable("Bed", "bedOne", [-5.3, 5.56, 6.3], [1.05, 0.24, 2.05], "sleep", [reach(g, "go_to_bed"), call("director", "GoToBed", component="EveningDirector")], "btnBed1", active=False))
     kids.append(trigger("Sighting Trigger", "sightingTrigger", [5.2, 5.4, 5.8], [1.8, 2, 3.2], [call("sighting", "NextFrame", component="Cinematic"), show("sightingLights")], active=False))
     kids.append(obj("Figure On The Landing", "figureOne", position=[-0.8, 4.4, 1.1], rotation=[0, 51, 0], active=False, children=FIGURE))
     kids.append(obj("Sighting Shot", "sightingShot", position=[4.4, 6.05, 5.3], rotation=[-3, 231, 0]))
@@ -503,7 +521,7 @@ def evening_two():
     kids.append(dialogue("Gone", "sayGoneTwo", [(LEO, "e2_leo_gone")]))
     kids.append(obj("Basement Lock", "basementLock", components=[{"type": "KeyLock", "fields": {
         "door": {"ref": "hall", "path": "Basement Door"}, "key": {"ref": "basementKey"}, "onUnlocked": [reach(g, "unlock_basement")]}}]))
-    kids.append(reachable("Fuse Lever", "fuseLever", [-1.33, -2.9, 4.1], [0.16, 0.4, 0.16], "pull_lever", [
+    kids.append(reachable("Fuse Lever", "fuseLever", [-1.36, -2.9, 4.9], [0.16, 0.4, 0.16], "pull_lever", [
         sound("cue", "Fuse Lever"), call("power", "PowerUp", component="PowerGroup"), call("phoneLight", "SetOn", False, "PhoneLight"),
         reach(g, "restore_fuses"), say("sayPowerTwo"), show("slamTrigger"), show("homeworkTwoB")], "btnLever"))
     kids.append(dialogue("Power", "sayPowerTwo", [(LEO, "e2_leo_power")]))
@@ -521,7 +539,7 @@ def evening_two():
         obj("Glass", scale=[0.08, 0.065, 0.08], components=[mesh("Cylinder", [0.7, 0.8, 0.9, 0.5])]),
         obj("Water", position=[0, -0.01, 0], scale=[0.07, 0.045, 0.07], components=[mesh("Cylinder", [0.5, 0.65, 0.85, 0.8])])]))
     kids.append(dialogue("Bedtime", "sayBedTwo", [(LEO, "e2_leo_bed")]))
-    kids.append(reachable("Bed", "bedTwo", [-5.3, 5.12, 6.3], [1.05, 0.4, 2.05], "sleep", [reach(g, "go_to_bed"), call("director", "GoToBed", component="EveningDirector")], "btnBed2", active=False))
+    kids.append(reachable("Bed", "bedTwo", [-5.3, 5.56, 6.3], [1.05, 0.24, 2.05], "sleep", [reach(g, "go_to_bed"), call("director", "GoToBed", component="EveningDirector")], "btnBed2", active=False))
     return obj("Evening Two", "eveningTwo", children=kids, active=False)
 
 

@@ -111,9 +111,11 @@ public class HouseDeviceTests
         var lamps = Enumerable.Range(0, 3).Select(i => new GameObject($"Lamp {i}", room.World).AddComponent<Light>()).ToArray();
         lamps[2].Enabled = false;
         var screen = new GameObject("TV Picture", room.World);
+        var flicker = lamps[0].GameObject.AddComponent<FlickeringLight>();
         var power = new GameObject("Power", room.World).AddComponent<PowerGroup>();
         power.lights = lamps;
         power.poweredObjects = new[] { screen };
+        power.poweredBehaviours = new Behaviour[] { flicker };
         int downs = 0, ups = 0;
         power.onPowerDown.AddListener(() => downs++);
         power.onPowerUp.AddListener(() => ups++);
@@ -123,10 +125,15 @@ public class HouseDeviceTests
         power.PowerDown();
         Assert.All(lamps, lamp => Assert.False(lamp.Enabled));
         Assert.False(screen.ActiveSelf);
+        // The flicker would switch its lamp back on.
+        room.Step(3);
+        Assert.False(lamps[0].Enabled);
+        Assert.False(flicker.Enabled);
         power.PowerUp();
         power.PowerUp();
         Assert.Equal(new[] { true, true, false }, lamps.Select(lamp => lamp.Enabled));
         Assert.True(screen.ActiveSelf);
+        Assert.True(flicker.Enabled);
         Assert.Equal((1, 1), (downs, ups));
         Assert.Equal(1, room.Played("Power Down"));
         Assert.Equal(1, room.Played("Power Up"));
