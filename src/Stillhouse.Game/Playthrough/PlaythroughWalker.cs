@@ -20,6 +20,9 @@ public sealed class PlaythroughWalker
     private const float UnstickTime = 0.9f;
     private const int DoorTries = 4;
 
+    /// <summary>A destination this near in height is on the player's floor (it may stand on a table or lie on the floor).</summary>
+    private const float SameFloor = 1.6f;
+
     private readonly Vector3 destination;
     private readonly float stopDistance;
     private List<Vector3> path = new();
@@ -66,7 +69,7 @@ public sealed class PlaythroughWalker
             return false;
         }
         Vector3 here = body.Transform.Position;
-        if (Flat(destination - here).Length() <= stopDistance)
+        if (Flat(destination - here).Length() <= stopDistance && MathF.Abs(destination.Y - here.Y) < SameFloor)
         {
             Stop(hands);
             arrived = true;

@@ -29,11 +29,16 @@ public sealed class NavigationGraphTests
     public void AWalkIntoTheNextRoomGoesThroughTheDoorwayPointsAndAWalkInTheSameRoomGoesStraight()
     {
         var graph = NavigationGraph.Build(TwoRooms());
-        Assert.Equal(2, graph.Points.Count);
+        Assert.Equal(2, graph.NamedCount);
 
         var target = new Vector3(3f, 1f, 10f);
         var path = graph.Path(new Vector3(3f, 1f, 0f), target, 0.5f);
-        Assert.Equal(new[] { new Vector3(0f, 1f, 4.2f), new Vector3(0f, 1f, 5.8f), target }, path);
+        Assert.Equal(target, path[^1]);
+        // The way crosses the wall's line inside the doorway, clear of its edges.
+        var before = path.Last(p => p.Z < 5f);
+        var after = path.First(p => p.Z > 5f);
+        float crossing = before.X + (after.X - before.X) * (5f - before.Z) / (after.Z - before.Z);
+        Assert.InRange(crossing, -0.4f, 0.4f);
 
         var sameRoom = new Vector3(-3f, 1f, 2f);
         Assert.Equal(new[] { sameRoom }, graph.Path(new Vector3(3f, 1f, 0f), sameRoom, 0.5f));
@@ -43,6 +48,7 @@ public sealed class NavigationGraphTests
     [InlineData(3f, 3f, false)]   // through the wall
     [InlineData(0f, 0f, true)]    // through the shut door: the walker opens it
     [InlineData(0.55f, 0.55f, false)] // the doorway, but too close to its edge for a body
+    [InlineData(9.5f, 11.5f, false)]  // nothing in the way, but off the edge of the floor
     public void AStraightLineIsWalkableOnlyWhereABodyFits(float fromX, float toX, bool walkable)
     {
         var graph = NavigationGraph.Build(TwoRooms());
