@@ -12,6 +12,7 @@ A room prefab's origin is the south-west corner of its floor, so House.json plac
 that corner; everything here is written in house coordinates and moved into the room's own.
 """
 import json
+import math
 import os
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -677,6 +678,13 @@ def build_hall():
     # the basement door closes the hall's end of the basement flight.
     wall(room, "Basement Door Wall", "z", STAIR_X0 - 0.1, STAIR_TOP_Z, 7.4, [opening(6.85, (1.1, 0, 2.6))])
     room.part("Stairs", "Stairs", (STAIR_X0, 0, STAIR_Z0))
+    # The banister along the open side, rising with the step edges, so nobody walks into the side
+    # of the flight from the hall.
+    # It starts four steps up, so its leaning front end stays clear of the way onto the first step.
+    start = STAIR_Z0 + 1.0
+    run, rise = STAIR_TOP_Z - start, 4.4 - (0.2 + 1.0 * 0.8)
+    room.part("Rail", "Banister", (STAIR_X0 - 0.05, 0.2 + 1.0 * 0.8, start), rotation=(-math.degrees(math.atan2(rise, run)), 0, 0),
+              scale=(1, 1, math.hypot(run, rise)))
     door(room, "Front Door", "x", 0, 1, -1, locked=True)
     door(room, "Kitchen Door", "x", 7.5, -0.5, 1)
     door(room, "Study Door", "x", 7.5, 2.5, 1)
@@ -723,7 +731,10 @@ def build_landing():
     wall(room, "East Wall", "z", 6, 0.1, 7.4)
     wall(room, "West Wall", "z", -1.5, 0.1, 7.4, [opening(3.5, DOORWAY)])
     wall(room, "North Wall", "x", 7.5, -1.5, 6.1, [opening(-0.5, DOORWAY), opening(2.5, DOORWAY)])
-    room.part("Rail", "Stairwell Rail", (STAIR_X0 - 0.05, UP, 0.1), scale=(1, 1, STAIR_TOP_Z - 0.1))
+    # The rail runs 0.3 m past the top of the flight: coming off the stairs, the way west is the
+    # 0.85 m gap between its end and the north wall, never across the stairwell's corner.
+    # (a little west of the hall's banister, whose top end reaches up beside it)
+    room.part("Rail", "Stairwell Rail", (STAIR_X0 - 0.12, UP, 0.1), scale=(1, 1, STAIR_TOP_Z + 0.3 - 0.1))
     door(room, "Bedroom Door", "z", -1.5, 3.5, -1)
     door(room, "Bathroom Door", "x", 7.5, -0.5, 1)
     door(room, "Abel Door", "x", 7.5, 2.5, 1, locked=True)
@@ -735,8 +746,8 @@ def build_landing():
     room.waiting("By The Bedroom", -1.0, 6.2, 135)
     room.waiting("South Corner", -0.9, 0.6, 45)
     room.nav("Middle", 1.6, 3.6)
-    room.nav("Stairs Top", 5.3, 6.85)
-    room.nav("Stair Head", 4.0, 6.85)
+    room.nav("Stairs Top", 5.3, 6.95)
+    room.nav("Stair Head", 4.0, 6.95)
     room.nav("Door To Bedroom", -0.7, 3.5)
     room.nav("Door To Bathroom", -0.5, 6.7)
     room.nav("Door To Abel Room", 2.5, 6.7)
@@ -949,7 +960,7 @@ def build_yard():
     room.part("Fence", "East Fence", (6, 0, 19.55), rotation=(0, 90, 0), scale=(8.9, 1, 1))
     room.box("Wall", "Shed Wall", (2.5, 0, 22.5), (6.0, 2.6, 22.7), (0, 1), color=[0.35, 0.3, 0.25, 1], texture="wood")
     room.box("Wall", "Shed Roof", (2.4, 2.6, 22.4), (6.0, 2.7, 24.0), (0, 2), color=[0.2, 0.2, 0.2, 1])
-    room.part("Bin", "Bin", (-1.5, 0, 18.0))
+    room.part("Bin", "Bin", (-5.2, 0, 17.0))
     room.part("Dead Tree", "Dead Tree", (-4.2, 0, 21.0))
     room.lamp("Wall Lamp", "Back Door Lamp", (-1.9, 3.0, 15.1), intensity=1.6, range_=8)
     # A faint cold light from the sky, high over the far end so it stays out of the house.
@@ -958,7 +969,7 @@ def build_yard():
     room.waiting("Behind The Tree", -4.6, 22.0, 135)
     room.nav("Middle", 0, 19.5)
     room.nav("Door To Kitchen", -3, 15.8)
-    room.nav("Bin", -1.5, 17.2)
+    room.nav("Bin", -4.3, 17.0)
     return room
 
 

@@ -125,5 +125,53 @@ public sealed class HouseRoomsTests : IDisposable
         Assert.True(house.Player.Transform.LocalScale.Y < 0.5f, $"stood up in {place}");
     }
 
+    [Theory]
+    [InlineData("Living Room")]
+    [InlineData("Kitchen")]
+    [InlineData("Study")]
+    [InlineData("Yard")]
+    [InlineData("Landing")]
+    [InlineData("Bedroom")]
+    [InlineData("Bathroom")]
+    [InlineData("Abel Room")]
+    [InlineData("Basement")]
+    public void TheScriptedPlayersRoutesFromTheHallReachEveryRoomOnFoot(string room)
+    {
+        var house = new HouseWalk();
+        foreach (var door in house.World.FindAll<Door>()) door.OpenDoor(5f);
+        house.StepSeconds(2f);
+        var start = house.Point("Hall", "Middle");
+        var goal = house.Point(room, "Middle");
+        house.PlaceAt(start);
+
+        var route = Route(NavigationGraph.Build(house.World), start, goal);
+        Assert.True(route is not null, $"no chain of navigation points from the hall to the {room}");
+        foreach (var point in route!)
+            Assert.True(house.WalkTo(point), $"stuck at {house.Position} on the way to {point} ({string.Join(" ", route)})");
+    }
+
+    /// <summary>The fewest navigation points, each in straight sight of the next, from start to goal.</summary>
+    private static List<Vector3>? Route(NavigationGraph graph, Vector3 start, Vector3 goal)
+    {
+        var points = graph.Points;
+        var previous = new Dictionary<int, int>();
+        var queue = new Queue<int>();
+        for (int i = 0; i < points.Count; i++)
+            if (graph.Walkable(start, points[i])) { previous[i] = -1; queue.Enqueue(i); }
+        while (queue.Count > 0)
+        {
+            int at = queue.Dequeue();
+            if (Vector3.Distance(points[at], goal) < 0.01f)
+            {
+                var route = new List<Vector3>();
+                for (int i = at; i >= 0; i = previous[i]) route.Insert(0, points[i]);
+                return route;
+            }
+            for (int next = 0; next < points.Count; next++)
+                if (!previous.ContainsKey(next) && graph.Walkable(points[at], points[next])) { previous[next] = at; queue.Enqueue(next); }
+        }
+        return null;
+    }
+
     private static bool Near(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length() < 0.35f;
 }
