@@ -181,6 +181,58 @@ public class StoryManagerTests : IDisposable
     }
 
     [Fact]
+    public void EndTextEndsTheDialogueNowAndDropsTheLinesStillWaiting()
+    {
+        var stage = new DialogueStage();
+        var trigger = new GameObject("Trigger", stage.World).AddComponent<StoryText>();
+        using var log = new LogCapture();
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2", "intro_3"));
+        stage.Step(2);
+        trigger.EndText();   // wired before the trigger's first frame: it still reaches the manager
+
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+        Assert.False(stage.Manager.usingStory);
+        Assert.False(stage.Canvas.Enabled);
+        Assert.Null(stage.Manager.CurrentStory);
+        Assert.Equal(0, stage.Manager.QueuedCount);
+        Assert.Equal(1, log.Count("Dialogue ended."));
+        stage.Step();
+        Assert.False(stage.PlayerFrozen);
+
+        // The next dialogue starts with its own lines only.
+        stage.Manager.ChooseText(stage.Entries("night_1"));
+        Assert.Equal("night_1", stage.Manager.CurrentStory!.localizationKey);
+        Assert.Equal(0, stage.Manager.QueuedCount);
+    }
+
+    [Theory]
+    // the line whose calls end the dialogue, how it is left, the lines whose calls fire
+    [InlineData(0, "continue", new[] { "intro_1" })]
+    [InlineData(1, "continue", new[] { "intro_1", "intro_2" })]
+    [InlineData(2, "continue", new[] { "intro_1", "intro_2", "intro_3" })]   // the last line
+    [InlineData(1, "skip", new[] { "intro_1", "intro_2" })]
+    public void ALineWhoseCallsEndTheDialogueEndsItThereOnce(int ending, string leave, string[] fired)
+    {
+        var stage = new DialogueStage();
+        var lines = stage.Entries("intro_1", "intro_2", "intro_3");
+        lines[ending].tavikEvent.AddListener(() => stage.Manager.EndText());
+        using var log = new LogCapture();
+        stage.Manager.ChooseText(lines);
+        for (int i = 0; i < 4 && stage.Manager.usingStory; i++)
+        {
+            if (leave == "skip") stage.Skip();
+            else stage.Continue();
+        }
+
+        Assert.Equal(fired, stage.Fired);
+        Assert.False(stage.Manager.usingStory);
+        Assert.Null(stage.Manager.CurrentStory);
+        Assert.False(stage.Canvas.Enabled);
+        Assert.Equal("", stage.Line);
+        Assert.Equal(1, log.Count("Dialogue ended."));
+    }
+
+    [Fact]
     public void AFadedDialogueWaitsForTheFadeAndClearsTheScreenAtItsEnd()
     {
         var stage = new DialogueStage();

@@ -133,9 +133,12 @@ public class StoryManager : Behaviour
     public void SkipText()
     {
         StopAllRoutines();
+        bool running = usingStory;
         while (descriptionQueue.Count > 0)
         {
             LeaveCurrentStory();
+            // A skipped line's calls ended the dialogue themselves.
+            if (running && !usingStory) return;
             currentStory = descriptionQueue.Dequeue();
         }
         EndText();
@@ -144,10 +147,15 @@ public class StoryManager : Behaviour
     /// <summary>Ends the dialogue now and gives the player back.</summary>
     public void EndText()
     {
+        bool running = usingStory;
+        // Ending now: lines still waiting are dropped, unseen and without their calls.
+        descriptionQueue.Clear();
         var left = LeaveCurrentStory();
         StopVoice(left);
+        // The line's calls ended the dialogue themselves; ending it twice would log it twice.
+        if (running && !usingStory) return;
         StopAllRoutines();
-        // The last line's calls may have started the next dialogue: go on with it instead.
+        // The line's calls started the next dialogue: go on with it instead.
         if (descriptionQueue.Count > 0)
         {
             NextText();
@@ -165,9 +173,12 @@ public class StoryManager : Behaviour
 
     private void NextText()
     {
+        bool running = usingStory;
         SetCanvas(true);
         var left = LeaveCurrentStory();
         StopVoice(left);
+        // The line's calls ended the dialogue: nothing more to show.
+        if (running && !usingStory) return;
         StopAllRoutines();
         SetLabels("");
         if (continueAfterTextFinished) canContinue = false;

@@ -46,6 +46,7 @@ public class StoryText : Behaviour
     /// <summary>Ends whatever dialogue the manager runs; for scene wiring.</summary>
     public void EndText()
     {
+        if (!storyManager.IsAlive()) storyManager = FindFirst<StoryManager>();
         if (storyManager.IsAlive()) storyManager!.EndText();
     }
 }
