@@ -39,6 +39,34 @@ public sealed class MonsterAITests
         Assert.Equal("Idle", stage.Animator.CurrentState);
     }
 
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Dance")]   // a state the animator lacks
+    public void AMonsterPutBackOnItsPlaceEveryFrameKeepsItsAnimationRunning(string animation)
+    {
+        var stage = new MonsterStage(new Vector3(20f, 1f, -20f), null, new Vector3(0f, 1f, -4f));
+        stage.Places[0].animation = animation;
+        // A wall between the place and the player: the monster never sees the player, so it is
+        // put back onto the same place every frame.
+        var wall = new GameObject("Wall", stage.World).AddComponent<BoxCollider>();
+        wall.Transform.Position = new Vector3(0f, 2f, -2f);
+        wall.size = new Vector3(10f, 6f, 0.2f);
+        using var log = new Stillhouse.Game.Tests.Text.LogCapture();
+        stage.Step(50);
+
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+        if (animation == "Idle")
+        {
+            Assert.Equal("Idle", stage.Animator.CurrentState);
+            Assert.True(stage.Animator.StateTime > 0.9f, $"the state restarted: {stage.Animator.StateTime} s in");
+        }
+        else
+        {
+            Assert.Null(stage.Animator.CurrentState);
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("\"Dance\""));
+        }
+    }
+
     [Fact]
     public void StaysWhereItCanSeeThePlayerAndTurnsTowardIt()
     {

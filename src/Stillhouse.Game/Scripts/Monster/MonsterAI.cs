@@ -47,6 +47,7 @@ public sealed partial class MonsterAI : Behaviour
     public float lookLerp = 12f;
 
     private Routine? warning;
+    private string? askedAnimation;
     private readonly List<Transform?> exceptions = new();
 
     /// <summary>True while the warning routine runs.</summary>
@@ -152,7 +153,21 @@ public sealed partial class MonsterAI : Behaviour
         currentTransform = place;
         var body = monster ?? Transform;
         body.SetPositionAndRotation(place.transform!.Position, place.transform.Rotation);
-        if (animator.IsAlive()) animator!.Play(place.animation);
+        PlayPlaceAnimation(place.animation);
+    }
+
+    /// <summary>
+    /// The place's state is asked for every frame the monster is put back; asking again for the
+    /// state already playing would restart it (a frozen pose), and asking again for one the
+    /// animator lacks would report it every frame.
+    /// </summary>
+    private void PlayPlaceAnimation(string animation)
+    {
+        if (!animator.IsAlive()) return;
+        if (animator!.CurrentState == animation) return;
+        if (animator.CurrentState is null && askedAnimation == animation) return;
+        askedAnimation = animation;
+        animator.Play(animation);
     }
 
     /// <summary>Rays from the place's foot up to 4.9 units above it toward the player; seen when one first hits a "Player" object.</summary>
