@@ -81,8 +81,22 @@ public sealed class CRTData
     /// </summary>
     public CRTData Clone()
     {
-        string text = JsonSerializer.Serialize(this, CRTJson.Options);
-        return JsonSerializer.Deserialize<CRTData>(text, CRTJson.Options)!;
+        // The texture goes across by reference, not by name: one made in code is not in the
+        // named library and would come back as none.
+        var texture = monitorTexture;
+        string text;
+        monitorTexture = null;
+        try
+        {
+            text = JsonSerializer.Serialize(this, CRTJson.Options);
+        }
+        finally
+        {
+            monitorTexture = texture;
+        }
+        var copy = JsonSerializer.Deserialize<CRTData>(text, CRTJson.Options)!;
+        copy.monitorTexture = texture;
+        return copy;
     }
 
     /// <summary>

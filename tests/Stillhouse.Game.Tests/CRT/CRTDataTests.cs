@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
 using Tessivane.CRT;
 
 namespace Stillhouse.Game.Tests.CRT;
@@ -167,6 +168,19 @@ public class CRTDataTests
         clone.monitorColor = Color.Red;
         clone.colorScans.greenChannelMultiplier = 0.5f;
         Assert.Equal(Text(LookA()), Text(original));
+    }
+
+    [Fact]
+    public void A_clone_and_a_blend_share_a_texture_made_in_code()
+    {
+        var made = new Texture2D(4, 4);
+        var look = LookA();
+        look.monitorTexture = made;
+        using var log = new Stillhouse.Game.Tests.Text.LogCapture();
+
+        Assert.Same(made, look.Clone().monitorTexture);
+        Assert.Same(made, CRTData.Lerp(LookB(), look, 0.5f).monitorTexture);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
