@@ -48,6 +48,13 @@ public static class Program
         if (options.Validate) return Validate(output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
+        if (MissingScene(options.Scene) is { } missing)
+        {
+            error.WriteLine($"Stillhouse: --scene: {missing}.");
+            error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
         if (!options.Headless) Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost.PrepareDisplay();
         try
         {
@@ -90,6 +97,17 @@ public static class Program
             host = new HeadlessHost();
         }
         return host.Run(world, hostOptions);
+    }
+
+    /// <summary>Why the named scene cannot be asked for (no such file among the game's scenes), or null.</summary>
+    private static string? MissingScene(string name)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes");
+        if (File.Exists(Path.Combine(folder, name + ".json"))) return null;
+        var known = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string?>();
+        return $"no scene named \"{name}\"; available: {string.Join(", ", known)}";
     }
 
     /// <summary>Why a screenshot could not be written there, found before the run rather than after it; null when it can.</summary>

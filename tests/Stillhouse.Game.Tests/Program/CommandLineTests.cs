@@ -31,6 +31,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--fly", "Unknown option --fly.")]
     [InlineData("House", "Unexpected argument \"House\".")]
     [InlineData("--scene", "--scene needs a value.")]
+    [InlineData("--headless --scene NoSuchScene", "--scene: no scene named \"NoSuchScene\"; available: CRTDemo, Cinematics, House, MainMenu")]
     [InlineData("--scene ../etc", "--scene: \"../etc\" is not a scene name; scene names are plain names, not paths.")]
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, not \"0\".")]
     [InlineData("--frames -3", "--frames needs a whole number of at least 1, not \"-3\".")]
@@ -81,7 +82,6 @@ public class CommandLineTests : IDisposable
         Assert.Equal("", ReleaseSettings.Current.BackupVersionUrl);
         Assert.Equal("https://store.test/maker", ReleaseSettings.Current.StoreUrl);
 
-        var missing = Run("--headless", "--frames", "1", "--scene", "NoSuchScene", "--settings-dir", settingsFolder);
-        Assert.Equal(1, missing.Code);
+
     }
 }
