@@ -137,6 +137,40 @@ public sealed class MonsterAITests
     }
 
     [Fact]
+    public void WarningTextsStayWhollyOnTheCanvas()
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 100f);
+        var rects = stage.Labels.Select(l => l.GetComponent<Platform.UI.RectTransform>()!).ToArray();
+        rects[0].sizeDelta = new Vector2(520f, 60f);
+        rects[1].sizeDelta = new Vector2(900f, 60f);   // wider than the 800-wide canvas: centred across
+        rects[1].pivot = new Vector2(0f, 1f);
+        var canvas = stage.Monster.canvasRect!.Rect;
+
+        for (int i = 0; i < 150; i++)
+        {
+            stage.Step();
+            foreach (var rect in rects)
+            {
+                float scale = rect.Transform.LocalScale.X;
+                var local = rect.Rect;
+                float left = rect.anchoredPosition.X + local.X * scale, right = left + local.Width * scale;
+                float bottom = rect.anchoredPosition.Y + local.Y * scale, top = bottom + local.Height * scale;
+                if (local.Width * scale <= canvas.Width)
+                {
+                    Assert.InRange(left, canvas.X - 0.01f, canvas.X + canvas.Width + 0.01f);
+                    Assert.InRange(right, canvas.X - 0.01f, canvas.X + canvas.Width + 0.01f);
+                }
+                else
+                {
+                    Assert.Equal(0f, (left + right) / 2f, 0.01f);
+                }
+                Assert.InRange(bottom, canvas.Y - 0.01f, canvas.Y + canvas.Height + 0.01f);
+                Assert.InRange(top, canvas.Y - 0.01f, canvas.Y + canvas.Height + 0.01f);
+            }
+        }
+    }
+
+    [Fact]
     public void TouchingThePlayerTooLongStartsTheAttack()
     {
         var stage = new MonsterStage(new Vector3(0f, 1f, 0.9f), m => m.lookToleranceTime = 100f);

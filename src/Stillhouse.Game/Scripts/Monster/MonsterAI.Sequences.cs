@@ -43,15 +43,34 @@ public sealed partial class MonsterAI
                 // Texts still on their way from the tables are filled in as soon as one arrives.
                 if (chosen[label] is null) ChooseText(label, chosen);
                 Vector2 size = canvasRect.IsAlive() ? canvasRect!.Rect.Size : Vector2.Zero;
-                var rect = label.GetComponent<RectTransform>();
-                if (rect is not null)
-                    rect.anchoredPosition = new Vector2(GameRandom.Range(0f, size.X) - size.X / 2f, GameRandom.Range(0f, size.Y) - size.Y / 2f);
                 float scale = GameRandom.Range(0.8f, 1.5f);
+                var rect = label.GetComponent<RectTransform>();
+                if (rect is not null) rect.anchoredPosition = PlaceInside(rect, size, scale);
                 label.Transform.LocalScale = new Vector3(scale, scale, scale);
                 label.color = new Color(1f, 0f, 0f, GameRandom.Range(0.5f, 1f));
             }
             yield return new WaitForSeconds(FlickerInterval);
         }
+    }
+
+    /// <summary>
+    /// A random anchored position that keeps the whole label, at its new scale, on the canvas: the
+    /// range across the canvas shrinks by the label's own extent on each side of its pivot. A label
+    /// larger than the canvas is centred on that axis.
+    /// </summary>
+    private static Vector2 PlaceInside(RectTransform rect, Vector2 canvasSize, float scale)
+    {
+        Vector2 labelSize = rect.Rect.Size * scale;
+        return new Vector2(
+            RandomWithin(canvasSize.X, labelSize.X, rect.pivot.X),
+            RandomWithin(canvasSize.Y, labelSize.Y, rect.pivot.Y));
+    }
+
+    private static float RandomWithin(float canvas, float label, float pivot)
+    {
+        float low = -canvas / 2f + label * pivot;
+        float high = canvas / 2f - label * (1f - pivot);
+        return low <= high ? GameRandom.Range(low, high) : (low + high) / 2f;
     }
 
     private void ChooseText(Text label, Dictionary<Text, string?> chosen)
