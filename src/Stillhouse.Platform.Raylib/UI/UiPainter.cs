@@ -73,6 +73,7 @@ internal sealed class UiPainter : IDisposable
             canvas.GameObject.GetComponentsInChildren(fields);
             foreach (var field in fields)
                 if (field.IsCaretShown && field.textComponent is { } label && label.IsActiveAndEnabled) DrawCaret(field, label, height, scale);
+            DrawFrames(world, canvas, height, scale);
         }
         fields.Clear();
         controls.Clear();
@@ -88,7 +89,28 @@ internal sealed class UiPainter : IDisposable
         foreach (var control in controls)
         {
             if (control.targetGraphic is not { } target) continue;
-            shade[target] = !control.IsInteractable() ? 0.55f : control.IsPressed ? 0.75f : control.IsHovered ? 1.1f : 1f;
+            shade[target] = !control.IsInteractable() ? 0.55f : control.IsPressed ? 0.75f : control.IsHovered || control.IsSelected ? 1.5f : 1f;
+        }
+    }
+
+    private static readonly Raylib_cs.Color FocusColor = new(242, 204, 120, 255);
+    private static readonly Raylib_cs.Color HoverColor = new(242, 204, 120, 110);
+
+    /// <summary>
+    /// A bright frame around the control the keyboard or gamepad has selected and a faint one around
+    /// the control under the mouse, so either is plain to see whatever the control's colours.
+    /// </summary>
+    private void DrawFrames(World world, Canvas canvas, float windowHeight, float scale)
+    {
+        foreach (var control in controls)
+        {
+            bool selected = control.IsSelected;
+            if (!selected && !control.IsHovered) continue;
+            if (!control.IsActiveAndEnabled || !Canvas.IsShownAt(control.Transform) || !control.IsInteractable()) continue;
+            var rect = control.GetScreenRect();
+            float gap = (selected ? 4f : 2f) * scale;
+            var outline = new Rectangle(rect.X - gap, windowHeight - rect.YMax - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+            Raylib_cs.Raylib.DrawRectangleLinesEx(outline, (selected ? 3f : 2f) * scale, selected ? FocusColor : HoverColor);
         }
     }
 

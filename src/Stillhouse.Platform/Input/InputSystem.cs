@@ -25,6 +25,8 @@ public sealed class InputSystem
     private readonly bool[] previousPad = new bool[InputFeed.GamepadButtonCount];
     private readonly bool[] mouse = new bool[InputFeed.MouseButtonCount];
     private readonly bool[] previousMouse = new bool[InputFeed.MouseButtonCount];
+    private readonly bool[] consumedKeys = new bool[InputFeed.KeyCount];
+    private readonly bool[] consumedPad = new bool[InputFeed.GamepadButtonCount];
     private readonly List<Touch> touches = new();
     private readonly List<(int FingerId, Vector2 Position)> previousFingers = new();
     private readonly HashSet<string> reportedNames = new();
@@ -96,7 +98,7 @@ public sealed class InputSystem
     public bool AnyKey { get; private set; }
 
     public bool GetKey(KeyCode key) => key != KeyCode.None && keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && keys[(int)key] && !previousKeys[(int)key] && !consumedKeys[(int)key];
     public bool GetKeyUp(KeyCode key) => key != KeyCode.None && !keys[(int)key] && previousKeys[(int)key];
 
     public bool GetMouseButton(MouseButton button) => mouse[(int)button];
@@ -104,7 +106,21 @@ public sealed class InputSystem
     public bool GetMouseButtonUp(MouseButton button) => !mouse[(int)button] && previousMouse[(int)button];
 
     public bool GetGamepadButton(GamepadButton button) => button != GamepadButton.None && pad[(int)button];
-    public bool GetGamepadButtonDown(GamepadButton button) => button != GamepadButton.None && pad[(int)button] && !previousPad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => button != GamepadButton.None && pad[(int)button] && !previousPad[(int)button] && !consumedPad[(int)button];
+
+    /// <summary>
+    /// The key's press of this frame was used up (by the menus, say): <see cref="GetKeyDown"/> and
+    /// everything built on it read false for the rest of the frame.
+    /// </summary>
+    public void Consume(KeyCode key)
+    {
+        if (key != KeyCode.None) consumedKeys[(int)key] = true;
+    }
+
+    public void Consume(GamepadButton button)
+    {
+        if (button != GamepadButton.None) consumedPad[(int)button] = true;
+    }
     public bool GetGamepadButtonUp(GamepadButton button) => button != GamepadButton.None && !pad[(int)button] && previousPad[(int)button];
 
     /// <summary>
@@ -192,6 +208,8 @@ public sealed class InputSystem
         Scripted.Advance();
         var feed = Feed;
 
+        Array.Clear(consumedKeys);
+        Array.Clear(consumedPad);
         TakeLevels(keys, previousKeys, feed.Keys, feed.KeyPresses);
         TakeLevels(pad, previousPad, feed.GamepadButtons, feed.GamepadButtonPresses);
         TakeLevels(mouse, previousMouse, feed.MouseButtons, feed.MouseButtonPresses);

@@ -129,7 +129,8 @@ public sealed class UiSystem
         foreach (var joystick in joysticks) joystick.PlaceHandle();
         Navigation.Process(input, this);
 
-        if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);
+        if (input.CursorLockState == CursorLockMode.Locked) ClearHover(); // a captured pointer points at nothing
+        else if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);
     }
 
     private void PressBegan(Touch touch)
@@ -189,6 +190,12 @@ public sealed class UiSystem
         for (int i = 0; i < captures.Count; i++)
             if (captures[i].FingerId == fingerId && !captures[i].Ended) return i;
         return -1;
+    }
+
+    private void ClearHover()
+    {
+        if (hovered is not null) hovered.IsHovered = false;
+        hovered = null;
     }
 
     private void UpdateHover(InputSystem input)

@@ -102,6 +102,36 @@ public class MainMenuSceneTests : IDisposable
         Assert.False(world.FindFirst<MainMenuLogic>()!.continueButton!.GameObject.ActiveSelf);
     }
 
+    private void Tap(Stillhouse.Platform.Input.KeyCode key)
+    {
+        world.Input.Scripted.TapKey(key);
+        Frames(2);
+    }
+
+    [Fact]
+    public void TheKeyboardReachesEveryScreenAndEscapeComesBackToTheLobby()
+    {
+        Open();
+        var nav = world.Ui.Navigation;
+        Tap(Stillhouse.Platform.Input.KeyCode.Tab);       // Continue is hidden: New Game comes first
+        Assert.Equal("New Game", nav.Selected!.Name);
+        Tap(Stillhouse.Platform.Input.KeyCode.DownArrow);
+        Assert.Equal("Options", nav.Selected!.Name);
+        Tap(Stillhouse.Platform.Input.KeyCode.Return);
+        Assert.True(CanvasNamed("Options Canvas").Enabled);
+        Tap(Stillhouse.Platform.Input.KeyCode.Escape);
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+        Assert.False(CanvasNamed("Options Canvas").Enabled);
+
+        ButtonNamed("About").Click();
+        world.Input.Scripted.TapGamepadButton(Stillhouse.Platform.Input.GamepadButton.B);
+        Frames(2);
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+
+        ButtonNamed("Quit").Click();
+        Assert.True(world.QuitRequested);
+    }
+
     [Fact]
     public void TheStoredFrameRateLimitOutlastsTheLobbysSixty()
     {

@@ -34,6 +34,8 @@ public sealed class CinematicsWindowTests
             {
                 w.Window.ReadDevices = false;
                 var room = new CinematicsRoom(w.World, () => w.Window.StepFrame(), WindowFrame);
+                // A touch player: the on-screen stick shows until the cinematic hides the controls.
+                w.World.Input.LastDevice = Stillhouse.Platform.Input.InputDevice.Touch;
                 var taken = new Dictionary<string, Screenshot>();
                 void Keep(string name)
                 {

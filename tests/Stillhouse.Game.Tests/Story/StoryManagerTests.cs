@@ -66,6 +66,39 @@ public class StoryManagerTests : IDisposable
         Assert.Empty(stage.Rig.Player.calledUnlockCursor);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("E")]
+    [InlineData("click")]
+    [InlineData("pad A")]
+    public void EnterSpaceTheUseKeyAClickOrTheGamepadMoveTheDialogueOn(string press)
+    {
+        var stage = new DialogueStage();
+        stage.Manager.ChooseText(stage.Entries("intro_1", "intro_2"));
+        // The stage's buttons cover the whole screen; a click beside them needs them out of the way.
+        stage.Manager.continueButton!.GameObject.SetActive(false);
+        stage.Manager.skipButton!.GameObject.SetActive(false);
+        stage.Step(2);
+        var script = stage.World.Input.Scripted;
+        switch (press)
+        {
+            case "Enter": script.TapKey(Stillhouse.Platform.Input.KeyCode.Return); break;
+            case "Space": script.TapKey(Stillhouse.Platform.Input.KeyCode.Space); break;
+            case "E": script.TapKey(Stillhouse.Platform.Input.KeyCode.E); break;
+            case "click": script.Click(new Vector2(640f, 600f)); break;
+            default: script.TapGamepadButton(Stillhouse.Platform.Input.GamepadButton.A); break;
+        }
+        stage.Step(3);
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+
+        // While paused only the skip button works.
+        stage.Manager.pause = true;
+        script.TapKey(Stillhouse.Platform.Input.KeyCode.Return);
+        stage.Step(3);
+        Assert.Equal(new[] { "intro_1" }, stage.Fired);
+    }
+
     [Fact]
     public void SkipFiresEveryRemainingLineInOrderWithoutTheContinueSound()
     {

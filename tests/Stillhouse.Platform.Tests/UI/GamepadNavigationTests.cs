@@ -43,4 +43,64 @@ public class GamepadNavigationTests
         Assert.Null(ui.World.Ui.Navigation.Selected);
         Assert.False(offToTheSide.IsSelected);
     }
+
+    [Fact]
+    public void TheKeyboardWalksTheMenuWithTabAndArrowsAndItsPressesAreUsedUp()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas();
+        var top = ui.AddWidget<Button>(canvas, 100, 500);
+        var right = ui.AddWidget<Button>(canvas, 300, 500);
+        var below = ui.AddWidget<Slider>(canvas, 100, 300, width: 100, height: 20);
+        var choice = ui.AddWidget<Dropdown>(canvas, 100, 200);
+        choice.AddOptions(new[] { "a", "b", "c" });
+        below.minValue = 0;
+        below.maxValue = 100;
+        below.value = 50;
+        int clicks = 0;
+        right.onClick.AddListener(() => clicks++);
+        var world = ui.World;
+        var input = world.Input.Scripted;
+        bool enterReachedTheGame = false;
+        void Frame(KeyCode key, bool shift = false)
+        {
+            if (shift) input.HoldKey(KeyCode.LeftShift);
+            input.HoldKey(key);
+            world.Step(UiScene.Frame);
+            enterReachedTheGame |= world.Input.GetKeyDown(KeyCode.Return) || world.Input.GetKeyDown(KeyCode.Escape);
+            input.ReleaseKey(key);
+            input.ReleaseKey(KeyCode.LeftShift);
+            world.Step(UiScene.Frame);
+        }
+
+        Frame(KeyCode.Tab);                       // first Tab: the top-left control
+        Assert.True(top.IsSelected);
+        Frame(KeyCode.Tab);                       // reading order: the one to its right
+        Assert.True(right.IsSelected);
+        Frame(KeyCode.Return);
+        Assert.Equal(1, clicks);
+        Assert.False(enterReachedTheGame, "the press that clicked is used up");
+        Frame(KeyCode.Tab, shift: true);
+        Assert.True(top.IsSelected);
+        Frame(KeyCode.DownArrow);
+        Assert.True(below.IsSelected);
+        Frame(KeyCode.RightArrow);                // sliders move with left and right
+        Assert.Equal(60f, below.value, 3);
+        Frame(KeyCode.DownArrow);
+        Frame(KeyCode.Space);                     // opens the list
+        Assert.True(choice.IsExpanded);
+        Frame(KeyCode.Escape);                    // closes it, and the menu behind does not go back
+        Assert.False(choice.IsExpanded);
+        Assert.False(enterReachedTheGame);
+        Assert.True(choice.IsSelected);
+        Frame(KeyCode.Escape);                    // then lets the selection go; this press is the menu's
+        Assert.Null(world.Ui.Navigation.Selected);
+        Assert.True(enterReachedTheGame);
+
+        // In play the pointer is captured and the keys belong to the player.
+        world.Input.CursorLockState = CursorLockMode.Locked;
+        Frame(KeyCode.Tab);
+        Frame(KeyCode.DownArrow);
+        Assert.Null(world.Ui.Navigation.Selected);
+    }
 }

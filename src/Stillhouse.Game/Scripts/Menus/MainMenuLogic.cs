@@ -30,6 +30,8 @@ public class MainMenuLogic : Behaviour
     public Button? aboutButton;
     public Button? quitButton;
     public Button? returnButton;
+    /// <summary>The lobby's Quit button, which closes the game (More Games, wired to <see cref="QuitGame"/>, opens the store page).</summary>
+    public Button? exitButton;
 
     public string sceneName = "House";
     public string storeLink = ReleaseSettings.Current.StoreUrl;
@@ -67,6 +69,23 @@ public class MainMenuLogic : Behaviour
             returnButton!.onClick.AddListener(ReturnButton);
             returnButton.GameObject.SetActive(false);
         }
+        if (exitButton.IsAlive()) exitButton!.onClick.AddListener(ExitButton);
+    }
+
+    /// <summary>Escape or (B) on the options or about screen goes back to the lobby.</summary>
+    protected override void Update()
+    {
+        bool away = (options.IsAlive() && options!.Enabled) || (about.IsAlive() && about!.Enabled);
+        if (!away) return;
+        var input = World.Input;
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetGamepadButtonDown(GamepadButton.B)) ReturnButton();
+    }
+
+    /// <summary>The lobby's Quit: closes the game.</summary>
+    public void ExitButton()
+    {
+        PlayButtonSound();
+        World.Quit();
     }
 
     public void ContinueButton()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
 using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game;
@@ -73,6 +74,19 @@ public class StoryManager : Behaviour
         fadeScreen = FindFirst<FadeScreen>();
         if (continueButton.IsAlive()) continueButton!.onClick.AddListener(PressButton);
         if (skipButton.IsAlive()) skipButton!.onClick.AddListener(SkipText);
+    }
+
+    /// <summary>
+    /// Besides the continue button, Enter, Space, the use key (E or (A)) or a click beside the
+    /// panel's buttons go on to the next line. A press the menus already used (on a selected
+    /// button) does not count twice.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!usingStory || !canvas.IsAlive() || !canvas!.IsActiveAndEnabled) return;
+        var input = World.Input;
+        bool click = input.GetMouseButtonDown(MouseButton.Left) && World.Ui.ControlAt(input.MousePosition) is null;
+        if (input.GetActionDown(InputBindings.Continue) || input.GetActionDown(InputBindings.Use) || click) PressButton();
     }
 
     protected override void OnDestroy()
