@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Stillhouse.Game;
+using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
@@ -7,20 +9,19 @@ using Tessivane.CRT;
 namespace Stillhouse.Bench;
 
 /// <summary>
-/// The CRT pass on the GPU at 1280 x 720, against a plain full-screen copy in the same spot of the
-/// frame: frame times of an empty camera with no pass, with a copy pass and with the CRT pass (at
-/// full resolution and down-sampled), and the cost of each pass over the bare frame as a ratio to
-/// the copy's. Needs a display (or Xvfb); without one it says why and stops.
+/// The CRT pass on the GPU at 1280 x 720: whole frames of real scenes with the camera's CRT pass
+/// on, against the same frames with the pass off, taking turns in rounds so a busy moment of the
+/// machine lands on both. Once with each scene's own look and once with that look pixelating
+/// (hard pixels), since the pixelated look used to cost a shrunk copy. Prints the medians and
+/// their ratio beside the goal (1.3). Needs a display (or Xvfb); without one it says why and stops.
 /// </summary>
 public static class CrtBenchmark
 {
+    public const double Goal = 1.3;
     private const int WarmUpFrames = 30;
-    private const int MeasuredFrames = 300;
-
-    private sealed class PlainCopyPass : Behaviour
-    {
-        protected internal override void OnRenderImage(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination);
-    }
+    private const int Rounds = 7;
+    private const int FramesPerRound = 40;
+    private static readonly string[] Scenes = { "Playroom", "CRTDemo", "MonsterRoom", "House" };
 
     public static void Run()
     {
@@ -32,44 +33,77 @@ public static class CrtBenchmark
         }
         window.Run(w =>
         {
-            var look = CRTAssetLibrary.Shared.GetLook("Classic")?.data ?? new CRTData();
-            var full = look.Clone();
-            full.pixelationAmount = 0;
-            var shrunk = look.Clone();
-            shrunk.pixelationAmount = Math.Max(2, look.pixelationAmount);
-
-            double bare = FrameMilliseconds(w, camera => { });
-            double copy = FrameMilliseconds(w, camera => camera.GameObject.AddComponent<PlainCopyPass>());
-            double crt = FrameMilliseconds(w, camera => AddCrt(camera, full));
-            double crtShrunk = FrameMilliseconds(w, camera => AddCrt(camera, shrunk));
-
-            Console.WriteLine($"frame, no pass:              {bare,8:F3} ms");
-            Console.WriteLine($"frame, plain copy:           {copy,8:F3} ms");
-            Console.WriteLine($"frame, CRT full size:        {crt,8:F3} ms");
-            Console.WriteLine($"frame, CRT shrunk by {shrunk.pixelationAmount}:      {crtShrunk,8:F3} ms");
-            double copyCost = Math.Max(copy - bare, 1e-3);
-            Console.WriteLine($"CRT pass / plain copy (cost over the bare frame): {(crt - bare) / copyCost:F2}x full size, {(crtShrunk - bare) / copyCost:F2}x shrunk");
-            Console.WriteLine($"CRT frame / copy frame:                          {crt / copy:F2}x full size, {crtShrunk / copy:F2}x shrunk");
+            GameStartup.Prepare(w.World, new StartupOptions { Headless = true });
+            AudioClipCatalog.Register(id => new AudioClip(id, new float[400], 1000));
+            w.Window.ReadDevices = false;
+            try
+            {
+                foreach (var scene in Scenes) Measure(w, scene);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
         });
     }
 
-    private static void AddCrt(Camera camera, CRTData look)
+    private static void Measure(TestWindow w, string scene)
     {
-        var pass = camera.GameObject.AddComponent<CRTCameraBehaviour>();
-        pass.crtRenderSettings = CRTAssetLibrary.Shared.GetRenderSettings("CRT");
-        pass.ResetMaterial();
-        pass.data = look;
+        if (!w.World.Scenes.LoadSceneNow(scene))
+        {
+            Console.WriteLine($"{scene}: the scene did not load");
+            return;
+        }
+        for (int i = 0; i < WarmUpFrames; i++) w.Window.StepFrame();
+        var passes = w.World.FindAll<CRTCameraBehaviour>().Where(p => p.IsActiveAndEnabled).ToList();
+        if (passes.Count == 0)
+        {
+            var camera = w.World.FindAll<Camera>().FirstOrDefault(c => c.IsActiveAndEnabled);
+            if (camera is null)
+            {
+                Console.WriteLine($"{scene}: no camera");
+                return;
+            }
+            var added = camera.GameObject.AddComponent<CRTCameraBehaviour>();
+            added.crtRenderSettings = CRTAssetLibrary.Shared.GetRenderSettings("CRT");
+            added.data = CRTAssetLibrary.Shared.GetLook("Classic")?.data.Clone() ?? new CRTData();
+            added.ResetMaterial();
+            passes.Add(added);
+        }
+        var own = passes.Select(p => p.data?.Clone()).ToList();
+        var (withPass, without) = Alternate(w, passes);
+        Report($"{scene}, its own look (pixelation {own[0]?.pixelationAmount ?? 0})", withPass, without);
+
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var hard = own[i]?.Clone() ?? new CRTData();
+            hard.pixelationAmount = Math.Max(4, hard.pixelationAmount);
+            passes[i].data = hard;
+        }
+        (withPass, without) = Alternate(w, passes);
+        Report($"{scene}, pixelating by {passes[0].data!.pixelationAmount}", withPass, without);
+        for (int i = 0; i < passes.Count; i++) passes[i].data = own[i];
     }
 
-    private static double FrameMilliseconds(TestWindow w, Action<Camera> setUp)
+    private static (double WithPass, double Without) Alternate(TestWindow w, List<CRTCameraBehaviour> passes)
     {
-        w.ClearWorld();
-        var cameraObject = new GameObject("Main Camera", w.World) { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        setUp(camera);
-        for (int i = 0; i < WarmUpFrames; i++) w.Window.StepFrame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) w.Window.StepFrame();
-        return watch.Elapsed.TotalMilliseconds / MeasuredFrames;
+        var on = new List<double>();
+        var off = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (bool enabled in round % 2 == 0 ? new[] { true, false } : new[] { false, true })
+            {
+                foreach (var pass in passes) pass.Enabled = enabled;
+                w.Window.StepFrame();
+                var clock = Stopwatch.StartNew();
+                for (int i = 0; i < FramesPerRound; i++) w.Window.StepFrame();
+                (enabled ? on : off).Add(clock.Elapsed.TotalMilliseconds / FramesPerRound);
+            }
+        }
+        foreach (var pass in passes) pass.Enabled = true;
+        return (ChildRun.Median(on), ChildRun.Median(off));
     }
+
+    private static void Report(string label, double withPass, double without) =>
+        Console.WriteLine($"{label,-40} frame with the CRT pass {withPass,7:F2} ms, without {without,7:F2} ms; ratio {withPass / without:F2} (goal <= {Goal})");
 }

@@ -4,12 +4,14 @@
 // The CRT screen look, drawn once over the whole camera image by CRTCameraBehaviour.
 // Screen space is bent and cut into a monitor: a tinted frame, a glass with an inner bevel, and
 // inside it the picture, with its colours reduced, dithered and crossed by colour scan lines.
-// texture0 is the camera image (already shrunk and point-filtered when the look pixelates).
+// texture0 is the camera image at full size. When the look pixelates, _PixelGrid holds the size
+// of the shrunk picture and each of its cells is read once, at its centre, as one hard pixel.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
+uniform vec4 _PixelGrid;
 
 // Colour depth: values per channel (0 = unlimited) and the grey-out amount.
 uniform float _MaxColorsRed;
@@ -93,7 +95,8 @@ vec3 reduceColours(vec3 colour, ivec2 pixel)
 
 void main()
 {
-    vec2 imageSize = vec2(textureSize(texture0, 0));
+    bool pixelated = _PixelGrid.x >= 1.0 && _PixelGrid.y >= 1.0;
+    vec2 imageSize = pixelated ? _PixelGrid.xy : vec2(textureSize(texture0, 0));
     float aspect = imageSize.x / max(imageSize.y, 1.0);
 
     // Screen to monitor space, centred: zoom moves the viewer away from the monitor.
@@ -154,7 +157,8 @@ void main()
     bool inPicture = pictureUv.x >= 0.0 && pictureUv.x <= 1.0 && pictureUv.y >= 0.0 && pictureUv.y <= 1.0;
     if (inPicture)
     {
-        colour = texture(texture0, pictureUv).rgb;
+        vec2 sampleUv = pixelated ? (min(floor(pictureUv * imageSize), imageSize - 1.0) + 0.5) / imageSize : pictureUv;
+        colour = texture(texture0, sampleUv).rgb;
         colour = reduceColours(colour, pixel);
 
         // Colour scan lines: green and red-blue swing against each other from line to line.

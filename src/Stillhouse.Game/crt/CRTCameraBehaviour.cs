@@ -6,9 +6,9 @@ namespace Tessivane.CRT;
 
 /// <summary>
 /// Sits on a camera and turns each finished image into a CRT picture in the camera's post-process
-/// step: optionally shrunk into a pooled point-filtered texture for hard pixels, then drawn once
-/// through this camera's own copy of the CRT material with the current <see cref="data"/> as its
-/// properties. Owns that material copy. When enabled it publishes the two Bayer matrices as global
+/// step: drawn once through this camera's own copy of the CRT material with the current
+/// <see cref="data"/> as its properties; a pixelating look hands the shader the shrunk grid, whose
+/// cells it reads as hard pixels. Owns that material copy. When enabled it publishes the two Bayer matrices as global
 /// arrays and takes the start look; each frame it picks up edited look files.
 /// At quality levels 0 and 1, or while a piece is missing, the picture passes through unchanged.
 /// </summary>
@@ -38,6 +38,7 @@ public class CRTCameraBehaviour : Behaviour
     public static readonly int PropMonitorColor = Shader.PropertyToID("_BorderTint");
     public static readonly int PropTessivaneBayer4 = Shader.PropertyToID("_Tessivane_Bayer4");
     public static readonly int PropTessivaneBayer8 = Shader.PropertyToID("_Tessivane_Bayer8");
+    public static readonly int PropPixelGrid = Shader.PropertyToID("_PixelGrid");
 
     /// <summary>The 4 × 4 Bayer index matrix, row by row, values 0 to 15 as they are.</summary>
     public static readonly float[] bayer4 =
@@ -162,19 +163,11 @@ public class CRTCameraBehaviour : Behaviour
         }
 
         WriteProperties(material, look);
-
-        if (look.pixelationAmount < 2)
-        {
-            Graphics.Blit(source, destination, material);
-            return;
-        }
-
-        var (width, height) = ShrunkSize(source.Width, source.Height, look.pixelationAmount);
-        var small = RenderTexture.GetTemporary(width, height, 0);
-        small.filterMode = FilterMode.Point;
-        Graphics.Blit(source, small);
-        Graphics.Blit(small, destination, material);
-        RenderTexture.ReleaseTemporary(small);
+        // Hard pixels come from the shader itself: it reads the picture once per cell of the
+        // shrunk grid, so the whole look is one pass with no shrunk copy in between.
+        var (width, height) = look.pixelationAmount < 2 ? (0, 0) : ShrunkSize(source.Width, source.Height, look.pixelationAmount);
+        material.SetVector(PropPixelGrid, new Vector4(width, height, 0f, 0f));
+        Graphics.Blit(source, destination, material);
     }
 
     /// <summary>The size of the down-sampled picture: the factor kept within 2 to 64, at least one pixel each way.</summary>

@@ -12,6 +12,8 @@ namespace Stillhouse.Game;
 public class CanvasManager : Behaviour
 {
     private const float PollSeconds = 1f;
+    // One wait serves every poll: the menu makes no garbage while it waits for the gate.
+    private static readonly WaitForSeconds PollWait = new(PollSeconds);
 
     public GameObject? ValidationCanvas;
     public GameObject? Canvas;
@@ -36,7 +38,7 @@ public class CanvasManager : Behaviour
     {
         while (!opened)
         {
-            yield return new WaitForSeconds(PollSeconds);
+            yield return PollWait;
             CheckVersion();
         }
     }

@@ -26,6 +26,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Where the component stands in the world's order of additions (for the per-type lists).</summary>
+    internal long RegistryOrder { get; set; }
+
     internal bool IsAttached => gameObject is not null;
 
     /// <summary>Called once when the component joins its object, before any moment; for engine components.</summary>

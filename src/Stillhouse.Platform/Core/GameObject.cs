@@ -30,6 +30,9 @@ public sealed class GameObject : EngineObject
 
     public override World World => world;
 
+    /// <summary>Where the object stands in the world's order of creation (for the per-type lists).</summary>
+    internal long RegistryOrder { get; set; }
+
     public Transform Transform { get; }
 
     public string Tag { get; set; } = Untagged;

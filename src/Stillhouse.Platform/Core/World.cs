@@ -19,6 +19,7 @@ public sealed class World
     private static World? current;
 
     private readonly List<GameObject> objects = new();
+    private readonly ComponentRegistry registry = new();
     private readonly List<Behaviour?> updated = new();
     private readonly List<Behaviour?> fixedUpdated = new();
     private readonly List<Behaviour?> inverseKinematics = new();
@@ -202,6 +203,7 @@ public sealed class World
 
     internal void Register(GameObject gameObject)
     {
+        gameObject.RegistryOrder = registry.NextOrder();
         objects.Add(gameObject);
         if (deferDepth > 0)
         {
@@ -261,6 +263,8 @@ public sealed class World
 
     internal void ComponentAdded(Component component)
     {
+        component.RegistryOrder = registry.NextOrder();
+        registry.Added(component);
         if (component is Behaviour behaviour)
         {
             behaviour.Moments = BehaviourMomentTable.For(behaviour.GetType());
@@ -496,6 +500,7 @@ public sealed class World
 
     public T? FindFirst<T>() where T : class
     {
+        if (ComponentRegistry.Lists(typeof(T))) return registry.First<T>(objects);
         for (int i = 0; i < objects.Count; i++)
         {
             var gameObject = objects[i];
@@ -516,6 +521,11 @@ public sealed class World
     /// <summary>Fills <paramref name="into"/> (cleared first) without allocating: for systems that search every frame.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        if (ComponentRegistry.Lists(typeof(T)))
+        {
+            registry.Find(into, includeInactive, objects);
+            return;
+        }
         into.Clear();
         for (int i = 0; i < objects.Count; i++)
         {

@@ -81,9 +81,11 @@ public sealed class CRTCameraBehaviourTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Without_pixelation_the_picture_is_drawn_once_through_the_material_at_full_size(int pixelation)
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(3, 426, 240)]
+    [InlineData(8, 160, 90)]
+    public void The_picture_is_drawn_once_at_full_size_and_a_pixelating_look_hands_the_shader_its_shrunk_grid(int pixelation, int gridWidth, int gridHeight)
     {
         NewCamera(new CRTData { pixelationAmount = pixelation });
 
@@ -91,25 +93,7 @@ public sealed class CRTCameraBehaviourTests : IDisposable
 
         Assert.NotNull(draw.ShaderName);
         Assert.Equal((1280, 720), (draw.Source!.Width, draw.Source.Height));
-    }
-
-    [Fact]
-    public void Pixelation_shrinks_into_a_pooled_point_filtered_texture_given_back_in_the_same_frame()
-    {
-        NewCamera(new CRTData { pixelationAmount = 3 });
-
-        var blits = FrameBlits();
-
-        Assert.Equal(2, blits.Count);
-        var (shrink, draw) = (blits[0], blits[1]);
-        Assert.Null(shrink.ShaderName);
-        var small = shrink.Destination!;
-        Assert.Equal((426, 240), (small.Width, small.Height));
-        Assert.True(small.IsTemporary);
-        Assert.Equal(0, small.DepthBuffer);
-        Assert.Equal(FilterMode.Point, small.filterMode);
-        Assert.Same(small, draw.Source);
-        Assert.NotNull(draw.ShaderName);
+        Assert.Equal(new Vector4(gridWidth, gridHeight, 0f, 0f), draw.Vector("_PixelGrid"));
         Assert.Equal(0, RenderTexture.TemporariesInUse);
     }
 

@@ -120,4 +120,41 @@ public class LifecycleTests
         Assert.Same(hall.Transform, house.Transform.Find("Hall"));
         Assert.Same(house.Transform, inHall.GetComponentInParent<Transform>()!.Root);
     }
+
+    private sealed class Lamp : Component { }
+
+    private sealed class Heater : Component { }
+
+    [Fact]
+    public void SearchesByTypeFollowLaterAdditionsAndRemovalsAndKeepTheOrderOfObjects()
+    {
+        var world = new World();
+        var first = new GameObject("first", world);
+        var second = new GameObject("second", world);
+        var onSecond = second.AddComponent<Lamp>();
+        // The first search makes the type's list; everything after must reach it.
+        Assert.Equal(new[] { onSecond }, world.FindAll<Lamp>());
+
+        var onFirst = first.AddComponent<Lamp>();
+        var third = new GameObject("third", world);
+        var onThird = third.AddComponent<Lamp>();
+        var secondAgain = second.AddComponent<Lamp>();
+        second.AddComponent<Heater>();
+        Assert.Equal(new[] { onFirst, onSecond, secondAgain, onThird }, world.FindAll<Lamp>());
+        Assert.Same(onFirst, world.FindFirst<Lamp>());
+        // A search for a base type lists every kind of component under it, in the same order.
+        Assert.Equal(new Component[] { onFirst, onSecond, secondAgain, onThird }, world.FindAll<Component>().OfType<Lamp>());
+
+        first.SetActive(false);
+        EngineObject.Destroy(onSecond);
+        world.Step(0.01f);
+        Assert.Equal(new[] { secondAgain, onThird }, world.FindAll<Lamp>());
+        Assert.Equal(new[] { onFirst, secondAgain, onThird }, world.FindAll<Lamp>(includeInactive: true));
+        Assert.Same(secondAgain, world.FindFirst<Lamp>());
+
+        EngineObject.Destroy(third);
+        world.Step(0.01f);
+        Assert.Equal(new[] { secondAgain }, world.FindAll<Lamp>());
+        Assert.Equal(new[] { first.Transform, second.Transform }, world.FindAll<Transform>(includeInactive: true));
+    }
 }
