@@ -703,6 +703,18 @@ def build_hall():
     room.part("Coat Hooks", "Coat Hooks", (2.6, 1.8, 0.1))
     room.lamp("Ceiling Lamp", "Hall Lamp", (1.6, 4.18, 3.6), intensity=2.4, range_=9)
     room.lamp("Wall Lamp", "Stair Lamp", (5.88, 2.3, 0.6), rotation=(0, -90, 0), intensity=0.9, range_=4)
+    # Outside the front door: the front path, and the dawn the ending shows through the open door
+    # (both off until the story turns them on; the light stays out of the house while it is off).
+    room.add({"name": "Outside", "children": [
+        {"prefab": "Parts/Floor", "name": "Front Path", "position": vec(*room.local((1, -0.1, -4.1))), "scale": vec(1.6, 0.2, 8),
+         "overrides": [{"component": "MeshRenderer", "fields": {"color": [0.45, 0.42, 0.38, 1], "texture": "tiles", "tiling": [1, 5]}}]},
+        {"prefab": "Parts/Floor", "name": "Front Garden", "position": vec(*room.local((0, -0.12, -4.1))), "scale": vec(16, 0.2, 8),
+         "overrides": [{"component": "MeshRenderer", "fields": {"color": [0.22, 0.24, 0.18, 1], "texture": "plaster", "tiling": [6, 3]}}]},
+        {"name": "Dawn", "active": False, "children": [
+            shape("Dawn Sky", room.local((1, 4, -14)), (40, 12, 0.2), [0.9, 0.7, 0.55, 1], collider=False, emission=[0.85, 0.6, 0.45, 1]),
+            {"name": "Dawn Light", "position": vec(*room.local((1, 3, -4))), "components": [light([1, 0.8, 0.6, 1], 2.0, 10)]},
+        ]},
+    ]})
     room.waiting("Under The Stairs", 4.0, 5.6, 200)
     room.waiting("By The Front Door", -0.9, 0.8, 45)
     room.waiting("Kitchen Corner", -0.9, 6.9, 135)
