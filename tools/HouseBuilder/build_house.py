@@ -302,10 +302,12 @@ PARTS = {
                         shape("Handle", (0.66, 1.1, -0.09), (0.04, 0.4, 0.04), METAL, collider=False),
                     ]},
                ]}),
+    # The microwave's own box is on "Ignore Raycast": the view passes it and finds the door, and
+    # the plate still lands on it (it cooks what touches it while the door is open).
     "Microwave": ("A microwave on a counter, origin at its bottom middle, door facing -Z: a hinged door you can see open "
                   "(\"Door\", hinge on the west), a turntable (\"Plate\") and a light inside (\"Inner Light\"). "
                   "Give the Microwave its cookable items in House.json.",
-                  {"name": "Microwave", "id": "microwave", "components": [
+                  {"name": "Microwave", "id": "microwave", "layer": "Ignore Raycast", "components": [
                       {"type": "BoxCollider", "fields": {"center": vec(0, 0.17, 0.02), "size": vec(0.56, 0.34, 0.38)}},
                       {"type": "Microwave", "fields": {"plateTransform": {"ref": "plate"}, "light": {"ref": "innerLight"}, "microwaveDoor": {"ref": "mwDoor"}, "cookTime": 6, "rotationSpeed": 60}},
                   ], "children": [
