@@ -1,0 +1,104 @@
+using System.Numerics;
+using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Platform.Rendering;
+using Xunit.Abstractions;
+
+namespace Stillhouse.Game.Tests.Ambient;
+
+/// <summary>
+/// The lamp by the monster's corner and the watcher in the Playroom, in a real window. Set
+/// STILLHOUSE_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+[Collection("Game window")]
+public sealed class AmbientWindowTests
+{
+    private readonly TestWindow window;
+    private readonly ITestOutputHelper output;
+
+    public AmbientWindowTests(GameWindowFixture fixture, ITestOutputHelper output)
+    {
+        window = fixture.Window;
+        this.output = output;
+    }
+
+    [Fact]
+    public void TheCornerLampFlickersWhileTheMonsterWaitsBesideIt()
+    {
+        if (GameWindowFixture.Skipped(window, output)) return;
+        var (on, off) = window.Run(w =>
+        {
+            PlayroomVisit.UseSilentClips();
+            try
+            {
+                w.Window.ReadDevices = false;
+                Assert.True(w.World.Scenes.LoadSceneNow("MonsterRoom"));
+                w.Frames(5);
+                var lamp = w.World.Find("Corner Lamp")!.GetComponent<Light>()!;
+                Face(w.World.FindFirst<Player>()!, lamp.Transform.Position + new Vector3(0f, -0.9f, 0f));
+                var lit = new List<double>();
+                var dark = new List<double>();
+                for (int i = 0; i < 40; i++)
+                {
+                    var shot = w.Frames(1);
+                    (lamp.Enabled ? lit : dark).Add(shot.MeanBrightness(0, 0, shot.Width, shot.Height));
+                    if (lamp.Enabled && dark.Count > 0 && lit.Count > 2) GameWindowFixture.KeepScreenshot(w, "ambient-flicker.png");
+                }
+                Assert.False(w.World.FindFirst<MonsterAI>()!.attacking);
+                w.ClearWorld();
+                return (lit, dark);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
+        });
+        output.WriteLine($"lit frames {on.Count} (mean {on.DefaultIfEmpty().Average():F1}), dark frames {off.Count} (mean {off.DefaultIfEmpty().Average():F1})");
+        Assert.True(on.Count > 2 && off.Count > 2, "the lamp goes on and off");
+        Assert.True(on.Average() > off.Average() + 1.0, "the corner is brighter while the lamp is on");
+    }
+
+    [Fact]
+    public void TheWatchersHeadTurnsToThePlayerWhileHerBodyFacesTheRoom()
+    {
+        if (GameWindowFixture.Skipped(window, output)) return;
+        var (headToCamera, bodyToCamera) = window.Run(w =>
+        {
+            PlayroomVisit.UseSilentClips();
+            try
+            {
+                w.Window.ReadDevices = false;
+                var visit = new PlayroomVisit(w.World, () => w.Window.StepFrame(), 1f / 60f);
+                var watcher = visit.Object("Watcher").Transform;
+                Face(visit.Player, watcher.Position + new Vector3(0f, 1.3f, 0f));
+                w.Frames(20);
+                GameWindowFixture.KeepScreenshot(w, "ambient-lookat.png");
+                var camera = visit.Player.playerCamera!.Transform.Position;
+                var head = watcher.Find("Body")!.Find("Head")!;
+                float headDot = Vector3.Dot(head.Forward, Vector3.Normalize(camera - head.Position));
+                float bodyDot = Vector3.Dot(watcher.Forward, Vector3.Normalize(camera - head.Position));
+                w.ClearWorld();
+                return (headDot, bodyDot);
+            }
+            finally
+            {
+                AudioClipCatalog.Register(null);
+            }
+        });
+        output.WriteLine($"head toward the camera {headToCamera:F3}, body {bodyToCamera:F3}");
+        Assert.True(headToCamera > 0.98f);
+        Assert.True(bodyToCamera < 0.9f);
+    }
+
+    /// <summary>Turns the body and tilts the camera so the centre of the view rests on <paramref name="point"/>.</summary>
+    private static void Face(Player player, Vector3 point)
+    {
+        Vector3 eye = player.playerCamera!.Transform.Position;
+        var flat = new Vector3(point.X - eye.X, 0f, point.Z - eye.Z);
+        player.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
+        float pitch = -MathF.Atan2(point.Y - eye.Y, flat.Length()) * 180f / MathF.PI;
+        player.playerCamera.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+    }
+}
