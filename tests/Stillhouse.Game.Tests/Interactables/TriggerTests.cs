@@ -116,4 +116,53 @@ public class TriggerTests
         room.Step(2);
         Assert.True(near.detected);
     }
+
+    [Fact]
+    public void OnlyThePlayerLeavingTakesAnEntryOutOfReach()
+    {
+        var room = new InteractableRoom();
+        var (trigger, _) = MakeTrigger(room, false, (ObjectType.Trigger, 10f));
+        var stranger = PlayerRig.StaticBox("Cat", new Vector3(9f, 0f, 9f), Vector3.One);
+        trigger.Enter(PlayerCollider(room));
+        trigger.Leave(stranger);
+        Assert.True(trigger.activates[0].inReach);
+        trigger.Leave(PlayerCollider(room));
+        Assert.False(trigger.activates[0].inReach);
+    }
+
+    [Fact]
+    public void AWatchedObjectCountsDownWhileDetectedHoldsItsTimeWhenNotAndDoEventFiresAtOnce()
+    {
+        var room = new InteractableRoom();
+        var watched = new GameObject("Clock", room.World).AddComponent<CameraDetectionObject>();
+        watched.detectPlayerDistance = false;
+        watched.timer = 0.1f;
+        int fired = 0;
+        watched.tavikEvent.AddListener(() => fired++);
+
+        watched.Detected(true);
+        room.Step(3);                       // 0.1 → 0.04
+        watched.Detected(false);
+        room.Step(20);
+        Assert.Equal(0, fired);
+        Assert.Equal(0.04f, watched.timer, 1e-4f);   // held, not refilled
+
+        watched.Detected(true);
+        room.Step(2);                       // 0.04 → 0.00: still counting
+        Assert.Equal(0, fired);
+        room.Step();
+        Assert.Equal(1, fired);
+        room.Step(5);
+        Assert.Equal(1, fired);
+
+        var other = new GameObject("Radio", room.World).AddComponent<CameraDetectionObject>();
+        other.detectPlayerDistance = false;
+        other.timer = 5f;
+        other.tavikEvent.AddListener(() => fired++);
+        other.DoEvent();
+        Assert.Equal(2, fired);
+        Assert.True(other.detected && other.stopUpdate);
+        room.Step(300);
+        Assert.Equal(2, fired);
+    }
 }
