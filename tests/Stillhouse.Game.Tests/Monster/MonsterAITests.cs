@@ -187,6 +187,13 @@ public sealed class MonsterAITests
         Push(1.5f);
         Assert.False(stage.Monster.attacking);
         Assert.True(stage.Monster.touchToleranceTimer < 1f);
+
+        // Contact ends: the full touch time is back, so another 1.5 s of touching is still safe.
+        stage.Body.Transform.Position = new Vector3(0f, 1f, 6f);
+        stage.Step(3);
+        Assert.Equal(stage.Monster.touchToleranceTime, stage.Monster.touchToleranceTimer);
+        Push(1.5f);
+        Assert.False(stage.Monster.attacking);
         Push(1f);
         Assert.True(stage.Monster.attacking);
     }
