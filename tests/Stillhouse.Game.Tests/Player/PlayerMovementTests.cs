@@ -91,10 +91,19 @@ public class PlayerMovementTests
         Assert.InRange(rig.Player.sprintRemaining, 3.9f, 4.1f);
         Assert.True(rig.SprintBar.alpha > 0.9f, "the bar fades in while sprinting");
 
-        rig.StepSeconds(4.2f);
-        Assert.True(rig.Player.isSprintCooldown || rig.Player.sprintRemaining > 0f);
-        Assert.Equal(5f, rig.HorizontalVelocity.Length(), 1);
+        for (int i = 0; i < 300 && !rig.Player.isSprintCooldown; i++) rig.Step();
+        Assert.True(rig.Player.isSprintCooldown, "running out of stamina starts the cooldown");
+        Assert.InRange(rig.Player.sprintRemaining, -0.03f, 0.001f);
+
+        // For the 0.5 s cooldown the held button does not sprint, though stamina already comes back.
+        rig.StepSeconds(0.4f);
+        Assert.True(rig.Player.isSprintCooldown);
         Assert.False(rig.Player.isSprinting);
+        Assert.True(rig.Player.sprintRemaining > 0.3f);
+        Assert.Equal(5f, rig.HorizontalVelocity.Length(), 1);
+        rig.StepSeconds(0.2f);
+        Assert.False(rig.Player.isSprintCooldown);
+        Assert.True(rig.Player.isSprinting, "after the cooldown the held button sprints again");
 
         rig.Player.OnSprintButtonUp();
         rig.Joystick.Simulate(null);
