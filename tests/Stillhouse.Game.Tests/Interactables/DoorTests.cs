@@ -110,6 +110,21 @@ public class DoorTests
     }
 
     [Fact]
+    public void WithoutAButtonLabelThePromptLineOffersTheDoorAndTheUseKeyOpensIt()
+    {
+        var room = new InteractableRoom();
+        var prompt = room.PromptLine();
+        var door = MakeDoor(room);
+        room.Step();
+        Assert.Equal("[E] Open", prompt.GetPlainText());
+
+        room.PressUse();
+        Assert.True(door.isOpen);
+        room.Step();
+        Assert.Equal("[E] Close", prompt.GetPlainText());
+    }
+
+    [Fact]
     public void AnExtraPoseThatIsMissingIsReportedAndNothingMoves()
     {
         var room = new InteractableRoom();

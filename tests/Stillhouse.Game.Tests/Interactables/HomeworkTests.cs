@@ -80,4 +80,19 @@ public class HomeworkTests
         Assert.True(room.Player.playerCanMove);
         Assert.Equal(1, room.Played("Paper"));
     }
+
+    [Fact]
+    public void InReachThePromptLineOffersTheSheetAndTheUseKeyOpensIt()
+    {
+        var room = new InteractableRoom();
+        var prompt = room.PromptLine();
+        var (sheet, _) = MakeSheet(room, "3");
+        room.Step();
+        Assert.Equal(sheet.interactText.Replace("{use}", "[E]"), prompt.GetPlainText());
+        Assert.False(sheet.doingHomework);
+
+        room.PressUse();
+        Assert.True(sheet.doingHomework);
+        Assert.False(room.Player.playerCanMove);
+    }
 }

@@ -51,6 +51,22 @@ internal sealed class InteractableRoom
         return component;
     }
 
+    /// <summary>The HUD's prompt line: a label driven by the scene's <see cref="TextManager"/>.</summary>
+    public Platform.UI.Text PromptLine()
+    {
+        var line = new GameObject("Prompt", World);
+        var label = line.AddComponent<Platform.UI.Text>();
+        line.AddComponent<TextManager>();
+        return label;
+    }
+
+    /// <summary>Presses and releases the use key (E), the "Special1" button, over the next frames.</summary>
+    public void PressUse()
+    {
+        World.Input.Scripted.TapKey(Platform.Input.KeyCode.E);
+        for (int i = 0; i < 4 && World.Input.Scripted.IsBusy; i++) Step();
+    }
+
     /// <summary>Turns the player around, so nothing in front is in sight any more.</summary>
     public void LookAway() => Rig.Body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
 
