@@ -20,6 +20,7 @@ public static class GameStartup
         world.Scenes.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
         if (options.Language is not null) LocalizationSettings.OverrideForThisRun(options.Language);
         LocaleSelector.ApplyStoredLanguage();
+        world.Input.Bindings.Load(Stillhouse.Platform.Storage.SettingsStore.Current);
         // Clips are made when first played; a windowed run fills the disk cache after its first frame.
         SoundBank.Connect();
         AudioManager.CreatePersistent(world);

@@ -108,6 +108,22 @@ public sealed class InputSystem
     public bool GetGamepadButton(GamepadButton button) => button != GamepadButton.None && pad[(int)button];
     public bool GetGamepadButtonDown(GamepadButton button) => button != GamepadButton.None && pad[(int)button] && !previousPad[(int)button] && !consumedPad[(int)button];
 
+    /// <summary>The first key (in the order of <see cref="KeyCode"/>) that went down this frame, or None.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        for (int i = 1; i < keys.Length; i++)
+            if (GetKeyDown((KeyCode)i)) return (KeyCode)i;
+        return KeyCode.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame, or None.</summary>
+    public GamepadButton FirstGamepadButtonDown()
+    {
+        for (int i = 1; i < pad.Length; i++)
+            if (GetGamepadButtonDown((GamepadButton)i)) return (GamepadButton)i;
+        return GamepadButton.None;
+    }
+
     /// <summary>
     /// The key's press of this frame was used up (by the menus, say): <see cref="GetKeyDown"/> and
     /// everything built on it read false for the rest of the frame.

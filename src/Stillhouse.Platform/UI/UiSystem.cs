@@ -22,6 +22,7 @@ public sealed class UiSystem
     private readonly List<OnScreenButton> screenButtons = new();
     private readonly List<Capture> captures = new();
     private Selectable? hovered;
+    private Func<KeyCode, GamepadButton, bool>? capture;
 
     private struct Capture
     {
@@ -45,6 +46,32 @@ public sealed class UiSystem
 
     /// <summary>The dropdown whose list is open, if any; it takes the next press wherever it lands.</summary>
     public Dropdown? ExpandedDropdown { get; private set; }
+
+    /// <summary>True while a <see cref="CaptureNextPress"/> waits for its key or button.</summary>
+    public bool IsCapturing => capture is not null;
+
+    /// <summary>
+    /// Hands the next key or gamepad button that goes down to <paramref name="onPress"/> (for
+    /// rebinding), before the menus and the game see it: that press is used up. The handler answers
+    /// whether it took the press; until one does, the capture goes on. Escape always reaches it.
+    /// </summary>
+    public void CaptureNextPress(Func<KeyCode, GamepadButton, bool> onPress) => capture = onPress;
+
+    public void CancelCapture() => capture = null;
+
+    private void RunCapture(InputSystem input)
+    {
+        if (capture is null) return;
+        var key = input.FirstKeyDown();
+        var button = input.FirstGamepadButtonDown();
+        if (key == KeyCode.None && button == GamepadButton.None) return;
+        input.Consume(key);
+        input.Consume(button);
+        var handler = capture;
+        bool taken = false;
+        Guard(handler, (h, pressed) => taken = h(pressed.Key, pressed.Button), (Key: key, Button: button));
+        if (taken && ReferenceEquals(capture, handler)) capture = null;
+    }
 
     /// <summary>True while the finger's press began on a control (also in the frame it lifts).</summary>
     public bool IsPointerOverControl(int fingerId)
@@ -127,7 +154,8 @@ public sealed class UiSystem
         for (int i = screenButtons.Count - 1; i >= 0; i--)
             if (i < screenButtons.Count) Guard(screenButtons[i], static (b, input) => b.PollDevices(input), input);
         foreach (var joystick in joysticks) joystick.PlaceHandle();
-        Navigation.Process(input, this);
+        RunCapture(input);
+        if (capture is null) Navigation.Process(input, this);
 
         if (input.CursorLockState == CursorLockMode.Locked) ClearHover(); // a captured pointer points at nothing
         else if (input.MouseDelta != Vector2.Zero || hovered is not null) UpdateHover(input);

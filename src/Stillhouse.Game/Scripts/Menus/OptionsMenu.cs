@@ -55,6 +55,9 @@ public class OptionsMenu : Behaviour
     public Toggle? fullscreenToggle;
     public float m_sensitivity;
     public Slider? sensitivitySlider;
+    /// <summary>The controls panel (index 2 of <see cref="ChangeMenu"/>) and its tab.</summary>
+    public GameObject? controls;
+    public Button? controlsButton;
 
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
@@ -210,11 +213,30 @@ public class OptionsMenu : Behaviour
         sensitivity = 2f;
     }
 
-    /// <summary>Shows the audio panel for 0 and the video panel for 1 (any other index hides both).</summary>
+    /// <summary>Shows the audio panel for 0, the video panel for 1 and the controls panel for 2; the open one's tab stands out.</summary>
     public void ChangeMenu(int index)
     {
         if (audio.IsAlive()) audio!.SetActive(index == 0);
         if (video.IsAlive()) video!.SetActive(index == 1);
+        if (controls.IsAlive()) controls!.SetActive(index == 2);
+        MarkOpenTab();
+    }
+
+    private static readonly Color OpenTabColor = new(0.46f, 0.16f, 0.12f, 0.95f);
+    private static readonly Color ClosedTabColor = new(0.16f, 0.12f, 0.11f, 0.92f);
+
+    /// <summary>Tints each tab by whether its panel is open.</summary>
+    private void MarkOpenTab()
+    {
+        Mark(audioButton, audio);
+        Mark(videoButton, video);
+        Mark(controlsButton, controls);
+    }
+
+    private static void Mark(Button? tab, GameObject? panel)
+    {
+        if (!tab.IsAlive() || tab!.targetGraphic is not { } graphic || !graphic.IsAlive) return;
+        graphic.color = panel.IsAlive() && panel!.ActiveSelf ? OpenTabColor : ClosedTabColor;
     }
 
     /// <summary>Wires each control that is set to its setter, once; the resolution list is filled here.</summary>
@@ -262,6 +284,7 @@ public class OptionsMenu : Behaviour
         masterVolume = masterVolume;
         sensitivity = sensitivity;
         applyingStored = false;
+        MarkOpenTab();
     }
 
     private AudioMixer? Mixer => mainMixer ?? World.Audio.Mixer;
