@@ -44,7 +44,7 @@ public sealed class MainMenuWindowTests
                 w.World.Input.Scripted.Click(new Vector2(250, 306));
                 var audioShot = Keep(w, "options-audio", 4);
                 bool optionsOpen = w.World.Find("Options Canvas")!.GetComponent<Canvas>()!.Enabled;
-                w.World.Input.Scripted.Click(new Vector2(730, 560));
+                w.World.Input.Scripted.Click(new Vector2(640, 560));
                 var videoShot = Keep(w, "options-video", 4);
                 bool videoOpen = w.World.FindFirst<OptionsMenu>()!.video!.ActiveSelf;
                 // Open the quality list and pick its third entry, as a player would.
