@@ -59,4 +59,26 @@ public class ConsumeTests
         Assert.False(soup.consumeSound.isPlaying);
         Assert.False(soup.canvas.Enabled);
     }
+
+    [Fact]
+    public void TheButtonShowsOnlyInReachAndNotWhileEating()
+    {
+        var room = new InteractableRoom();
+        var button = new GameObject("Eat Button", room.World);
+        var soup = MakeSoup(room, 1f);
+        soup.consumeButton = button;
+        var shown = new List<bool>();
+        void Frame() { room.Step(); shown.Add(button.ActiveSelf); }
+
+        Frame();                         // in reach
+        room.LookAway();
+        Frame();                         // out of reach
+        room.LookBack();
+        Frame();
+        soup.OnConsumeButtonPressed();
+        Frame();                         // eating
+        room.LookAway();
+        Frame();                         // eating, looking away
+        Assert.Equal(new[] { true, false, true, false, false }, shown);
+    }
 }
