@@ -1,5 +1,6 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game.Tests.Interactables;
@@ -37,6 +38,27 @@ public class NoteTests
         Assert.True(manager.usingNote);
         room.Step();
         Assert.False(manager.usingNote);
+    }
+
+    [Fact]
+    public void TheButtonLabelFollowsALanguageChangeInPlay()
+    {
+        try
+        {
+            var room = new InteractableRoom();
+            var label = new GameObject("Read Label", room.World).AddComponent<Stillhouse.Platform.UI.Text>();
+            room.InFront<Note>("Paper", configure: n => n.interactButtonText = label);
+            room.Step(2);
+            Assert.Equal("{use} Read", label.text);
+
+            LocalizationSettings.SelectedLocale = LocalizationSettings.FindLocale("es")!;
+            room.Step(2);
+            Assert.Equal("{use} Leer", label.text);
+        }
+        finally
+        {
+            LocalizationSettings.Reset();
+        }
     }
 
     [Fact]
