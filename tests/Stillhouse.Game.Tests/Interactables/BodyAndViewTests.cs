@@ -69,10 +69,44 @@ public class BodyAndViewTests
         room.Step();
         Assert.True(look.isDragging);
         Assert.Equal(-20f, look.xRotation, 1);
+        var camera = room.Rig.Camera.Transform;
+        Assert.Equal(MathF.Sin(20f * MathF.PI / 180f), camera.Forward.Y, 2);   // the camera itself looks up
 
         script.TouchMove(2, new Vector2(700f, 1500f)); // would pass straight up
         room.Step();
         Assert.Equal(-90f, look.xRotation);
+        Assert.Equal(1f, camera.Forward.Y, 2);
+    }
+
+    [Fact]
+    public void OneMovementLoopPlaysForHowTheBodyMoves()
+    {
+        var room = new InteractableRoom();
+        var body = new GameObject("Body Sounds", room.World);
+        body.Transform.SetParent(room.Rig.Body.Transform, false);
+        var sounds = body.AddComponent<FirstPersonAudio>();
+        var loops = new[] { sounds.stepAudio!, sounds.runningAudio!, sounds.crouchedAudio! };
+        foreach (var loop in loops) loop.clip = new AudioClip(loop.GameObject.Name, new float[1000], 100);
+        string Heard()
+        {
+            room.Step(20);
+            return string.Join(", ", loops.Where(l => l.isPlaying).Select(l => l.GameObject.Name));
+        }
+
+        var heard = new List<string> { Heard() };                                  // standing
+        room.Rig.Joystick.Simulate(new Vector2(0f, 1f));
+        heard.Add(Heard());                                                        // walking
+        room.Player.OnSprintButtonDown();
+        heard.Add(Heard());                                                        // running
+        room.Player.OnSprintButtonUp();
+        room.Player.OnCrouchButtonDown();
+        heard.Add(Heard());                                                        // crouched steps
+        room.Player.OnCrouchButtonUp();
+        room.Player.OnSprintButtonDown();
+        heard.Add(Heard());                                                        // running again
+        room.Rig.Joystick.Simulate(null);
+        heard.Add(Heard());                                                        // standing again
+        Assert.Equal(new[] { "", "Step Audio", "Running Audio", "Crouched Audio", "Running Audio", "" }, heard);
     }
 
     [Fact]
