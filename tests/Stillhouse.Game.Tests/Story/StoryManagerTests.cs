@@ -306,6 +306,26 @@ public class StoryManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheViewTurnsTowardALinesTargetByTheSharpnessEachFrame()
+    {
+        var stage = new DialogueStage(m => m.lookAtSharpness = 5f);
+        var target = new GameObject("Window", stage.World).Transform;
+        target.Position = stage.Rig.Camera.Transform.Position + new Vector3(5f, 0f, 0f);   // 90° to the right
+        var entry = stage.Entry("intro_3");
+        entry.lookAt = target;
+        float Left() => Rotations.Angle(stage.Rig.Camera.Transform.Forward,
+            target.Position - stage.Rig.Camera.Transform.Position);
+
+        var left = new List<float> { Left() };
+        stage.Manager.ChooseText(new[] { entry });   // the first turn comes at once
+        left.Add(Left());
+        stage.Step();
+        left.Add(Left());
+        // t = 5 × 0.02 = 0.1 of what is left, each frame: 90°, 81°, 72.9°.
+        Assert.Equal(new[] { 90f, 81f, 72.9f }, left.Select(a => MathF.Round(a, 1)));
+    }
+
+    [Fact]
     public void AStoryTextSetInTheSceneStartsOnItsFirstFrameAndOnlyOnce()
     {
         var stage = new DialogueStage();
