@@ -951,6 +951,8 @@ def build_basement():
     room.part("Pillar", "Pillar 1", (1.5, BASE, 2.5))
     room.part("Pillar", "Pillar 2", (3.8, BASE, 4.5))
     room.lamp("Bulb", "Bare Bulb", (1.8, -0.22, 3.8), intensity=1.3, range_=6.5)
+    # A weak bulb over the top of the flight, under the landing, so the first steps can be seen.
+    room.lamp("Bulb", "Stair Bulb", (5.3, 4.18, 6.9), intensity=0.7, range_=5.5)
     room.waiting("Behind The Pillar", 4.1, 5.5, 200)
     room.waiting("Dark Corner", -1.0, 7.0, 135)
     room.waiting("South Corner", 3.5, 0.6, 0)
