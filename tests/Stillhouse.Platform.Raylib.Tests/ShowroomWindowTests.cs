@@ -74,6 +74,35 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     }
 
     [Fact]
+    public void TheToyRobotModelStandsWithItsNodesPaintedFaceGlowingTipAndIdleClip()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            OpenShowroom(w, output)?.Dispose();
+            var robot = w.World.FindAll<MeshRenderer>().Single(r => r.meshFile == "Models/toy-robot.glb");
+            Assert.Equal(8, robot.ModelNodes!.Count);
+            var parts = robot.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null).ToList();
+            Assert.Contains(parts, r => r.Material.mainTexture is Texture2D { EncodedImage: not null });
+            var animator = robot.GetComponent<Stillhouse.Platform.Animation.Animator>()!;
+            Assert.Equal("Idle", animator.CurrentState);
+
+            var head = robot.ModelNodes.Single(n => n.Name == "Head");
+            var turned = head.LocalRotation;
+            w.Frames(20);
+            Assert.NotEqual(turned, head.LocalRotation);
+
+            // The antenna's tip glows on screen where the camera sees it.
+            var shot = w.Frames(2);
+            var tip = robot.ModelNodes.Single(n => n.Name == "Tip").Position;
+            var seen = Camera.Main!.WorldToScreenPoint(tip);
+            var (r, g, b) = shot.Pixel((int)seen.X, w.World.Screen.Height - (int)seen.Y);
+            output.WriteLine($"tip at {seen.X:F0}, {seen.Y:F0}: ({r}, {g}, {b})");
+            Assert.True(r > 150 && g > 110 && b < r - 60, $"the tip is ({r}, {g}, {b}), not a warm glow");
+        });
+    }
+
+    [Fact]
     public void AClickOnTheButtonFiresIt()
     {
         if (Skipped()) return;

@@ -111,10 +111,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 return Raylib_cs.Raylib.LoadTextureFromImage(image);
             }
         }
-        var loaded = Raylib_cs.Raylib.LoadImage(texture.FilePath!);
+        var loaded = texture.EncodedImage is { } encoded ? LoadPng(encoded) : Raylib_cs.Raylib.LoadImage(texture.FilePath!);
         if (loaded.Data == null)
         {
-            Log.Error($"Texture could not be read: {texture.FilePath}");
+            Log.Error($"Texture could not be read: {texture.FilePath ?? texture.Name}");
             return new RayTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         // Files store the top row first; the engine's pictures keep the bottom row first.
@@ -125,11 +125,22 @@ internal sealed unsafe class GpuResources : IDisposable
         return uploaded;
     }
 
+    private static Image LoadPng(byte[] encoded)
+    {
+        fixed (byte* data = encoded)
+        fixed (byte* type = ".png\0"u8)
+            return Raylib_cs.Raylib.LoadImageFromMemory((sbyte*)type, data, encoded.Length);
+    }
+
     private static TextureFilter Filter(FilterMode mode) => mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
 
     public RayMesh Mesh(EngineMesh mesh)
     {
-        if (mesh.BackendHandle is RayMesh uploaded) return uploaded;
+        if (mesh.BackendHandle is RayMesh uploaded)
+        {
+            if (mesh.BackendVersion != mesh.Version) Update(uploaded, mesh);
+            return uploaded;
+        }
         var gpu = new RayMesh(mesh.Vertices.Length, mesh.Triangles.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
@@ -154,10 +165,23 @@ internal sealed unsafe class GpuResources : IDisposable
             Log.Warning($"Mesh {mesh.Name} has more than {ushort.MaxValue} vertices; only its first part is drawn.");
             gpu.TriangleCount = Math.Min(gpu.TriangleCount, gpu.VertexCount / 3);
         }
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        // A mesh that bends (a skinned one) keeps its buffers open to new vertices.
+        Raylib_cs.Raylib.UploadMesh(ref gpu, mesh.Version > 0);
         mesh.BackendHandle = gpu;
+        mesh.BackendVersion = mesh.Version;
         meshes.Add(mesh);
         return gpu;
+    }
+
+    /// <summary>Sends a bent mesh's new positions and normals (buffers 0 and 2 of a raylib mesh).</summary>
+    private static void Update(RayMesh gpu, EngineMesh mesh)
+    {
+        mesh.BackendVersion = mesh.Version;
+        int count = Math.Min(gpu.VertexCount, mesh.Vertices.Length);
+        fixed (System.Numerics.Vector3* positions = mesh.Vertices)
+            Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 0, positions, count * sizeof(System.Numerics.Vector3), 0);
+        fixed (System.Numerics.Vector3* normals = mesh.Normals)
+            Raylib_cs.Raylib.UpdateMeshBuffer(gpu, 2, normals, count * sizeof(System.Numerics.Vector3), 0);
     }
 
     /// <summary>The compiled program of a shader; on a failed compile, null (the caller draws a plain copy).</summary>

@@ -11,6 +11,9 @@ namespace Stillhouse.Platform.Animation;
 /// also carries the object. Then behaviours get their inverse-kinematics moment, where
 /// <see cref="SetLookAtWeight"/> and <see cref="SetLookAtPosition"/> turn the head (and a little of
 /// the body) toward a point for this frame. Poses run on scaled time, so they stand still in pause.
+/// A model's animation clips can be states too (<see cref="AddClip"/>): such a state poses the
+/// model's own nodes instead of the stand-in body, and takes the place of a built-in state of the
+/// same name.
 /// </summary>
 public class Animator : Behaviour
 {
@@ -25,7 +28,9 @@ public class Animator : Behaviour
     public Transform? head;
 
     private readonly Dictionary<string, AnimatorState> custom = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private AnimatorState? playing;
+    private AnimationClip? playingClip;
     private float stateTime;
     private Vector3 bodyRestPosition;
     private Quaternion bodyRestRotation = Quaternion.Identity;
@@ -52,11 +57,38 @@ public class Animator : Behaviour
         if (!states.Contains(name)) states.Add(name);
     }
 
-    public bool HasState(string name) => states.Contains(name) && (custom.ContainsKey(name) || AnimatorStates.Find(name) is not null);
+    /// <summary>
+    /// Adds a clip as the state of its name. When that state is already playing, the clip takes it
+    /// over where it is, so a model that comes after its animator started joins in at once.
+    /// </summary>
+    public void AddClip(AnimationClip clip)
+    {
+        clips[clip.Name] = clip;
+        if (!states.Contains(clip.Name)) states.Add(clip.Name);
+        if (CurrentState == clip.Name)
+        {
+            playingClip = clip;
+            playing = null;
+        }
+        // A model's head bone comes with the model, after this animator looked for one.
+        if (!head.IsAlive()) head = FindDescendant(Transform, "Head");
+    }
+
+    public bool HasState(string name) =>
+        states.Contains(name) && (clips.ContainsKey(name) || custom.ContainsKey(name) || AnimatorStates.Find(name) is not null);
 
     /// <summary>Plays a state from its start. An unknown name is reported and nothing plays.</summary>
     public void Play(string stateName)
     {
+        if (states.Contains(stateName) && clips.TryGetValue(stateName, out var clip))
+        {
+            playingClip = clip;
+            playing = null;
+            CurrentState = stateName;
+            stateTime = 0f;
+            return;
+        }
+        playingClip = null;
         var pose = states.Contains(stateName) ? custom.GetValueOrDefault(stateName) ?? AnimatorStates.Find(stateName) : null;
         if (pose is null)
         {
@@ -104,6 +136,13 @@ public class Animator : Behaviour
         TakeRestPose();
         lookWeight = 0f;
         lookPosition = null;
+        if (playingClip is not null)
+        {
+            // A clip sets every node of its model each frame, so look-at turns cannot pile up either.
+            stateTime += deltaTime;
+            playingClip.Sample(stateTime);
+            return;
+        }
         // Without a state the rig goes back to rest, so look-at turns never pile up frame on frame.
         if (playing is not null) stateTime += deltaTime;
         var pose = playing?.Invoke(stateTime) ?? AnimatorPose.Rest;

@@ -5,7 +5,7 @@ namespace Stillhouse.Platform.Rendering;
 /// <summary>
 /// Triangles with per-vertex normals and texture coordinates, in the object's own space. The
 /// built-in shapes are shared (<see cref="Primitive"/>); meshes from files come from
-/// <see cref="ObjMeshLoader"/>. The backend uploads a mesh the first time it draws it.
+/// <see cref="ObjMeshLoader"/> and <see cref="GltfModelLoader"/>. The backend uploads a mesh the first time it draws it.
 /// </summary>
 public sealed class Mesh
 {
@@ -31,10 +31,26 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
     public Vector2[] Uv { get; }
     public int[] Triangles { get; }
-    public Bounds LocalBounds { get; }
+    public Bounds LocalBounds { get; private set; }
+
+    /// <summary>Goes up each time <see cref="Apply"/> is called; the backend then sends the vertices again.</summary>
+    public int Version { get; private set; }
 
     /// <summary>What the backend keeps for the uploaded mesh.</summary>
     internal object? BackendHandle { get; set; }
+
+    /// <summary>The <see cref="Version"/> whose vertices the backend holds.</summary>
+    internal int BackendVersion { get; set; }
+
+    /// <summary>
+    /// Takes in changed <see cref="Vertices"/> and <see cref="Normals"/> (a skinned mesh bent into a
+    /// new pose): the box around it is measured again and the backend sends them on the next draw.
+    /// </summary>
+    public void Apply()
+    {
+        LocalBounds = ComputeBounds(Vertices);
+        Version++;
+    }
 
     public static Mesh Primitive(PrimitiveType type)
     {

@@ -4,10 +4,12 @@ using Stillhouse.Platform.Core;
 namespace Stillhouse.Platform.Rendering;
 
 /// <summary>
-/// Draws a mesh at its object's pose: a built-in shape (<see cref="primitive"/>) or an OBJ or
-/// glTF file under Assets (<see cref="meshFile"/>), with the lit material described by its fields (colour,
+/// Draws a mesh at its object's pose: a built-in shape (<see cref="primitive"/>) or an OBJ file
+/// under Assets (<see cref="meshFile"/>), with the lit material described by its fields (colour,
 /// texture by procedural name or image path, tiling, emission). Code may give it any material
 /// through <see cref="Material"/> instead. The renderer reads it every frame it is enabled.
+/// A glTF model (.gltf or .glb) is a whole tree: before its first frame the renderer makes the
+/// model's nodes and parts as child objects (<see cref="ModelSpawner"/>) and draws nothing itself.
 /// </summary>
 public class MeshRenderer : Behaviour
 {
@@ -22,15 +24,30 @@ public class MeshRenderer : Behaviour
     /// <summary>Light the surface gives off by itself (a lamp shade, a screen); black for none.</summary>
     public Color emission = Color.Black;
 
+    /// <summary>A picture that came with a model's part; it goes before <see cref="texture"/>.</summary>
+    internal Texture2D? modelTexture;
+
     private Material? custom;
     private Material? own;
     private Mesh? mesh;
     private string? meshFor;
     private PrimitiveType meshPrimitive;
     private string? textureFor;
+    private Texture2D? modelTextureFor;
+    private Transform[]? modelNodes;
+
+    /// <summary>The node objects made for a glTF model, in the model's order; null for anything else.</summary>
+    public IReadOnlyList<Transform>? ModelNodes => modelNodes;
+
+    protected internal override void Start()
+    {
+        if (!GltfModelLoader.IsModelFile(meshFile) || modelNodes is not null) return;
+        var model = GltfModelLoader.Load(meshFile);
+        modelNodes = model is null ? Array.Empty<Transform>() : ModelSpawner.Spawn(model, Transform);
+    }
 
     /// <summary>The mesh drawn; null when the mesh file could not be read.</summary>
-    public Mesh? Mesh
+    public virtual Mesh? Mesh
     {
         get
         {
@@ -38,8 +55,9 @@ public class MeshRenderer : Behaviour
             {
                 meshFor = meshFile;
                 meshPrimitive = primitive;
+                // A glTF model draws through the child objects made for it.
                 mesh = meshFile.Length == 0 ? Mesh.Primitive(primitive)
-                    : meshFile.EndsWith(".gltf", StringComparison.OrdinalIgnoreCase) || meshFile.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) ? GltfMeshLoader.Load(meshFile)
+                    : GltfModelLoader.IsModelFile(meshFile) ? null
                     : ObjMeshLoader.Load(meshFile);
             }
             return mesh;
@@ -66,10 +84,11 @@ public class MeshRenderer : Behaviour
             if (own.emissionColor != emission) own.emissionColor = emission;
             var currentTiling = new Vector4(tiling.X, tiling.Y, 0f, 0f);
             if (own.GetVector(Material.TilingId) != currentTiling) own.SetVector(Material.TilingId, currentTiling);
-            if (textureFor != texture)
+            if (textureFor != texture || modelTextureFor != modelTexture)
             {
                 textureFor = texture;
-                own.mainTexture = texture.Length == 0 ? null : ProceduralTexture.Get(texture) ?? Texture2D.Load(texture);
+                modelTextureFor = modelTexture;
+                own.mainTexture = modelTexture ?? (texture.Length == 0 ? null : ProceduralTexture.Get(texture) ?? Texture2D.Load(texture));
             }
             return own;
         }

@@ -88,7 +88,7 @@ public static class ObjMeshLoader
             Log.Error($"Mesh {sourceName} has no faces.");
             return null;
         }
-        FillMissingNormals(outPositions, outNormals, triangles);
+        MeshNormals.FillMissing(outPositions, outNormals, triangles);
         return new Mesh(Path.GetFileNameWithoutExtension(sourceName), outPositions.ToArray(), outNormals.ToArray(), outUv.ToArray(), triangles.ToArray());
 
         int Corner(string token)
@@ -115,21 +115,4 @@ public static class ObjMeshLoader
     }
 
     private static float Number(string token) => float.Parse(token, NumberStyles.Float, CultureInfo.InvariantCulture);
-
-    private static void FillMissingNormals(List<Vector3> positions, List<Vector3> normals, List<int> triangles)
-    {
-        if (normals.All(n => n != Vector3.Zero)) return;
-        var sums = new Vector3[positions.Count];
-        for (int i = 0; i < triangles.Count; i += 3)
-        {
-            Vector3 a = positions[triangles[i]], b = positions[triangles[i + 1]], c = positions[triangles[i + 2]];
-            // Mirroring x turned the winding around, so the outward normal is c-a by b-a.
-            Vector3 face = Vector3.Cross(c - a, b - a);
-            sums[triangles[i]] += face;
-            sums[triangles[i + 1]] += face;
-            sums[triangles[i + 2]] += face;
-        }
-        for (int i = 0; i < normals.Count; i++)
-            if (normals[i] == Vector3.Zero) normals[i] = sums[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(sums[i]);
-    }
 }

@@ -3,8 +3,9 @@ using Stillhouse.Platform.Core;
 namespace Stillhouse.Platform.Rendering;
 
 /// <summary>
-/// A picture for materials and interface images: either pixels made in code (procedural textures)
-/// or an image file under Assets, which the backend decodes when it first draws it. Pixels are RGBA
+/// A picture for materials and interface images: pixels made in code (procedural textures), an
+/// image file under Assets, or the bytes of a PNG picture carried inside a model file; the backend
+/// decodes files and bytes when it first draws them. Pixels are RGBA
 /// bytes, row 0 at the bottom, the way shaders see the picture (uv 0,0 is the bottom-left corner).
 /// </summary>
 public sealed class Texture2D : Texture
@@ -27,6 +28,13 @@ public sealed class Texture2D : Texture
         this.height = height;
     }
 
+    private Texture2D(byte[] encoded, int width, int height)
+    {
+        EncodedImage = encoded;
+        this.width = width;
+        this.height = height;
+    }
+
     public override int Width => width;
     public override int Height => height;
 
@@ -37,6 +45,9 @@ public sealed class Texture2D : Texture
 
     /// <summary>The image file this texture comes from, or null for one made in code.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The PNG file's bytes of a picture that came inside another file (a model's), or null.</summary>
+    public byte[]? EncodedImage { get; }
 
     /// <summary>Whether the sampler repeats the picture beyond 0..1 (tiled walls) or clamps it.</summary>
     public bool Repeat { get; set; } = true;
@@ -92,6 +103,13 @@ public sealed class Texture2D : Texture
             return null;
         }
         return new Texture2D(full, w, h) { Name = Path.GetFileNameWithoutExtension(assetPath) };
+    }
+
+    /// <summary>A picture from a PNG file's bytes (one held inside a model file); null when they are not a PNG image.</summary>
+    public static Texture2D? FromPng(byte[] bytes, string name)
+    {
+        if (!TryReadPngSize(bytes, out int w, out int h)) return null;
+        return new Texture2D(bytes, w, h) { Name = name };
     }
 
     private static bool TryReadPngSize(byte[] header, out int width, out int height)
