@@ -49,6 +49,42 @@ public sealed partial class XTestInput : IDisposable
         Settle();
     }
 
+    /// <summary>Moves the pointer by this many pixels from where it is (a captured pointer's motion).</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        XTestFakeRelativeMotionEvent(display, dx, dy, 0);
+        Settle();
+    }
+
+    /// <summary>Holds or lets go of a key by its X name ("Tab", "Return", "Escape", "w", "Shift_L").</summary>
+    public void Key(string keyName, bool down) => Key(Code(keyName), down);
+
+    /// <summary>Presses the key and releases it in a later frame.</summary>
+    public void Tap(string keyName)
+    {
+        Key(keyName, true);
+        Key(keyName, false);
+    }
+
+    /// <summary>Presses and releases the key at once, so both reach the window within one frame.</summary>
+    public void QuickTap(string keyName)
+    {
+        byte code = Code(keyName);
+        XTestFakeKeyEvent(display, code, 1, 0);
+        XTestFakeKeyEvent(display, code, 0, 0);
+        Settle();
+    }
+
+    /// <summary>Presses and releases the left button at once, a touchpad's tap.</summary>
+    public void QuickClick()
+    {
+        XTestFakeButtonEvent(display, 1, 1, 0);
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        Settle();
+    }
+
+    private byte Code(string keyName) => XKeysymToKeycode(display, XStringToKeysym(keyName));
+
     /// <summary>Presses and releases the keys that type each character (letters, digits, space).</summary>
     public void Type(string text)
     {
@@ -94,6 +130,12 @@ public sealed partial class XTestInput : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XStringToKeysym(string name);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeRelativeMotionEvent(IntPtr display, int x, int y, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);

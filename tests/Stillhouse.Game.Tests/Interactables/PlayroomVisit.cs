@@ -58,10 +58,16 @@ internal sealed class PlayroomVisit
 
     public void ReadNote()
     {
-        WalkTo(-2.4f, -0.4f);
-        LookAt(Object("Note").Transform.Position);
+        FaceNote();
         Tap("Note Button");
         Step(2);
+    }
+
+    /// <summary>Walks up to the note and looks at it, so its button and prompt show.</summary>
+    public void FaceNote()
+    {
+        WalkTo(-2.4f, -0.4f);
+        LookAt(Object("Note").Transform.Position);
     }
 
     public void CloseNoteWithEscape()

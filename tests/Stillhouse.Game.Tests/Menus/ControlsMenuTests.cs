@@ -100,7 +100,9 @@ public sealed class ControlsMenuTests : IDisposable
         Color Tab(Button? tab) => tab!.targetGraphic!.color;
         Assert.NotEqual(Tab(options.audioButton), Tab(options.controlsButton));
         Assert.Equal(Tab(options.audioButton), Tab(options.videoButton));
+        Assert.False(options.sensitivityRow!.ActiveSelf); // the rows need its room
         options.ChangeMenu(0);
+        Assert.True(options.sensitivityRow.ActiveSelf);
         Assert.NotEqual(Tab(options.audioButton), Tab(options.controlsButton));
         Assert.NotEqual(Tab(options.audioButton), Tab(options.videoButton));
     }

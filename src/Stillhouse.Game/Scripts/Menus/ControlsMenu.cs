@@ -19,8 +19,8 @@ public class ControlsMenu : Behaviour
 {
     public const string WaitingKey = "controls_press";
 
-    private const float RowHeight = 22f;
-    private const float FontSize = 15f;
+    private const float RowHeight = 23f;
+    private const float FontSize = 16f;
     private static readonly Color CellColor = new(0.16f, 0.12f, 0.11f, 0.92f);
     private static readonly Color FixedColor = new(0.1f, 0.08f, 0.08f, 0.6f);
     private static readonly Color TextColor = new(0.88f, 0.84f, 0.78f, 1f);

@@ -58,6 +58,8 @@ public class OptionsMenu : Behaviour
     /// <summary>The controls panel (index 2 of <see cref="ChangeMenu"/>) and its tab.</summary>
     public GameObject? controls;
     public Button? controlsButton;
+    /// <summary>The look sensitivity's row, shown under the audio and video panels and hidden while the controls panel needs the room.</summary>
+    public GameObject? sensitivityRow;
 
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
@@ -219,6 +221,7 @@ public class OptionsMenu : Behaviour
         if (audio.IsAlive()) audio!.SetActive(index == 0);
         if (video.IsAlive()) video!.SetActive(index == 1);
         if (controls.IsAlive()) controls!.SetActive(index == 2);
+        if (sensitivityRow.IsAlive()) sensitivityRow!.SetActive(index != 2);
         MarkOpenTab();
     }
 
