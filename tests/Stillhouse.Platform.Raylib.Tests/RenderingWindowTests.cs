@@ -48,6 +48,36 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     }
 
     [Fact]
+    public void AMeshWhoseVerticesChangeIsDrawnInItsNewShape()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            new GameObject("Camera", w.World).AddComponent<Camera>().backgroundColor = Color.Black;
+            // A glowing square left of the middle, three metres ahead: the way a skinned part's mesh is bent in place.
+            var corners = new[] { new System.Numerics.Vector3(-1.5f, -0.5f, 3), new(-0.5f, -0.5f, 3), new(-0.5f, 0.5f, 3), new(-1.5f, 0.5f, 3) };
+            var normals = Enumerable.Repeat(-System.Numerics.Vector3.UnitZ, 4).ToArray();
+            var mesh = new Mesh("Bent", corners, normals, new System.Numerics.Vector2[4], new[] { 0, 1, 2, 0, 2, 3 });
+            var square = new GameObject("Square", w.World).AddComponent<MeshRenderer>();
+            square.Mesh = mesh;
+            square.color = Color.Black;
+            square.emission = Color.White;
+            var before = w.Frames(2);
+
+            for (int i = 0; i < 4; i++) mesh.Vertices[i].X += 2f;
+            mesh.Apply();
+            var after = w.Frames(2);
+
+            int third = before.Width / 3;
+            double leftBefore = before.MeanBrightness(0, 0, third, before.Height), rightBefore = before.MeanBrightness(2 * third, 0, third, before.Height);
+            double leftAfter = after.MeanBrightness(0, 0, third, after.Height), rightAfter = after.MeanBrightness(2 * third, 0, third, after.Height);
+            output.WriteLine($"left {leftBefore:F1} -> {leftAfter:F1}, right {rightBefore:F1} -> {rightAfter:F1}");
+            Assert.True(leftBefore > leftAfter + 8 && rightAfter > rightBefore + 8, "the square did not move across");
+        });
+    }
+
+    [Fact]
     public void AnInvertingPassInvertsTheScreenshot()
     {
         if (Skipped()) return;
