@@ -5,19 +5,23 @@ public static class EveningOneRoute
 {
     public static void Add(PlaythroughRoute route) => route
         .Part("Evening 1 started.")
-        .Goal("phone", g => g.Use("Hall/Phone"))
-        .Goal("list", g => g.Use("Kitchen/Fridge/List"))
-        .Goal("dinner", g => g
+        .Goal("answer_phone", g => g.Use("Story/Phone"), timeout: 180f)
+        .Goal("read_list", g => g.Use("Evening One/Chores List"))
+        .Goal("heat_dinner", g => g
             .Use("Kitchen/Fridge/Door")
-            .Take("Plate")
-            .Use("Kitchen/Microwave")
-            .Wait(6f)
-            .Use("Plate"))
-        .Goal("homework", g => g.Homework("Study/Homework Spot"))
-        .Goal("trash", g => g
-            .Take("Trash Bag")
-            .Use("Kitchen/Back Door")
+            .Take("Evening One/Plate")
+            .Use("Kitchen/Microwave/Door")
+            .PutInto("Kitchen/Microwave"))
+        .Goal("eat_dinner", g => g.Consume("Evening One/Plate"))
+        .Goal("do_homework", g => g.Homework("Evening One/Homework"))
+        .Goal("take_out_trash", g => g
+            .Take("Evening One/Trash Bag")
             .ThrowAt("Yard/Bin"))
-        .Goal("drawer", g => g.Use("Study/Desk/Drawer"))
-        .Goal("bed", g => g.Use("Bedroom/Bed"), timeout: 180f);
+        .Goal("search_drawer", g => g
+            .Use("Evening One/Study Drawer")
+            .Use("Evening One/Abel's First Note"))
+        // Up the stairs the landing shows the figure; then bed.
+        .Goal("go_to_bed", g => g
+            .Walk("Landing/Navigation/Middle")
+            .Use("Evening One/Bed"), timeout: 240f);
 }

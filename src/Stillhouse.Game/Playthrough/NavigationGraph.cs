@@ -30,6 +30,9 @@ public sealed class NavigationGraph
     /// <summary>How often, in metres, the floor under a line is looked for.</summary>
     private const float FloorSpacing = 0.5f;
 
+    /// <summary>What lies this near a target belongs to it or carries it.</summary>
+    private const float TargetClutter = 0.7f;
+
     /// <summary>A target this much higher or lower than a point is on another floor.</summary>
     private const float OtherFloor = 1.6f;
 
@@ -201,7 +204,19 @@ public sealed class NavigationGraph
         if (length <= stopDistance) return true;
         // Aim level at the target's spot, at the walker's height: the target may stand on furniture.
         var end = from + flat * ((length - stopDistance) / length);
-        return Walkable(from, end);
+        return Walkable(from, end) && InSightOf(end, new Vector3(target.X, end.Y, target.Z));
+    }
+
+    /// <summary>Nothing solid between a spot and a target but what lies close to the target (its own body, the table it stands on).</summary>
+    private bool InSightOf(Vector3 spot, Vector3 target)
+    {
+        Vector3 along = target - spot;
+        float length = along.Length();
+        if (length < 0.01f) return true;
+        world.Physics.RaycastAll(spot, along, hits, length, PlaythroughSight.SolidLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in hits)
+            if (hit.Distance < length - TargetClutter && !PlaythroughSight.IsPassable(hit.Collider)) return false;
+        return true;
     }
 
     /// <summary>Nothing solid but doors between the two points, at waist and knee height and either side, and floor under the way.</summary>

@@ -18,6 +18,8 @@ namespace Stillhouse.Game;
 public sealed class Playthrough : IDisposable
 {
     private const float NoteReadingTime = 3f;
+    private const float RetryAfter = 15f;
+    private const int MaxRetries = 6;
 
     private readonly PlaythroughRoute route;
     private readonly TextWriter output;
@@ -27,10 +29,12 @@ public sealed class Playthrough : IDisposable
     private readonly List<(double Time, string Goal)> goals = new();
     private NavigationGraph? navigation;
     private int index = -1;
+    private int retries;
     private double stepStartedAt;
     private double startedAt = -1;
     private Story? lineRead;
     private double lineTypedAt = -1;
+    private int clicksOnLine;
     private double noteOpenedAt = -1;
     private double nextReflexAt;
 
@@ -77,7 +81,7 @@ public sealed class Playthrough : IDisposable
         if (index < 0) StartStep(0);
         if (ExitCode is not null) return;
 
-        if (Reflexes())
+        if (Hands.Busy || Reflexes())
         {
             // Time spent reading and closing things is not the step's own.
             stepStartedAt += World.Clock.UnscaledDeltaTime;
@@ -108,7 +112,16 @@ public sealed class Playthrough : IDisposable
         var step = route.Steps[index];
         if (step.Tick(this))
         {
+            if (step is WaitLogStep) retries = 0;
             StartStep(index + 1);
+            return;
+        }
+        if (step is WaitLogStep { RetryFrom: >= 0 } wait && Now - stepStartedAt > RetryAfter && retries < MaxRetries)
+        {
+            // The goal did not come: go through its steps again.
+            retries++;
+            Hands.LetGo();
+            StartStep(wait.RetryFrom);
             return;
         }
         if (step.Problem is { } problem)
@@ -198,7 +211,6 @@ public sealed class Playthrough : IDisposable
     /// <summary>Closes the pause menu, reads and continues dialogue lines, reads and closes notes; true while busy with one.</summary>
     private bool Reflexes()
     {
-        if (Hands.Busy) return false;
         if (PauseMenu.Instance is { } pause && pause.IsAlive() && pause.World == World && pause.isPaused)
         {
             if (Now >= nextReflexAt)
@@ -208,7 +220,8 @@ public sealed class Playthrough : IDisposable
             }
             return true;
         }
-        return ReadDialogue() || ReadNote();
+        // A note open over a dialogue is closed first: it covers the dialogue's button.
+        return ReadNote() || ReadDialogue();
     }
 
     private bool ReadDialogue()
@@ -228,6 +241,7 @@ public sealed class Playthrough : IDisposable
         {
             lineRead = line;
             lineTypedAt = -1;
+            clicksOnLine = 0;
         }
         if (lineTypedAt < 0)
         {
@@ -238,7 +252,11 @@ public sealed class Playthrough : IDisposable
         double reading = Math.Min(4.0, 1.2 + 0.025 * typed.Length);
         if (Now - lineTypedAt < reading || Now < nextReflexAt) return true;
         if (story.pause || (story.continueAfterTextFinished && !story.canContinue) || Cinematic.IsCinematicActive()) return true;
-        Hands.Click(button.GameObject);
+        // A line that stays after three clicks on continue is skipped.
+        clicksOnLine++;
+        var skip = story.skipButton;
+        if (clicksOnLine > 3 && skip is not null && skip.IsAlive() && Canvas.IsShownAt(skip.Transform)) Hands.Click(skip.GameObject);
+        else Hands.Click(button.GameObject);
         nextReflexAt = Now + 0.5;
         return true;
     }

@@ -76,8 +76,11 @@ public sealed class PlaythroughHands
     /// </summary>
     public bool TurnToward(Vector3 point, float tolerance, bool level = false)
     {
-        var camera = Player.Controller?.playerCamera;
+        var player = Player.Controller;
+        var camera = player?.playerCamera;
         if (camera is null || !camera.IsAlive()) return false;
+        // A frozen view (a dialogue, a note, a cinematic) does not turn: the mouse stays free for clicks.
+        if (!player!.cameraCanMove) return false;
         var view = camera.Transform;
         Vector3 toPoint = point - view.Position;
         float wantedYaw = Yaw(toPoint);

@@ -40,11 +40,17 @@ public sealed class PlaythroughRoute
     }
 
     /// <summary>The steps toward a goal, then waiting for "Goal reached: <paramref name="key"/>".</summary>
+    /// <remarks>
+    /// While the line does not come the goal's steps are played again now and then (the phone may
+    /// not ring yet when it is first picked up); opening an open door or taking what the hand
+    /// holds does nothing, so trying again is safe.
+    /// </remarks>
     public PlaythroughRoute Goal(string key, Action<PlaythroughRoute> toDo, float timeout = 120f)
     {
         goal = key;
+        int first = steps.Count;
         toDo(this);
-        WaitFor(GoalPrefix + key, timeout);
+        Then(new WaitLogStep(GoalPrefix + key, timeout) { RetryFrom = steps.Count > first ? first : -1 });
         goal = "";
         return this;
     }
@@ -64,8 +70,17 @@ public sealed class PlaythroughRoute
     /// <summary>Takes a thing in the hand (E while it is in the middle of the view).</summary>
     public PlaythroughRoute Take(string target) => Then(new UseStep(target, KeyCode.E));
 
-    /// <summary>Throws what the hand holds into the target (F while looking just above it).</summary>
-    public PlaythroughRoute ThrowAt(string target, float stopDistance = 1.2f) => Then(new ThrowStep(target, stopDistance));
+    /// <summary>Throws what the hand holds into the target (F while looking a little above its top, or at its middle with <paramref name="above"/> below zero).</summary>
+    public PlaythroughRoute ThrowAt(string target, float stopDistance = 1.2f, float above = 0.5f) => Then(new ThrowStep(target, stopDistance, above));
+
+    /// <summary>Eats or drinks something: E while looking at it, then keeps looking until it is used up.</summary>
+    public PlaythroughRoute Consume(string target) => Then(new ConsumeStep(target));
+
+    /// <summary>Carries what the hand holds into something that takes it by touch.</summary>
+    public PlaythroughRoute PutInto(string target) => Then(new PutIntoStep(target));
+
+    /// <summary>Shoves a stuck door with E until it gives and stands open.</summary>
+    public PlaythroughRoute Force(string door) => Then(new ForceDoorStep(door));
 
     public PlaythroughRoute Drop() => Then(new KeyStep(KeyCode.Q));
 

@@ -36,10 +36,14 @@ public sealed class PlaythroughWalker
     private Door? door;
     private readonly Dictionary<Door, int> doorTries = new();
 
-    public PlaythroughWalker(Vector3 destination, float stopDistance)
+    private readonly GameObject? goal;
+
+    /// <param name="goal">The object walked to, if any: a door that is the goal itself is not opened on the way.</param>
+    public PlaythroughWalker(Vector3 destination, float stopDistance, GameObject? goal = null)
     {
         this.destination = destination;
         this.stopDistance = stopDistance;
+        this.goal = goal;
     }
 
     /// <summary>Why the walk cannot go on (a door that stays shut), or null.</summary>
@@ -93,7 +97,7 @@ public sealed class PlaythroughWalker
         Vector3 point = path[next];
         Vector3 toPoint = Flat(point - here);
 
-        if (DoorInTheWay(run.World, here, toPoint) is { } shut)
+        if (DoorInTheWay(run.World, here, toPoint) is { } shut && !IsGoal(shut))
         {
             hands.Release(KeyCode.W);
             door = shut;
@@ -161,6 +165,9 @@ public sealed class PlaythroughWalker
         doorWaitUntil = run.Now + 1.3;
         return false;
     }
+
+    private bool IsGoal(Door door) =>
+        goal is not null && (goal.Transform.IsChildOf(door.Transform) || door.Transform.IsChildOf(goal.Transform));
 
     private static Door? DoorInTheWay(World world, Vector3 here, Vector3 toPoint)
     {

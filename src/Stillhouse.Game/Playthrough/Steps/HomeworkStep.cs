@@ -52,7 +52,8 @@ public sealed class HomeworkStep(string target) : RouteStep
         {
             if (question.correct || !question.inputField.IsAlive() || question.answers.Length == 0) continue;
             run.Hands.Click(question.inputField!.GameObject);
-            run.Hands.Type(question.answers[0]);
+            // Enter ends the edit, so the keys walk again once the sheet is gone.
+            run.Hands.Type(question.answers[0] + "\n");
             nextAt = run.Now + Thinking;
             return false;
         }

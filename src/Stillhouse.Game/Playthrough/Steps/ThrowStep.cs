@@ -35,7 +35,7 @@ public sealed class ThrowStep(string target, float stopDistance = 1.2f, float ab
         if (goal is null) return false;
         if (walker is null)
         {
-            walker = new PlaythroughWalker(goal.Transform.Position, stopDistance);
+            walker = new PlaythroughWalker(goal.Transform.Position, stopDistance, goal);
             walker.Begin(run);
         }
         if (!walker.Tick(run)) return false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stillhouse.Platform.Input;
 
 namespace Stillhouse.Game;
@@ -12,12 +13,15 @@ public sealed class UseStep(string target, KeyCode key = KeyCode.E, float stopDi
     private const float AimPatience = 2.5f;
     private const float Settle = 0.4f;
     private const float Dwell = 0.25f;
+    private const float VantagePatience = 6f;
 
     private PlaythroughWalker? walker;
     private float distance;
     private double aimingSince = -1;
     private double pressedAt = -1;
     private double seenSince = -1;
+    private int attempts;
+    private double walkStartedAt;
 
     public override string Description => key == KeyCode.E ? $"use {target}" : $"press {key} at {target}";
 
@@ -28,6 +32,7 @@ public sealed class UseStep(string target, KeyCode key = KeyCode.E, float stopDi
         walker = null;
         distance = stopDistance;
         aimingSince = pressedAt = seenSince = -1;
+        attempts = 0;
         Report(null);
     }
 
@@ -36,14 +41,24 @@ public sealed class UseStep(string target, KeyCode key = KeyCode.E, float stopDi
         if (pressedAt >= 0) return run.Now - pressedAt >= Settle;
         var goal = Target(run, target);
         if (goal is null) return false;
-        walker ??= NewWalker(run, goal);
+        if (AlreadyDone(goal)) return true;
+        if (walker is null)
+        {
+            walker = NewWalker(run, goal);
+            walkStartedAt = run.Now;
+        }
+        var body = Player.Controller;
         if (aimingSince < 0)
         {
-            if (!walker.Tick(run)) return false;
+            if (!walker.Tick(run))
+            {
+                // A spot that cannot be reached (behind the counter, say): on to the next one.
+                if (attempts > 0 && body is not null && run.Now - walkStartedAt > VantagePatience) NextVantage(run, goal, body);
+                return false;
+            }
             aimingSince = run.Now;
         }
 
-        var body = Player.Controller;
         if (body is null || !body.playerCanMove) return false;
         bool aimed = run.Hands.TurnToward(PlaythroughSight.AimPoint(goal), 2f);
         if (aimed && PlaythroughSight.Sees(run.World, goal))
@@ -59,18 +74,52 @@ public sealed class UseStep(string target, KeyCode key = KeyCode.E, float stopDi
         seenSince = -1;
         if (run.Now - aimingSince > AimPatience)
         {
-            // Something in the way, or too far to reach: come closer and try again.
+            // Something in the way (an open door, a shelf): try from another side, closer.
             Report($"{target} is not in the middle of the view");
-            distance = MathF.Max(0.5f, distance - 0.4f);
-            walker = NewWalker(run, goal);
-            aimingSince = -1;
+            NextVantage(run, goal, body);
         }
         return false;
     }
 
+    private void NextVantage(Playthrough run, Stillhouse.Platform.Core.GameObject goal, Player body)
+    {
+        walker!.Stop(run.Hands);
+        walker = VantageWalker(run, goal, body.Transform.Position, attempts++);
+        walkStartedAt = run.Now;
+        aimingSince = -1;
+    }
+
+    /// <summary>Bearings, in degrees from where the player stands, of the places tried one after another.</summary>
+    private static readonly float[] Sides = [50f, -50f, 100f, -100f, 0f, 150f, -150f];
+
+    /// <summary>A walk to a spot about a metre from the thing, round to another side of it.</summary>
+    private PlaythroughWalker VantageWalker(Playthrough run, Stillhouse.Platform.Core.GameObject goal, Vector3 standing, int attempt)
+    {
+        Vector3 centre = goal.Transform.Position;
+        var away = new Vector3(standing.X - centre.X, 0f, standing.Z - centre.Z);
+        if (away.LengthSquared() < 0.0001f) away = Vector3.UnitZ;
+        away = Vector3.Normalize(away);
+        float angle = Sides[attempt % Sides.Length] * MathF.PI / 180f;
+        var turned = new Vector3(away.X * MathF.Cos(angle) - away.Z * MathF.Sin(angle), 0f, away.X * MathF.Sin(angle) + away.Z * MathF.Cos(angle));
+        float radius = MathF.Max(0.7f, stopDistance - 0.3f * (attempt / Sides.Length + 1));
+        var spot = new Vector3(centre.X, standing.Y, centre.Z) + turned * radius;
+        var walk = new PlaythroughWalker(spot, 0.3f, goal);
+        walk.Begin(run);
+        return walk;
+    }
+
+    /// <summary>A door already open needs no E to open it, a thing already in the hand none to take it: a goal tried again stays as it is.</summary>
+    private bool AlreadyDone(Stillhouse.Platform.Core.GameObject goal)
+    {
+        if (key != KeyCode.E) return false;
+        if (goal.GetComponentInParent<Door>() is { } door && door.isOpen) return true;
+        var hand = HoldItemMobile.Instance;
+        return hand is not null && hand.isHoldingItem && hand.holdingItem is { } held && held.GameObject == goal;
+    }
+
     private PlaythroughWalker NewWalker(Playthrough run, Stillhouse.Platform.Core.GameObject goal)
     {
-        var walk = new PlaythroughWalker(goal.Transform.Position, distance);
+        var walk = new PlaythroughWalker(goal.Transform.Position, distance, goal);
         walk.Begin(run);
         return walk;
     }

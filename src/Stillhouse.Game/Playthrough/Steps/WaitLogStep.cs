@@ -8,6 +8,9 @@ public sealed class WaitLogStep(string line, float timeout = 90f) : RouteStep
 {
     public string Line => line;
 
+    /// <summary>The first step of the goal this wait ends, played again while the line does not come; -1 for none.</summary>
+    public int RetryFrom { get; init; } = -1;
+
     public override string Description => $"wait for \"{line}\"";
 
     public override float Timeout => timeout;

@@ -17,7 +17,7 @@ public sealed class WalkStep(string target, float stopDistance = 0.6f) : RouteSt
         {
             var goal = Target(run, target);
             if (goal is null) return false;
-            walker = new PlaythroughWalker(goal.Transform.Position, stopDistance);
+            walker = new PlaythroughWalker(goal.Transform.Position, stopDistance, goal);
             walker.Begin(run);
         }
         return walker.Tick(run);

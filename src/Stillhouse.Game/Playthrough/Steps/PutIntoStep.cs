@@ -1,0 +1,49 @@
+using System.Numerics;
+using Stillhouse.Platform.Input;
+
+namespace Stillhouse.Game;
+
+/// <summary>
+/// Carries what the hand holds into something that takes it by touch (the open microwave): walks
+/// up close, looks at it and nudges forward in short steps until the hand is empty.
+/// </summary>
+public sealed class PutIntoStep(string target) : RouteStep
+{
+    private const float Close = 1.0f;
+
+    private PlaythroughWalker? walker;
+    private int frame;
+
+    public override string Description => $"put what the hand holds into {target}";
+
+    public override string? Problem => walker?.Problem;
+
+    public override void Begin(Playthrough run)
+    {
+        walker = null;
+        frame = 0;
+    }
+
+    public override bool Tick(Playthrough run)
+    {
+        var hand = HoldItemMobile.Instance;
+        if (hand is null || !hand.isHoldingItem)
+        {
+            run.Hands.Release(KeyCode.W);
+            return true;
+        }
+        var goal = Target(run, target);
+        if (goal is null) return false;
+        if (walker is null)
+        {
+            walker = new PlaythroughWalker(goal.Transform.Position, Close, goal);
+            walker.Begin(run);
+        }
+        if (!walker.Tick(run)) return false;
+        run.Hands.TurnToward(PlaythroughSight.AimPoint(goal) + new Vector3(0f, 0.05f, 0f), 2f);
+        // A short press now and then: a slow shuffle forward that pushes the thing in without barging.
+        if (frame++ % 4 == 0) run.Hands.Hold(KeyCode.W);
+        else run.Hands.Release(KeyCode.W);
+        return false;
+    }
+}
