@@ -14,7 +14,7 @@ public static class ScenesBenchmark
 {
     public const double FrameGoalMicroseconds = 16_667 * 0.015;
     private const float FrameTime = 1f / 60f;
-    private const int WarmUpFrames = 300;
+    private const int WarmUpMilliseconds = 2000;
     private const int MeasuredFrames = 1200;
 
     public static void Run()
@@ -22,6 +22,15 @@ public static class ScenesBenchmark
         string folder = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes");
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
             Measure(Path.GetFileNameWithoutExtension(file));
+    }
+
+    /// <summary>Runs more frames with the allocation probe on and prints what the frames allocate.</summary>
+    private static void NameAllocations(World world)
+    {
+        using var probe = new AllocationProbe();
+        probe.Start();
+        for (int i = 0; i < 20_000; i++) world.Step(FrameTime);
+        foreach (var (type, samples) in probe.Stop().Take(6)) Console.WriteLine($"    allocates {type} ({samples} samples of about 100 KB)");
     }
 
     public static void Measure(string scene)
@@ -36,7 +45,11 @@ public static class ScenesBenchmark
                 Console.WriteLine($"{scene,-12} the scene did not load");
                 return;
             }
-            for (int i = 0; i < WarmUpFrames; i++) world.Step(FrameTime);
+            // Long enough for the runtime to replace its first quick code with optimised code.
+            var warming = Stopwatch.StartNew();
+            while (warming.ElapsedMilliseconds < WarmUpMilliseconds) world.Step(FrameTime);
+            Thread.Sleep(300);
+            for (int i = 0; i < 60; i++) world.Step(FrameTime);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < MeasuredFrames; i++) world.Step(FrameTime);
@@ -44,6 +57,7 @@ public static class ScenesBenchmark
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)MeasuredFrames;
             double microseconds = clock.Elapsed.TotalMicroseconds / MeasuredFrames;
             Console.WriteLine($"{scene,-12} {world.Objects.Count,5} objects: {microseconds,7:F1} us per frame (goal <= {FrameGoalMicroseconds:F0}), {bytes,6:F1} managed bytes per frame (goal 0)");
+            if (bytes > 0) NameAllocations(world);
         }
         finally
         {

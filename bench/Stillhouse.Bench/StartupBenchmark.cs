@@ -16,7 +16,7 @@ public static class StartupBenchmark
 
     public static void Run() => Run("MainMenu");
 
-    public static void Run(string scene)
+    public static void Run(string scene, bool firstLaunch = true)
     {
         var (available, reason) = TestDisplay.Ensure();
         if (!available)
@@ -41,7 +41,7 @@ public static class StartupBenchmark
             FillCache(game, scene, warmCache, Path.Combine(scratch, "warm-settings"));
 
             Console.WriteLine($"scene {scene}, 1280 x 720 window, exit after the first frame; {Pairs} pairs, alternating which goes first");
-            Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
+            if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
             Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
         }
         finally

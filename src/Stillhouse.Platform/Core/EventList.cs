@@ -22,31 +22,64 @@ public sealed class EventList
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    // Copies of the lists for the running invocation, kept between invocations so a list invoked
+    // every frame makes no garbage; an invocation from inside one makes its own copies.
+    private EventCall[] callCopy = Array.Empty<EventCall>();
+    private Action[] listenerCopy = Array.Empty<Action>();
+    private bool invoking;
+
     public void Invoke()
     {
         if (Calls.Count == 0 && listeners.Count == 0) return;
+        bool nested = invoking;
+        invoking = true;
         // Copies, because a call may rewire this very list.
-        foreach (var call in Calls.ToArray())
+        int callCount = Calls.Count, listenerCount = listeners.Count;
+        var calls = nested ? Calls.ToArray() : Copy(Calls, ref callCopy);
+        var actions = nested ? listeners.ToArray() : Copy(listeners, ref listenerCopy);
+        try
         {
-            try
+            for (int i = 0; i < callCount; i++)
             {
-                call.Invoke();
+                var call = calls[i];
+                try
+                {
+                    call.Invoke();
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"Event call {call} failed: {exception.Message}");
+                }
             }
-            catch (Exception exception)
+            for (int i = 0; i < listenerCount; i++)
             {
-                Log.Error($"Event call {call} failed: {exception.Message}");
+                var listener = actions[i];
+                try
+                {
+                    listener();
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"Event listener {listener.Method.Name} failed: {exception.Message}");
+                }
             }
         }
-        foreach (var listener in listeners.ToArray())
+        finally
         {
-            try
+            if (!nested)
             {
-                listener();
-            }
-            catch (Exception exception)
-            {
-                Log.Error($"Event listener {listener.Method.Name} failed: {exception.Message}");
+                // Let go of what was called, so a kept copy holds no object alive.
+                Array.Clear(callCopy, 0, callCount);
+                Array.Clear(listenerCopy, 0, listenerCount);
+                invoking = false;
             }
         }
+    }
+
+    private static T[] Copy<T>(List<T> list, ref T[] copy)
+    {
+        if (copy.Length < list.Count) copy = new T[list.Count];
+        list.CopyTo(copy);
+        return copy;
     }
 }

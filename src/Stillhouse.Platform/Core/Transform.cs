@@ -181,13 +181,20 @@ public sealed class Transform : Component
         Parent = null;
     }
 
-    /// <summary>Bumped whenever any transform anywhere changes; lets systems skip a scan when nothing moved.</summary>
-    internal static int ChangeCount { get; private set; }
+    /// <summary>Colliders and bodies registered with the physics world on this transform.</summary>
+    internal int PhysicsUsers;
+
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool PhysicsMoved;
 
     private void Touch()
     {
-        ChangeCount++;
         Version++;
+        if (PhysicsUsers > 0 && !PhysicsMoved)
+        {
+            PhysicsMoved = true;
+            World.Physics.TransformMoved(this);
+        }
         foreach (var child in children) child.Touch();
     }
 }

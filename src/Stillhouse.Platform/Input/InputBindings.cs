@@ -107,17 +107,34 @@ public sealed class InputBindings
         Version++;
     }
 
-    public bool IsHeld(InputSystem input, string name) => Check(input, name, input.GetKey, input.GetGamepadButton);
-    public bool WentDown(InputSystem input, string name) => Check(input, name, input.GetKeyDown, input.GetGamepadButtonDown);
-    public bool WentUp(InputSystem input, string name) => Check(input, name, input.GetKeyUp, input.GetGamepadButtonUp);
+    public bool IsHeld(InputSystem input, string name) => Check(input, name, Edge.Held);
+    public bool WentDown(InputSystem input, string name) => Check(input, name, Edge.Down);
+    public bool WentUp(InputSystem input, string name) => Check(input, name, Edge.Up);
 
-    private bool Check(InputSystem input, string name, Func<KeyCode, bool> key, Func<GamepadButton, bool> pad)
+    private enum Edge { Held, Down, Up }
+
+    // Asked by several scripts every frame: plain calls, no delegates made per question.
+    private bool Check(InputSystem input, string name, Edge edge)
     {
         var action = Find(name);
         if (action is null) return false;
         bool keys = !input.IsTextEntryActive;
-        return (keys && (key(action.Key) || key(action.AlternateKey))) || pad(action.Button);
+        return (keys && (Key(input, action.Key, edge) || Key(input, action.AlternateKey, edge))) || Pad(input, action.Button, edge);
     }
+
+    private static bool Key(InputSystem input, KeyCode key, Edge edge) => edge switch
+    {
+        Edge.Held => input.GetKey(key),
+        Edge.Down => input.GetKeyDown(key),
+        _ => input.GetKeyUp(key),
+    };
+
+    private static bool Pad(InputSystem input, GamepadButton button, Edge edge) => edge switch
+    {
+        Edge.Held => input.GetGamepadButton(button),
+        Edge.Down => input.GetGamepadButtonDown(button),
+        _ => input.GetGamepadButtonUp(button),
+    };
 
     // ---- the settings store ----
 

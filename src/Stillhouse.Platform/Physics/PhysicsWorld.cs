@@ -41,8 +41,9 @@ public sealed class PhysicsWorld
     private bool structureDirty;
     private bool fieldsDirty;
     private bool syncing;
-    private int seenTransformChanges = -1;
     private long seenFrame = -1;
+    // Transforms of registered colliders and bodies that moved since the last catch-up.
+    private readonly List<Transform> moved = new();
 
     internal PhysicsWorld(Core.World world)
     {
@@ -114,6 +115,7 @@ public sealed class PhysicsWorld
         if (collider.Registered) return;
         collider.Registered = true;
         collider.CachedTransform = collider.Transform;
+        collider.CachedTransform.PhysicsUsers++;
         collider.SeenVersion = -1;
         colliders.Add(collider);
         structureDirty = true;
@@ -123,6 +125,7 @@ public sealed class PhysicsWorld
     {
         if (!collider.Registered) return;
         collider.Registered = false;
+        collider.CachedTransform!.PhysicsUsers--;
         colliders.Remove(collider);
         if (collider.Shape is not null) WakeAll();
         Detach(collider);
@@ -142,6 +145,7 @@ public sealed class PhysicsWorld
         if (rigidbody.Body is not null) return;
         var body = new PhysicsBody(jitter.CreateRigidBody(), rigidbody.Transform, rigidbody);
         rigidbody.Body = body;
+        rigidbody.Transform.PhysicsUsers++;
         body.Jitter.Position = rigidbody.Transform.Position;
         body.Jitter.Orientation = rigidbody.Transform.Rotation;
         body.SeenVersion = rigidbody.Transform.Version;
@@ -161,6 +165,7 @@ public sealed class PhysicsWorld
         var body = rigidbody.Body;
         if (body is null) return;
         foreach (var collider in body.Colliders.ToArray()) Detach(collider);
+        body.Transform.PhysicsUsers--;
         bodies.Remove(body);
         slipperyBodies.Remove(body);
         jitter.Remove(body.Jitter);
@@ -269,14 +274,65 @@ public sealed class PhysicsWorld
     // ---- bringing Jitter2 up to date with the components ----
 
     /// <summary>
-    /// Before a query: catches up when anything could have changed since the last catch-up, that
-    /// is when a transform moved, a component came or went, a flag was set through its property,
-    /// or a new frame began (fields written directly are taken then, and at every step).
+    /// Before a query: catches up when anything could have changed since the last catch-up. A new
+    /// frame, a component that came or went or a flag set through its property means a look at
+    /// everything (fields written directly are taken then, and at every step); otherwise only the
+    /// colliders and bodies whose transforms moved since are brought up to date, so a frame that
+    /// asks many questions while things move pays for what moved, not for the whole house.
     /// </summary>
     internal void SyncForQuery()
     {
-        if (!structureDirty && !fieldsDirty && seenTransformChanges == Transform.ChangeCount && seenFrame == world.Clock.FrameCount) return;
-        SyncTransforms();
+        if (structureDirty || fieldsDirty || seenFrame != world.Clock.FrameCount)
+        {
+            SyncTransforms();
+            return;
+        }
+        if (moved.Count > 0) SyncMoved();
+    }
+
+    /// <summary>A transform that a registered collider or body sits on changed: it is caught up at the next query or step.</summary>
+    internal void TransformMoved(Transform transform) => moved.Add(transform);
+
+    private void SyncMoved()
+    {
+        if (syncing) return;
+        syncing = true;
+        try
+        {
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var transform = moved[i];
+                transform.PhysicsMoved = false;
+                if (transform.IsDestroyed) continue;
+                var components = transform.GameObject.ComponentList;
+                for (int j = 0; j < components.Count; j++)
+                {
+                    if (components[j] is Rigidbody { Body: { } body } rigidbody && !rigidbody.IsDestroyed) SyncRigidbody(body);
+                    else if (components[j] is Collider { Registered: true } collider)
+                    {
+                        SyncCollider(collider);
+                        if (collider.isTrigger && collider.Shape is not null && !triggers.Contains(collider)) triggers.Add(collider);
+                    }
+                }
+            }
+            moved.Clear();
+            foreach (var body in bodies)
+            {
+                if (!body.MassDirty) continue;
+                body.MassDirty = false;
+                SetMass(body);
+            }
+        }
+        finally
+        {
+            syncing = false;
+        }
+    }
+
+    private void ForgetMoved()
+    {
+        for (int i = 0; i < moved.Count; i++) moved[i].PhysicsMoved = false;
+        moved.Clear();
     }
 
     /// <summary>A flag changed through a property: the next query takes it at once.</summary>
@@ -323,7 +379,7 @@ public sealed class PhysicsWorld
         finally
         {
             syncing = false;
-            seenTransformChanges = Transform.ChangeCount;
+            ForgetMoved();
         }
     }
 
@@ -666,11 +722,26 @@ public sealed class PhysicsWorld
             var body = shape.RigidBody;
             JQuaternion identity = JQuaternion.Identity, orientation = body.Orientation;
             JVector bodyPosition = body.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition) && !into.Contains(owned.Collider))
-                into.Add(owned.Collider);
+            bool overlaps = shape switch
+            {
+                // The house is mostly boxes and spheres: closed forms, much cheaper than the general test.
+                BoxShape boxShape => SphereMeetsBox(center, radius, boxShape.Size * 0.5f, bodyPosition, orientation),
+                SphereShape ball => (center - bodyPosition).LengthSquared() <= (radius + ball.Radius) * (radius + ball.Radius),
+                _ => NarrowPhase.Overlap(sphere, shape, identity, orientation, center, bodyPosition),
+            };
+            // A collider has one shape, so it cannot come twice.
+            if (overlaps) into.Add(owned.Collider);
         }
         candidates.Clear();
         return into.Count;
+    }
+
+    /// <summary>Whether a sphere reaches into a box of these half sizes standing at <paramref name="position"/> turned by <paramref name="orientation"/>.</summary>
+    private static bool SphereMeetsBox(JVector center, float radius, JVector half, JVector position, JQuaternion orientation)
+    {
+        JVector local = JVector.ConjugatedTransform(center - position, orientation);
+        JVector closest = new(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+        return (local - closest).LengthSquared() <= radius * radius;
     }
 
     /// <summary>

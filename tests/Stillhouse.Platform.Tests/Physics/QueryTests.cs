@@ -131,6 +131,51 @@ public class QueryTests
         Assert.Equal(expected ? new[] { "hide" } : Array.Empty<string>(), found.Select(c => c.GameObject.Name));
     }
 
+    [Theory]
+    [InlineData("box turned 45 degrees", 1.6f, 0.25f, true)]   // its corner pokes out to 1.414
+    [InlineData("box turned 45 degrees", 1.7f, 0.25f, false)]
+    [InlineData("box standing straight", 1.2f, 0.25f, true)]    // its face is at 1
+    [InlineData("box standing straight", 1.3f, 0.25f, false)]
+    [InlineData("sphere", 0f, 1.49f, false)]                    // its surface is at 1.5
+    [InlineData("sphere", 0f, 1.51f, true)]
+    public void OverlapSphereFollowsTurnedBoxesAndSpheresToTheirSurfaces(string shape, float distance, float radius, bool expected)
+    {
+        var world = new World();
+        var target = new GameObject("target");
+        if (shape == "sphere")
+        {
+            target.Transform.Position = new Vector3(2f, 0f, 0f);
+            target.AddComponent<SphereCollider>().radius = 0.5f;
+        }
+        else
+        {
+            target.Transform.Rotation = Rotations.Euler(new Vector3(0f, shape == "box turned 45 degrees" ? 45f : 0f, 0f));
+            target.AddComponent<BoxCollider>().size = new Vector3(2f);
+        }
+        var found = world.Physics.OverlapSphere(new Vector3(distance, 0f, 0f), radius);
+        Assert.Equal(expected, found.Length == 1);
+    }
+
+    [Fact]
+    public void AColliderMovedBetweenTwoQueriesOfOneFrameIsFoundWhereItNowIs()
+    {
+        var world = new World();
+        var wall = StaticBox("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        var parent = new GameObject("parent");
+        var child = StaticBox("child", new Vector3(3f, 0f, 0f), Vector3.One);
+        child.Transform.SetParent(parent.Transform);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 8f);
+        parent.Transform.Position = new Vector3(0f, 0f, 4f); // the child goes along with its parent
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+        Assert.True(world.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitZ, out hit));
+        Assert.Equal("child", hit.GameObject.Name);
+        Assert.Equal(3.5f, hit.Distance, 3);
+    }
+
     [Fact]
     public void CapsulesAndSpheresAreHitWhereTheirSurfacesAre()
     {
