@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
+using Stillhouse.Platform.UI;
 using RayFont = Raylib_cs.Font;
 
 namespace Stillhouse.Platform.Raylib.UI;
@@ -54,7 +55,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (available is { } known) return known;
         available = File.Exists(regularPath) && File.Exists(boldPath);
         if (available == false) Log.Warning($"The interface font is missing from {Path.GetDirectoryName(regularPath)}; accented letters will not show.");
-        codepoints = Codepoints();
+        codepoints = InterfaceGlyphs.Codepoints.ToArray();
         return available.Value;
     }
 
@@ -79,15 +80,6 @@ internal sealed unsafe class FontLibrary : IDisposable
             Recs = rectangles,
             Glyphs = glyphs,
         };
-    }
-
-    private static int[] Codepoints()
-    {
-        var points = new List<int>();
-        for (int c = 32; c <= 126; c++) points.Add(c);
-        for (int c = 160; c <= 383; c++) points.Add(c); // Latin-1 and Latin Extended-A
-        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x25B2, 0x25BC });
-        return points.ToArray();
     }
 
     public void Dispose()

@@ -172,7 +172,7 @@ internal sealed class UiPainter : IDisposable
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (sprites.TryGetValue(name, out var known)) return known;
-        var found = ProceduralTexture.Get(name) ?? Texture2D.Load(Path.HasExtension(name) ? name : Path.Combine("Sprites", name + ".png"));
+        var found = ProceduralTexture.Get(name) ?? Texture2D.Load(Image.SpriteAssetPath(name));
         sprites[name] = found;
         return found;
     }

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Platform.Scenes;
 
@@ -30,8 +32,11 @@ public static class SceneValidator
                     bool valid = isPrefab ? SceneNames.IsValidPrefab(name, out var problem) : SceneNames.IsValid(name, out problem);
                     if (!valid) throw new SceneLoadException(label, "", "", problem);
                     using var document = SceneFileReader.Read(assetsRoot, label, "cannot be read");
-                    if (isPrefab) CheckPrefabInScratchWorld(assetsRoot, name);
-                    else CheckInScratchWorld(assetsRoot, label, document.RootElement);
+                    var content = new List<string>();
+                    void CheckContent(IReadOnlyList<GameObject> built) => content.AddRange(ContentProblems(label, built, assetsRoot));
+                    if (isPrefab) InScratchWorld(assetsRoot, builder => builder.BuildPrefab(name, null), CheckContent);
+                    else InScratchWorld(assetsRoot, builder => builder.BuildFile(label, document.RootElement), CheckContent);
+                    errors.AddRange(content);
                 }
                 catch (SceneLoadException error)
                 {
@@ -43,6 +48,34 @@ public static class SceneValidator
                 }
             }
         }
+        errors.AddRange(ValidateTables(Path.Combine(assetsRoot, "Localization")));
+        return errors;
+    }
+
+    /// <summary>Pictures and glyphs of what was built (only once it built without faults).</summary>
+    private static IEnumerable<string> ContentProblems(string label, IReadOnlyList<GameObject> built, string assetsRoot)
+    {
+        foreach (var gameObject in built)
+            foreach (var component in gameObject.Components)
+                foreach (var (field, problem) in SceneContentChecks.Check(component, assetsRoot))
+                    yield return new SceneLoadException(label, gameObject.Path, $"{component.GetType().Name}.{field}", problem).Message;
+    }
+
+    /// <summary>Every text of every string table in every language, for characters the interface font lacks.</summary>
+    private static List<string> ValidateTables(string folder)
+    {
+        var errors = new List<string>();
+        if (!Directory.Exists(folder)) return errors;
+        foreach (var path in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
+        {
+            var label = $"Localization/{Path.GetFileName(path)}";
+            var table = StringTableLoader.Load(Path.GetFileNameWithoutExtension(path), path, LocalizationSettings.AvailableLocales, problem => errors.Add($"{label}: {problem}"));
+            if (table is null) continue;
+            foreach (var locale in table.LocaleCodes.Order(StringComparer.Ordinal))
+                foreach (var key in table.Keys(locale))
+                    if (table.TryGet(locale, key, out var text) && InterfaceGlyphs.Missing(text) is { Count: > 0 } missing)
+                        errors.Add($"{label}: {locale}: {key}: {SceneContentChecks.Glyphs(missing)}");
+        }
         return errors;
     }
 
@@ -50,10 +83,7 @@ public static class SceneValidator
     internal static void CheckInScratchWorld(string assetsRoot, string label, JsonElement document) =>
         InScratchWorld(assetsRoot, builder => builder.BuildFile(label, document));
 
-    private static void CheckPrefabInScratchWorld(string assetsRoot, string prefabName) =>
-        InScratchWorld(assetsRoot, builder => builder.BuildPrefab(prefabName, null));
-
-    private static void InScratchWorld(string assetsRoot, Action<SceneBuilder> build)
+    private static void InScratchWorld(string assetsRoot, Action<SceneBuilder> build, Action<IReadOnlyList<GameObject>>? afterBuild = null)
     {
         var previous = World.HasCurrent ? World.Current : null;
         var scratch = new World();
@@ -62,6 +92,7 @@ public static class SceneValidator
         try
         {
             build(builder);
+            afterBuild?.Invoke(builder.Built);
         }
         finally
         {

@@ -22,5 +22,11 @@ public class Image : Graphic
     public float fillAmount = 1f;
     public bool preserveAspect;
 
+    /// <summary>
+    /// The file a sprite name stands for when it is not a texture made in code: a name with an
+    /// extension is a path under Assets, a plain name is "Sprites/&lt;name&gt;.png".
+    /// </summary>
+    public static string SpriteAssetPath(string name) => Path.HasExtension(name) ? name : $"Sprites/{name}.png";
+
     public float ClampedFillAmount => float.IsNaN(fillAmount) ? 0f : Math.Clamp(fillAmount, 0f, 1f);
 }

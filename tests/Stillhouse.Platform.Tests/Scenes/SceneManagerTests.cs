@@ -138,4 +138,37 @@ public class SceneManagerTests : IDisposable
         Assert.Empty(world.Objects);
         Assert.Same(world, World.Current);
     }
+
+    [Fact]
+    public void TheValidatorReportsMissingPicturesAndCharactersTheFontLacks()
+    {
+        Directory.CreateDirectory(Path.Combine(assets.Root, "Sprites"));
+        File.WriteAllBytes(Path.Combine(assets.Root, "Sprites", "tick.png"), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+        assets.Scene("Sheet", """
+        { "objects": [
+          { "name": "Sheet", "components": [ { "type": "Canvas" } ], "children": [
+            { "name": "Shown", "components": [ { "type": "Image", "fields": { "sprite": "tick" } }, { "type": "Text", "fields": { "text": "¿Cuánto es 15 - 8? Ñandú…" } } ] },
+            { "name": "Cross", "components": [ { "type": "Image", "fields": { "sprite": "cross" } } ] },
+            { "name": "Sum", "components": [ { "type": "Text", "fields": { "text": "15 − 8 = ✓" } } ] }
+          ] },
+          { "name": "Desk", "components": [ { "type": "MeshRenderer", "fields": { "texture": "wood" } }, { "type": "SceneProbe", "fields": { "words": ["tick", "../../x.png"] } } ] },
+          { "name": "Lamp", "components": [ { "type": "MeshRenderer", "fields": { "texture": "Textures/shade.png", "meshFile": "Meshes/lamp.obj" } } ] }
+        ] }
+        """);
+        Directory.CreateDirectory(Path.Combine(assets.Root, "Localization"));
+        File.WriteAllText(Path.Combine(assets.Root, "Localization", "Homework.csv"), "Key,en,es\nsum,15 − 8,15 − 8\nok,Fine,Bien\n");
+
+        var errors = SceneValidator.ValidateAll(assets.Root);
+
+        Assert.Equal(new[]
+        {
+            "Scenes/Sheet.json: Sheet/Cross: Image.sprite: no picture \"cross\": Sprites/cross.png is not in Assets",
+            "Scenes/Sheet.json: Sheet/Sum: Text.text: the interface font has no \"−\" (U+2212), \"✓\" (U+2713); it would draw as \"?\"",
+            "Scenes/Sheet.json: Desk: SceneProbe.words: no picture \"../../x.png\": ../../x.png leads out of the assets folder",
+            "Scenes/Sheet.json: Lamp: MeshRenderer.texture: no picture \"Textures/shade.png\": Textures/shade.png is not in Assets",
+            "Scenes/Sheet.json: Lamp: MeshRenderer.meshFile: no mesh \"Meshes/lamp.obj\": Meshes/lamp.obj is not in Assets",
+            "Localization/Homework.csv: en: sum: the interface font has no \"−\" (U+2212); it would draw as \"?\"",
+            "Localization/Homework.csv: es: sum: the interface font has no \"−\" (U+2212); it would draw as \"?\"",
+        }, errors);
+    }
 }

@@ -26,7 +26,7 @@ public sealed class SceneProbe : Behaviour
     public Quaternion turn = Quaternion.Identity;
     public Stillhouse.Platform.Core.Color tint;
     public List<int> numbers = new();
-    public string[] words = Array.Empty<string>();
+    [Stillhouse.Platform.UI.SpriteName] public string[] words = Array.Empty<string>();
     public GameObject? other;
     public Transform? anchor;
     public SceneProbe? partner;

@@ -20,7 +20,7 @@ public partial class Homework : Behaviour
     public string interactLocalizationText = "interact";
     public string interactText = "Interact {use}";
     public Canvas? canvas;
-    public string correctImage = "";
+    [SpriteName] public string correctImage = "";
     public EventList onCompleted = new();
     public string interactSound = "Paper";
     public GameObject? interactButton;
