@@ -247,9 +247,9 @@ def intro_check(on_fresh, on_return):
 
 SHEETS = {
     # sheet id: (title, answers, sums)
-    "sheetOne": ("Math \u2014 Leo", ["12", "7", "20"], ["3 \u00d7 4 =", "15 \u2212 8 =", "45 \u00f7 9 \u00d7 4 ="]),
+    "sheetOne": ("Math \u2014 Leo", ["12", "7", "20"], ["3 \u00d7 4 =", "15 - 8 =", "45 \u00f7 9 \u00d7 4 ="]),
     "sheetTwoA": ("Math \u2014 page 1", ["56", "9", "31"], ["7 \u00d7 8 =", "81 \u00f7 9 =", "17 + 14 ="]),
-    "sheetTwoB": ("Math \u2014 page 2", ["64", "13", "100"], ["8 \u00d7 8 =", "40 \u2212 27 =", "25 \u00d7 4 ="]),
+    "sheetTwoB": ("Math \u2014 page 2", ["64", "13", "100"], ["8 \u00d7 8 =", "40 - 27 =", "25 \u00d7 4 ="]),
 }
 
 BUTTONS = [
