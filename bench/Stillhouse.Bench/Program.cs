@@ -14,15 +14,19 @@ public static class Program
     {
         if (args is [BareWindow.Argument]) return BareWindow.Run();
         var benchmarks = Discover();
+        var names = BenchArguments.Take(args, Console.Error);
+        if (names is null) return 2;
+        args = names.ToArray();
         var unknown = args.Where(a => !benchmarks.ContainsKey(a.ToLowerInvariant())).ToList();
         if (unknown.Count > 0 || args.Contains("--help"))
         {
             if (unknown.Count > 0 && !args.Contains("--help")) Console.Error.WriteLine($"Unknown benchmark: {string.Join(", ", unknown)}.");
-            Console.Error.WriteLine($"Usage: Stillhouse.Bench [{string.Join("|", benchmarks.Keys)}]...");
+            Console.Error.WriteLine($"Usage: Stillhouse.Bench [{string.Join("|", benchmarks.Keys)}]... [--minutes N] [--kills N]");
             return args.Contains("--help") ? 0 : 2;
         }
         Console.WriteLine("Stillhouse benchmarks");
-        var chosen = args.Length == 0 ? benchmarks.Keys.ToList() : args.Select(a => a.ToLowerInvariant()).Distinct().ToList();
+        // The soak and the durability run take minutes; they run only when named.
+        var chosen = args.Length == 0 ? benchmarks.Keys.Where(n => n is not ("soak" or "durability")).ToList() : args.Select(a => a.ToLowerInvariant()).Distinct().ToList();
         foreach (var name in chosen)
         {
             Console.WriteLine();

@@ -14,7 +14,8 @@ internal sealed class SettingsFileContents
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        // Deep nesting in one value must not cost the values after it; the size limit bounds the depth anyway.
+        MaxDepth = (int)SettingsStore.MaxFileBytes,
     };
 
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);

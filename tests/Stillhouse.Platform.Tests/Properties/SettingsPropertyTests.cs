@@ -61,8 +61,8 @@ public sealed class SettingsPropertyTests : IDisposable
 
             var store = SettingsStore.Open(folder);
 
-            foreach (var (k, v) in ints) if (k != broken) Assert.Equal(v, store.GetInt(k, v ^ 1));
-            foreach (var (k, v) in floats) if (k != broken) Assert.Equal(v, store.GetFloat(k, v + 1f));
+            foreach (var (k, v) in ints) if (k != broken) Assert.True(v == store.GetInt(k, v ^ 1), $"{k} lost from {text}: {string.Join("; ", store.Problems)}");
+            foreach (var (k, v) in floats) if (k != broken) Assert.True(v == store.GetFloat(k, v + 1f), $"{k} lost from {text}: {string.Join("; ", store.Problems)}");
             if (store.Problems.Count > 0) Assert.Equal(text, System.Text.Encoding.UTF8.GetString(Assert.Single(Asides(folder))));
         }, iter: 300, threads: 1);
     }

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Stillhouse.Game;
+using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Hosting;
+using Stillhouse.Platform.Storage;
+
+namespace Stillhouse.Bench;
+
+/// <summary>
+/// Plays the real game headless for "--minutes N" (default 1) with <see cref="SoakPlayer"/>: the
+/// main menu, New Game, the house's evenings with detours and catches, over and over, each run in
+/// a new world the way a restart after the credits or a stuck route would be. After each run it
+/// prints the run and the managed heap after a full collection, and at the end the totals: frames,
+/// catches (reloads of the house), exceptions the game logged (goal 0), and the drift of the
+/// managed heap (goal at most 1 MB) and of the process's resident memory from the end of the
+/// first run to the end of the last.
+/// </summary>
+public static class SoakBenchmark
+{
+    private const double MegaByte = 1024 * 1024;
+
+    public static void Run()
+    {
+        var limit = TimeSpan.FromMinutes(BenchArguments.Minutes);
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        var settings = Path.Combine(Path.GetTempPath(), "stillhouse-soak-" + Guid.NewGuid().ToString("N"));
+        int exceptions = 0, errors = 0, runs = 0, reloads = 0, sought = 0;
+        long frames = 0;
+        var firstLines = new List<string>();
+        void Count(LogEntry entry)
+        {
+            if (entry.Level != LogLevel.Error) return;
+            Interlocked.Increment(ref errors);
+            if (!entry.Text.Contains("Exception", StringComparison.Ordinal)) return;
+            if (Interlocked.Increment(ref exceptions) <= 5) lock (firstLines) firstLines.Add(entry.Text.Split('\n')[0]);
+        }
+        Console.WriteLine($"Soak of {BenchArguments.Minutes:0.#} min on the house, seed {seed}.");
+        var clock = Stopwatch.StartNew();
+        double? heapAfterFirst = null, rssAfterFirst = null;
+        double heap = 0, rss = 0;
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        Log.Written += Count;
+        AudioClipCatalog.Register(id => new AudioClip(id, new float[400], 1000));
+        try
+        {
+            while (clock.Elapsed < limit)
+            {
+                runs++;
+                var (frameCount, houseLoads, figure, ending) = PlayOnce(random, settings, clock, limit);
+                frames += frameCount;
+                reloads += Math.Max(0, houseLoads - 1);
+                sought += figure;
+                Log.Clear();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                heap = GC.GetTotalMemory(forceFullCollection: true) / MegaByte;
+                rss = Process.GetCurrentProcess().WorkingSet64 / MegaByte;
+                heapAfterFirst ??= heap;
+                rssAfterFirst ??= rss;
+                Console.WriteLine($"run {runs,3} at {clock.Elapsed.TotalMinutes,5:F1} min: {frameCount,7} frames, house loaded {houseLoads} time(s), walked to the figure {figure} time(s), {ending}; heap {heap,6:F1} MB, RSS {rss,6:F0} MB");
+            }
+        }
+        finally
+        {
+            Log.Written -= Count;
+            Log.EchoToConsole = echo;
+            AudioClipCatalog.Register(null);
+            SettingsStore.Current = new SettingsStore();
+            if (Directory.Exists(settings)) Directory.Delete(settings, recursive: true);
+        }
+        Console.WriteLine($"Soak: {clock.Elapsed.TotalMinutes:F1} min, {runs} runs, {frames} frames ({frames / 60.0 / 60.0:F1} min of game time), {reloads} reloads of the house after a catch, {sought} walks to the figure");
+        Console.WriteLine($"exceptions logged: {exceptions} (goal 0); other errors logged: {errors - exceptions}");
+        foreach (var line in firstLines) Console.WriteLine($"  {line}");
+        Console.WriteLine($"managed heap drift: {heap - (heapAfterFirst ?? heap):+0.00;-0.00} MB (goal <= 1 MB), from {heapAfterFirst ?? heap:F1} MB after the first run to {heap:F1} MB");
+        Console.WriteLine($"RSS drift: {rss - (rssAfterFirst ?? rss):+0;-0} MB, from {rssAfterFirst ?? rss:F0} MB to {rss:F0} MB");
+    }
+
+    private static (long Frames, int HouseLoads, int FigureSought, string Ending) PlayOnce(Random random, string settings, Stopwatch clock, TimeSpan limit)
+    {
+        SettingsStore.Current = SettingsStore.Open(settings);
+        var world = new World();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+        if (!world.Scenes.LoadSceneNow("MainMenu")) return (0, 0, 0, "the main menu did not load");
+        int houseLoads = 0;
+        world.Scenes.SceneLoaded += name => { if (name == "House") houseLoads++; };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        using var run = new Playthrough(world, HouseRoute.Build(), output, error);
+        var player = new SoakPlayer(run, random);
+        long frames = 0;
+        string ending;
+        try
+        {
+            new HeadlessHost().Run(world, new HostOptions
+            {
+                BeforeFrame = (w, frame) =>
+                {
+                    frames++;
+                    if (clock.Elapsed >= limit) w.Quit();
+                    else player.BeforeFrame(w, frame);
+                },
+            });
+            ending = run.ExitCode switch
+            {
+                0 => "played to the credits",
+                null => "stopped at the time limit",
+                _ => "the route got stuck: " + (error.ToString().Split('\n').FirstOrDefault(l => l.Length > 0) ?? "?"),
+            };
+        }
+        catch (Exception exception)
+        {
+            ending = $"the host threw {exception.GetType().Name}: {exception.Message}";
+            Console.WriteLine(exception);
+        }
+        // Quitting ends every object, so each unhooks what it hooked (language changes and the like).
+        foreach (var root in world.Objects.Where(o => o.Transform.Parent is null).ToArray()) world.DestroyImmediate(root);
+        return (frames, houseLoads, player.FigureSought, ending.Length > 160 ? ending[..160] + "…" : ending);
+    }
+}
