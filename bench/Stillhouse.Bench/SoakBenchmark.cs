@@ -19,6 +19,7 @@ namespace Stillhouse.Bench;
 public static class SoakBenchmark
 {
     private const double MegaByte = 1024 * 1024;
+    private const int StepsPerRun = 120;
 
     public static void Run()
     {
@@ -86,10 +87,15 @@ public static class SoakBenchmark
         GameStartup.Prepare(world, new StartupOptions { Headless = true });
         if (!world.Scenes.LoadSceneNow("MainMenu")) return (0, 0, 0, "the main menu did not load");
         int houseLoads = 0;
-        world.Scenes.SceneLoaded += name => { if (name == "House") houseLoads++; };
+        world.Scenes.SceneLoaded += name =>
+        {
+            if (name != "House") return;
+            houseLoads++;
+            CatchStep.HouseLoads++;
+        };
         var output = new StringWriter();
         var error = new StringWriter();
-        using var run = new Playthrough(world, HouseRoute.Build(), output, error);
+        using var run = new Playthrough(world, SoakRoute.Build(random, StepsPerRun), output, error);
         var player = new SoakPlayer(run, random);
         long frames = 0;
         string ending;
@@ -106,7 +112,7 @@ public static class SoakBenchmark
             });
             ending = run.ExitCode switch
             {
-                0 => "played to the credits",
+                0 => "played its route to the end",
                 null => "stopped at the time limit",
                 _ => "the route got stuck: " + (error.ToString().Split('\n').FirstOrDefault(l => l.Length > 0) ?? "?"),
             };
