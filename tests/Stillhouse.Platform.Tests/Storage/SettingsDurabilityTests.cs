@@ -34,8 +34,11 @@ public sealed class SettingsDurabilityTests : IDisposable
                 float? halfBefore = old.Floats.TryGetValue("Count.half", out var h) ? h : null;
                 using var writer = new SettingsWriterProcess(folder, "Count");
                 Assert.Equal(before, await writer.Started.WaitAsync(TimeSpan.FromSeconds(30)));
-                // From the first write on: a kill before the first save, in the middle of one, or between two.
-                Thread.Sleep(random.Next(0, 25));
+                // A kill during the first save, or a moment after the first or second one (the child
+                // saves three times per number), so kills land among the writes however busy the machine is.
+                int savesFirst = random.Next(0, 3);
+                if (savesFirst > 0) await writer.UntilSaved(before + savesFirst, TimeSpan.FromSeconds(30));
+                Thread.SpinWait(random.Next(0, 200_000));
                 writer.Kill();
 
                 int acknowledged = Math.Max(before, writer.Acknowledged);

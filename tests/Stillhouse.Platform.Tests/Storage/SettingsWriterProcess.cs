@@ -46,6 +46,13 @@ public sealed class SettingsWriterProcess : IDisposable
         else Volatile.Write(ref acknowledged, int.Parse(line));
     }
 
+    /// <summary>Waits until the child has reported <paramref name="value"/> saved (or ended, or the time ran out).</summary>
+    public async Task UntilSaved(int value, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (Acknowledged < value && !process.HasExited && DateTime.UtcNow < deadline) await Task.Delay(1);
+    }
+
     /// <summary>Kills it at once (SIGKILL) and waits until it is gone.</summary>
     public void Kill()
     {
