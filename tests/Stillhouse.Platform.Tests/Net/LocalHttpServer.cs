@@ -71,8 +71,16 @@ internal sealed class LocalHttpServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (Exception)
+        {
+            // The managed listener can trip over a connection that is closing at the same moment
+            // (seen on a loaded machine); the port is released either way, and the test is over.
+        }
         serving.Wait(TimeSpan.FromSeconds(2));
     }
 }
