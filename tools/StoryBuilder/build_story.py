@@ -471,8 +471,7 @@ def evening_two():
     kids.append(obj("Storm", "storm", components=[{"type": "Storm", "fields": {"lightning": [{"ref": "lightningLight"}], "minInterval": 8, "maxInterval": 18}}], children=[
         obj("Lightning", position=[0, 12, 10], rotation=[60, 30, 0], components=[{"type": "Light", "id": "lightningLight", "fields": {"type": "Directional", "color": [0.75, 0.8, 1, 1], "intensity": 1.4}}])]))
     kids.append(timeline("Start", "startTwo", [
-        (0, [call("hall", "LockDoor", True, "Door", "Basement Door"),
-             show("livingRoom", False, "Photo/Photo Plain"), show("livingRoom", True, "Photo/Photo Figure")]),
+        (0, [call("hall", "LockDoor", True, "Door", "Basement Door"), show("livingRoom", True, "Photo/Photo Figure")]),
         (0.5, [fade_panel("titleTwo", True)]),
         (4.5, [fade_panel("titleTwo", False)]),
     ], active=True))
@@ -482,7 +481,8 @@ def evening_two():
     kids.append(dialogue("Intro", "sayIntroTwo", [(LEO, "e2_intro_1"), (LEO, "e2_intro_2", [open_goal(g, "homework_page_one")])]))
     kids.append(dialogue("Back Again", "sayRespawnTwo", [(LEO, "e2_respawn", [open_goal(g, "homework_page_one")])]))
     # The photo now shows the figure: a short look when Leo sees it.
-    kids.append(obj("Photo Shot", "photoShot", position=[-3.8, 1.9, 6.5], rotation=[-4, 0, 0]))
+    kids.append(obj("Photo Shot", "photoShot", position=[-3.8, 1.95, 6.0], rotation=[2, 0, 0]))
+    kids.append(obj("Picture Light", position=[-3.8, 2.55, 6.95], components=[{"type": "Light", "fields": {"color": [1, 0.85, 0.65, 1], "intensity": 0.9, "range": 1.6}}]))
     kids.append(watched("Photo Watch", None, [-3.8, 2.0, 7.28], [0.8, 0.65, 0.1], [call("photoCinematic", "NextFrame", component="Cinematic")], timer=0.5))
     kids.append(obj("Photo Look", "photoCinematic", components=[{"type": "Cinematic", "fields": {"frames": [
         {"cameraTransform": {"ref": "photoShot"}, "sharpness": 2, "pause": 1.2, "onFrameEnded": [sound("cue", "Sting")]},
@@ -559,7 +559,7 @@ def evening_three():
     ]))
     kids.append(timeline("Start", "startThree", [
         (0, [call("phone", "SetDead", True, "Phone"), call("landing", "LockDoor", False, "Door", "Abel Door"),
-             show("livingRoom", False, "Photo/Photo Plain"), show("livingRoom", True, "Photo/Photo Figure"),
+             show("livingRoom", True, "Photo/Photo Figure"),
              call("power", "PowerDown", component="PowerGroup"), call("phoneLight", "SetOn", True, "PhoneLight"),
              show("monster"), *music("Tense")]),
         (0.5, [fade_panel("titleThree", True)]),
@@ -623,13 +623,18 @@ def evening_three():
     # Out of the front door: dawn, the car, Mom, and one last look back at the house.
     kids.append(later("Front Door Opens", "frontDoorOpenedThree", 0, [reach(g, "open_front_door"), call("ending", "NextFrame", component="Cinematic")]))
     kids.append(obj("Dawn", "dawn", active=False, children=[
-        obj("Sun", rotation=[8, 20, 0], components=[{"type": "Light", "fields": {"type": "Directional", "color": [1, 0.72, 0.5, 1], "intensity": 1.2}}]),
+        obj("Sun", rotation=[25, 165, 0], components=[{"type": "Light", "fields": {"type": "Directional", "color": [1, 0.72, 0.5, 1], "intensity": 1.1}}]),
         obj("Sky", position=[1, 6, -16], scale=[40, 14, 0.2], components=[mesh("Box", [0.9, 0.6, 0.45, 1], [0.9, 0.55, 0.35, 1])]),
         obj("Road", position=[1, -0.05, -8], scale=[40, 0.1, 10], components=[mesh("Box", [0.25, 0.24, 0.22, 1])]),
-        obj("Car", position=[2.5, 0.7, -7], scale=[3.8, 1.3, 1.8], components=[mesh("Box", [0.2, 0.24, 0.3, 1])]),
+        obj("Car", position=[2.5, 0, -7], children=[
+            obj("Body", position=[0, 0.6, 0], scale=[3.8, 0.7, 1.7], components=[mesh("Box", [0.35, 0.42, 0.5, 1])]),
+            obj("Cabin", position=[0.2, 1.2, 0], scale=[2.0, 0.6, 1.5], components=[mesh("Box", [0.3, 0.36, 0.44, 1])]),
+            obj("Windows", position=[0.2, 1.22, 0.76], scale=[1.8, 0.45, 0.02], components=[mesh("Box", [0.1, 0.1, 0.12, 1], [0.25, 0.2, 0.12, 1])])] + [
+            obj(f"Wheel {i}", position=[wx, 0.32, wz], rotation=[90, 0, 0], scale=[0.64, 0.2, 0.64], components=[mesh("Cylinder", [0.05, 0.05, 0.05, 1])])
+            for i, (wx, wz) in enumerate([(-1.2, 0.86), (1.2, 0.86), (-1.2, -0.86), (1.2, -0.86)], start=1)]),
         obj("Car Light", position=[0.5, 0.8, -7], components=[{"type": "Light", "fields": {"color": [1, 0.9, 0.7, 1], "intensity": 2, "range": 6}}])]))
-    kids.append(obj("Ending Shot 1", "endShot1", position=[1.0, 1.65, 1.2], rotation=[0, 180, 0]))
-    kids.append(obj("Ending Shot 2", "endShot2", position=[1.0, 1.7, -2.0], rotation=[-2, 175, 0]))
+    kids.append(obj("Ending Shot 1", "endShot1", position=[1.0, 1.65, 2.4], rotation=[0, 180, 0]))
+    kids.append(obj("Ending Shot 2", "endShot2", position=[1.0, 1.6, 0.6], rotation=[-2, 176, 0]))
     kids.append(obj("Ending Shot 3", "endShot3", position=[-2.0, 2.0, -7.5], rotation=[-30, -14, 0]))
     kids.append(obj("Ending", "ending", components=[{"type": "Cinematic", "fields": {"frames": [
         {"cameraTransform": {"ref": "endShot1"}, "sharpness": 2, "pause": 0.6, "onFrameEnded": [show("dawn"), sound("cue", "Dawn Birds")]},

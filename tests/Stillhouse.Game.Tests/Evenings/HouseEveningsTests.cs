@@ -69,6 +69,33 @@ public sealed class HouseEveningsTests : IDisposable
     }
 
     [Fact]
+    public void ThePlateFromTheFridgeCooksInTheOpenMicrowaveAndComesOutWhereItCanBeEaten()
+    {
+        using var log = new LogCapture();
+        globals.Store.SetInt("CurrentDay", 1);
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        Seconds(0.5f);
+        var microwave = world.FindFirst<Microwave>()!;
+        microwave.microwaveDoor!.OpenDoor(5f);
+        Seconds(1f);
+        var plate = world.Objects.First(o => o.Name == "Plate" && o.GetComponent<Item>() is not null).GetComponent<Item>()!;
+        Assert.False(plate.GetComponent<Consume>()!.Enabled);
+
+        // Pushed against the open microwave, as the hand carries it there.
+        var front = microwave.Transform.Position + new System.Numerics.Vector3(-0.45f, 0.2f, 0f);
+        plate.Transform.Position = front;
+        plate.rb!.Velocity = new System.Numerics.Vector3(1.5f, 0f, 0f);
+        world.Physics.SyncTransforms();
+        Seconds(9f);
+
+        Assert.Equal(1, log.Count("Goal reached: heat_dinner"));
+        Assert.True(plate.GetComponent<Consume>()!.Enabled);
+        Assert.True(System.Numerics.Vector3.Distance(plate.Transform.Position, microwave.Transform.Position) < 1.2f,
+            $"the plate came out at {plate.Transform.Position}");
+        Assert.True(plate.Transform.Position.Y > 0.5f, $"the plate fell to {plate.Transform.Position}");
+    }
+
+    [Fact]
     public void AnAttackOnEveningTwoOpensEveningTwoAgainWithTheShortIntro()
     {
         globals.Store.SetInt("CurrentDay", 2);
