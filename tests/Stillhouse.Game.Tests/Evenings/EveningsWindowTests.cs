@@ -44,11 +44,12 @@ public sealed class EveningsWindowTests
                 w.Window.ReadDevices = false;
                 var world = w.World;
                 Assert.True(world.Scenes.LoadSceneNow("House"));
+                // The game runs on undrawn between the pictures, so the run stays short.
                 void Seconds(float seconds)
                 {
                     for (int i = 0; i < seconds / WindowFrame; i++)
                     {
-                        w.Window.StepFrame();
+                        world.Step(WindowFrame);
                         var story = StoryManager.Instance;
                         if (story is not null && story.usingStory && story.CurrentStory?.localizationKey is not ("e3_mom_end_1")) story.SkipText();
                     }
