@@ -2,6 +2,7 @@ using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Xunit.Abstractions;
@@ -44,15 +45,18 @@ public sealed class EveningsWindowTests
                 w.Window.ReadDevices = false;
                 var world = w.World;
                 Assert.True(world.Scenes.LoadSceneNow("House"));
-                // The game runs on undrawn between the pictures, so the run stays short.
+                // The game runs on undrawn between the pictures (the house is slow to draw without a GPU).
+                var renderer = world.Renderer;
                 void Seconds(float seconds)
                 {
+                    world.Renderer = new NullRenderer();
                     for (int i = 0; i < seconds / WindowFrame; i++)
                     {
                         world.Step(WindowFrame);
                         var story = StoryManager.Instance;
                         if (story is not null && story.usingStory && story.CurrentStory?.localizationKey is not ("e3_mom_end_1")) story.SkipText();
                     }
+                    world.Renderer = renderer;
                 }
                 GameObject Named(string name) => world.Objects.Last(o => o.Name == name && !o.IsDestroyed);
                 Seconds(6.5f);
