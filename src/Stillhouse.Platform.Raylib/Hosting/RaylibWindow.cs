@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
     private int appliedDisplayVersion;
+    private (int Width, int Height) askedSize;
     private bool closed;
 
     private RaylibWindow(World world, WindowOptions options, RaylibGraphics graphics, RaylibRenderer renderer)
@@ -90,6 +91,18 @@ public sealed class RaylibWindow : IDisposable
         }
         anyOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it must not close the window.
+        (int, int)? fitted = null;
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        if (options.FitToScreen && !options.FullScreen && monitorWidth > 0 && monitorHeight > 0)
+        {
+            int width = monitorWidth * 9 / 10, height = monitorHeight * 9 / 10;
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+            Raylib_cs.Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+            fitted = (width, height);
+        }
+        if (monitorWidth > 0 && monitorHeight > 0)
+            DisplaySettings.SetAvailable(DisplaySettings.SizesFor(monitorWidth, monitorHeight, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
         if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
         var graphics = new RaylibGraphics();
         var renderer = new RaylibRenderer(graphics);
@@ -97,8 +110,10 @@ public sealed class RaylibWindow : IDisposable
         world.Renderer = renderer;
         QualitySettings.vSyncCount = options.VSync ? 1 : 0;
         DisplaySettings.FullScreen = options.FullScreen;
-        DisplaySettings.WindowedForThisRun = !options.FullScreen;
+        // Only --windowed holds the stored display choices back; a fitted start applies them.
+        DisplaySettings.WindowedForThisRun = !options.FullScreen && !options.FitToScreen;
         var window = new RaylibWindow(world, options, graphics, renderer);
+        window.askedSize = fitted ?? (options.Width, options.Height);
         window.appliedDisplayVersion = DisplaySettings.Version;
         window.appliedVSync = QualitySettings.vSyncCount;
         window.FollowWindowSize();
@@ -119,6 +134,10 @@ public sealed class RaylibWindow : IDisposable
 
     private void FollowWindowSize()
     {
+        // A size the game did not ask for is the player's hand on the window's edge: keep it.
+        if (Raylib_cs.Raylib.IsWindowResized() && !Raylib_cs.Raylib.IsWindowFullscreen()
+            && (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()) != askedSize)
+            DisplaySettings.ResizedByHand = true;
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         if (width > 0 && height > 0) world.Screen.Resize(width, height);
     }
@@ -141,7 +160,15 @@ public sealed class RaylibWindow : IDisposable
         {
             appliedDisplayVersion = DisplaySettings.Version;
             if (DisplaySettings.RequestedSize is { } size && !DisplaySettings.FullScreen)
-                Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+            {
+                // Never larger than the monitor: a stored size from a bigger screen is cut down.
+                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+                int maxWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor), maxHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+                int width = maxWidth > 0 ? Math.Min(size.Width, maxWidth) : size.Width;
+                int height = maxHeight > 0 ? Math.Min(size.Height, maxHeight) : size.Height;
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+                askedSize = (width, height);
+            }
             if (DisplaySettings.FullScreen != Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
         }
     }

@@ -25,10 +25,19 @@ public sealed class RaylibWindowHost : IGameHost
         Width = options.Width,
         Height = options.Height,
         Title = options.Title,
-        FullScreen = !options.Windowed,
+        // A player's run opens as the settings say: a window sized to the screen until the
+        // player chose full screen ("Fullscreen" = 0). --windowed keeps the size asked for.
+        FullScreen = !options.Windowed && StoredFullScreen(),
+        FitToScreen = !options.Windowed,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     }, options.BeforeFrame);
+
+    private static bool StoredFullScreen()
+    {
+        var store = Stillhouse.Platform.Storage.SettingsStore.Current;
+        return store.HasKey("Fullscreen") && store.GetInt("Fullscreen", 1) == 0;
+    }
 
     public int Run(World world, WindowOptions options, Action<World, int>? beforeFrame = null)
     {

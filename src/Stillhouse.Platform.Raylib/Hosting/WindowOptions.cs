@@ -7,6 +7,8 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Stillhouse";
     public bool FullScreen { get; init; }
+    /// <summary>Size a windowed start to the monitor (nine tenths of it, centred) instead of <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public bool FitToScreen { get; init; }
     public bool VSync { get; init; } = true;
     public bool Resizable { get; init; } = true;
     /// <summary>Stop after this many frames; null runs until the window is closed or the game quits.</summary>

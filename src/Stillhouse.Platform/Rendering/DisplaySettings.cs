@@ -14,6 +14,35 @@ public static class DisplaySettings
         (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440),
     };
 
+    /// <summary>
+    /// The sizes this machine can show, largest first: the monitor's own size, the common sizes
+    /// that fit on it and the window's size when it opened. Empty until a window host fills it
+    /// (headless runs keep the options' own list).
+    /// </summary>
+    public static IReadOnlyList<(int Width, int Height)> Available { get; private set; } = Array.Empty<(int, int)>();
+
+    /// <summary>The list of <see cref="Available"/> for a monitor and a window of these sizes.</summary>
+    public static IReadOnlyList<(int Width, int Height)> SizesFor(int monitorWidth, int monitorHeight, int windowWidth, int windowHeight)
+    {
+        var sizes = new List<(int Width, int Height)>();
+        void Add((int Width, int Height) size)
+        {
+            if (size.Width <= 0 || size.Height <= 0 || size.Width > monitorWidth || size.Height > monitorHeight) return;
+            if (!sizes.Contains(size)) sizes.Add(size);
+        }
+        Add((monitorWidth, monitorHeight));
+        Add((windowWidth, windowHeight));
+        foreach (var size in Resolutions) Add(size);
+        foreach (var size in new[] { (1024, 576), (960, 540), (800, 600) }) Add(size);
+        sizes.Sort((a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        return sizes;
+    }
+
+    /// <summary>The player resized the window by hand in this run; stored sizes no longer override it.</summary>
+    public static bool ResizedByHand { get; set; }
+
+    public static void SetAvailable(IReadOnlyList<(int Width, int Height)> sizes) => Available = sizes;
+
     public static bool FullScreen
     {
         get => fullScreen;

@@ -11,11 +11,16 @@ internal sealed class MenuGlobals : IDisposable
     private readonly int previousVSync = QualitySettings.vSyncCount;
     private readonly bool previousFullScreen = DisplaySettings.FullScreen;
     private readonly bool previousWindowedForThisRun = DisplaySettings.WindowedForThisRun;
+    private readonly IReadOnlyList<(int Width, int Height)> previousAvailable = DisplaySettings.Available;
+    private readonly bool previousResizedByHand = DisplaySettings.ResizedByHand;
 
     public MenuGlobals()
     {
         SettingsStore.Current = Store;
         DisplaySettings.WindowedForThisRun = false;
+        // A window test's monitor must not decide the sizes a headless menu offers.
+        DisplaySettings.SetAvailable(Array.Empty<(int, int)>());
+        DisplaySettings.ResizedByHand = false;
     }
 
     public SettingsStore Store { get; } = new();
@@ -27,5 +32,7 @@ internal sealed class MenuGlobals : IDisposable
         QualitySettings.vSyncCount = previousVSync;
         DisplaySettings.FullScreen = previousFullScreen;
         DisplaySettings.WindowedForThisRun = previousWindowedForThisRun;
+        DisplaySettings.SetAvailable(previousAvailable);
+        DisplaySettings.ResizedByHand = previousResizedByHand;
     }
 }

@@ -77,7 +77,7 @@ public class OptionsMenuTests : IDisposable
     {
         world.Clock.TargetFrameRate = 144;
         QualitySettings.vSyncCount = 0;
-        DisplaySettings.FullScreen = false;
+        DisplaySettings.FullScreen = true;
         world.Audio.Mixer.SetFloat("MusicVolume", -30);
         BareMenu();
         Frames();
@@ -85,7 +85,7 @@ public class OptionsMenuTests : IDisposable
         var expected = new (string Key, object Value)[]
         {
             ("Master", 0f), ("Music", 0f), ("Sound", 0f), ("Quality", 3), ("Resolution", 0),
-            ("Fullscreen", 0), ("FPSLimit", 60), ("VSync", 1), ("Sensitivity", 2f), ("FirstEnter", 1),
+            ("Fullscreen", 1), ("FPSLimit", 60), ("VSync", 1), ("Sensitivity", 2f), ("FirstEnter", 1),
         };
         foreach (var (key, value) in expected)
         {
@@ -95,7 +95,7 @@ public class OptionsMenuTests : IDisposable
         Assert.Equal(new[] { 0f, 0f, 0f }, new[] { Mixer("MasterVolume"), Mixer("MusicVolume"), Mixer("SoundVolume") });
         Assert.Equal(60, world.Clock.TargetFrameRate);
         Assert.Equal(1, QualitySettings.vSyncCount);
-        Assert.True(DisplaySettings.FullScreen);
+        Assert.False(DisplaySettings.FullScreen, "the first start is a window");
 
         // A later start finds "FirstEnter" and leaves the player's choices alone.
         Store.SetInt("FPSLimit", 30);
@@ -105,6 +105,31 @@ public class OptionsMenuTests : IDisposable
         Assert.Equal(30, Store.GetInt("FPSLimit"));
         Assert.Equal(30, world.Clock.TargetFrameRate);
         Assert.Equal(-12f, Mixer("MusicVolume"));
+    }
+
+    [Fact]
+    public void TheSizesOfTheMachineReplaceTheListAndAStoredChoiceIsKeptInsideIt()
+    {
+        var available = DisplaySettings.Available;
+        try
+        {
+            var sizes = DisplaySettings.SizesFor(1280, 720, 1152, 648);
+            Assert.Equal(new[] { (1280, 720), (1152, 648), (1024, 576), (960, 540), (800, 600) }, sizes);
+            DisplaySettings.SetAvailable(sizes);
+            Store.SetInt("FirstEnter", 1);
+            Store.SetInt("Fullscreen", 1);
+            Store.SetInt("Resolution", 7); // stored on a bigger screen
+            var menu = MenuWithControls();
+            Frames();
+            Assert.Equal(new[] { "1280 x 720", "1152 x 648", "1024 x 576", "960 x 540", "800 x 600" }, menu.resolutionDropdown!.options);
+            Assert.Equal(4, menu.resolutionDropdown.value);
+            Assert.Equal(4, Store.GetInt("Resolution"));
+            Assert.Equal((800, 600), DisplaySettings.RequestedSize);
+        }
+        finally
+        {
+            DisplaySettings.SetAvailable(available);
+        }
     }
 
     [Fact]
@@ -235,7 +260,7 @@ public class OptionsMenuTests : IDisposable
         var menu = MenuWithControls();
         Frames();
         Assert.False(DisplaySettings.FullScreen);
-        Assert.Equal(0, Store.GetInt("Fullscreen", -1));   // the stored choice itself is kept
+        Assert.Equal(1, Store.GetInt("Fullscreen", -1));   // the first start's choice, a window, is stored
 
         menu.fullscreenToggle!.isOn = false;
         menu.fullscreenToggle.isOn = true;

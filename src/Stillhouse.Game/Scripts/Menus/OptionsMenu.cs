@@ -64,6 +64,7 @@ public class OptionsMenu : Behaviour
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
     private bool applyingStored;
+    private bool firstStartNow;
 
     private static SettingsStore Store => SettingsStore.Current;
 
@@ -118,6 +119,9 @@ public class OptionsMenu : Behaviour
             if (resolutionDropdown.IsAlive()) resolutionDropdown!.value = value;
             Store.SetInt(ResolutionKey, value);
             if (value < 0 || value >= resolutions.Length || DisplaySettings.WindowedForThisRun) return;
+            // At start the stored size yields to a window sized to the screen on the first start
+            // and to a size the player gave the window by hand.
+            if (applyingStored && (firstStartNow || DisplaySettings.ResizedByHand)) return;
             var size = resolutions[value];
             DisplaySettings.SetResolution(size.width, size.height, DisplaySettings.FullScreen);
         }
@@ -211,7 +215,8 @@ public class OptionsMenu : Behaviour
         currentResolutionIndex = 0;
         fpsLimit = 60;
         vSync = true;
-        fullscreen = true;
+        // A desktop game opens in a window the first time; full screen is one toggle away.
+        fullscreen = false;
         sensitivity = 2f;
     }
 
@@ -267,7 +272,11 @@ public class OptionsMenu : Behaviour
     protected override void Start()
     {
         applyingStored = true;
-        if (Store.GetInt(FirstEnterKey, 0) == 0)
+        // The sizes this machine can show replace the fixed list; the stored choice is kept inside it.
+        if (DisplaySettings.Available.Count > 0)
+            resolutions = DisplaySettings.Available.Select(size => new Resolution(size.Width, size.Height)).ToArray();
+        firstStartNow = Store.GetInt(FirstEnterKey, 0) == 0;
+        if (firstStartNow)
         {
             SetDefaultSettings();
             Store.SetInt(FirstEnterKey, 1);
@@ -276,7 +285,7 @@ public class OptionsMenu : Behaviour
         SetValuesInUI();
 
         currentQualityIndex = currentQualityIndex;
-        currentResolutionIndex = currentResolutionIndex;
+        currentResolutionIndex = Math.Clamp(currentResolutionIndex, 0, Math.Max(0, resolutions.Length - 1));
         musicVolume = musicVolume;
         soundVolume = soundVolume;
         fullscreen = fullscreen;
