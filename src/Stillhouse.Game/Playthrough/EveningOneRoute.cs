@@ -14,7 +14,9 @@ public static class EveningOneRoute
             .PutInto("Kitchen/Microwave"))
         .Goal("eat_dinner", g => g.Consume("Evening One/Plate"))
         .Goal("do_homework", g => g.Homework("Evening One/Homework"))
+        // The back door first: the bag in the hand would hide the door from view.
         .Goal("take_out_trash", g => g
+            .Use("Kitchen/Back Door")
             .Take("Evening One/Trash Bag")
             .ThrowAt("Yard/Bin"))
         .Goal("search_drawer", g => g

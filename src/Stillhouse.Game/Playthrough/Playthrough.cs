@@ -17,7 +17,7 @@ namespace Stillhouse.Game;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    private const float NoteReadingTime = 3f;
+    private const float NoteReadingTime = 6f;
     private const float RetryAfter = 15f;
     private const int MaxRetries = 6;
 
@@ -248,8 +248,8 @@ public sealed class Playthrough : IDisposable
             if (story.textToWrite.Length == 0 || typed != story.textToWrite) return true;
             lineTypedAt = Now;
         }
-        // A reader takes about a second and a half per line, a little longer for long ones.
-        double reading = Math.Min(4.0, 1.2 + 0.025 * typed.Length);
+        // A reader takes two seconds for a short line, up to five for a long one.
+        double reading = Math.Min(5.0, 1.5 + 0.05 * typed.Length);
         if (Now - lineTypedAt < reading || Now < nextReflexAt) return true;
         if (story.pause || (story.continueAfterTextFinished && !story.canContinue) || Cinematic.IsCinematicActive()) return true;
         // A line that stays after three clicks on continue is skipped.

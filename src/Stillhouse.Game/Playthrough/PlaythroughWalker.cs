@@ -15,7 +15,8 @@ public sealed class PlaythroughWalker
 {
     private const float PointReached = 0.45f;
     private const float FacingEnough = 35f;
-    private const float DoorLookAhead = 1.5f;
+    /// <summary>How far ahead a shut door is looked for, past the next point too: what the hand carries reaches it first.</summary>
+    private const float DoorLookAhead = 2.2f;
     private const float ProgressWindow = 1.5f;
     private const float UnstickTime = 0.9f;
     private const int DoorTries = 4;
@@ -173,7 +174,7 @@ public sealed class PlaythroughWalker
     {
         float length = toPoint.Length();
         if (length < 0.01f) return null;
-        if (!world.Physics.Raycast(here, toPoint, out var hit, MathF.Min(length, DoorLookAhead), PlaythroughSight.SolidLayers, QueryTriggerInteraction.Ignore))
+        if (!world.Physics.Raycast(here, toPoint, out var hit, DoorLookAhead, PlaythroughSight.SolidLayers, QueryTriggerInteraction.Ignore))
             return null;
         var found = hit.Collider.GameObject.GetComponentInParent<Door>();
         return found is not null && !found.isOpen ? found : null;
