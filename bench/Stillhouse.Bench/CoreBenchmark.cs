@@ -6,13 +6,15 @@ using Stillhouse.Platform.Rendering;
 namespace Stillhouse.Bench;
 
 /// <summary>
-/// The frame loop's own cost: 5,000 objects, each with a behaviour whose per-frame moment does
+/// The frame loop's own cost, at 5,000, 10,000, 20,000 and 40,000 objects, each with a behaviour whose per-frame moment does
 /// nothing, stepped by the headless host. Prints nanoseconds per object per frame, managed bytes
-/// allocated per steady-state frame (goal 0), and the ratio to a bare loop of virtual calls.
+/// allocated per steady-state frame (goal 0), the ratio to a bare loop of virtual calls, and how the
+/// cost per object grows with the count (flat when the frame's cost is only the objects' own).
 /// </summary>
 public static class CoreBenchmark
 {
-    private const int ObjectCount = 5000;
+    private const int BaseObjectCount = 5000;
+    private static int ObjectCount = BaseObjectCount;
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 2000;
 
@@ -39,14 +41,21 @@ public static class CoreBenchmark
 
     public static void Run()
     {
-        var full = Measure(withRenderer: true);
-        var loopOnly = Measure(withRenderer: false);
-        double bareNs = BareLoopNanoseconds();
-        Console.WriteLine($"objects with an empty per-frame behaviour  {ObjectCount}, frames measured {MeasuredFrames}");
-        Console.WriteLine($"headless host, full frame:   {full.Nanoseconds,8:F2} ns per object per frame, {full.Bytes,10:F1} managed bytes per frame (goal 0), {full.Collections} gen-0 collections");
-        Console.WriteLine($"frame loop without renderer: {loopOnly.Nanoseconds,8:F2} ns per object per frame, {loopOnly.Bytes,10:F1} managed bytes per frame, {loopOnly.Collections} gen-0 collections");
-        Console.WriteLine($"bare loop of virtual calls:  {bareNs,8:F2} ns per object per frame");
-        Console.WriteLine($"ratio full frame / bare loop {full.Nanoseconds / bareNs:F1}, frame loop / bare loop {loopOnly.Nanoseconds / bareNs:F1}");
+        double? first = null;
+        foreach (int scale in new[] { 1, 2, 4, 8 })
+        {
+            ObjectCount = BaseObjectCount * scale;
+            var full = Measure(withRenderer: true);
+            var loopOnly = Measure(withRenderer: false);
+            double bareNs = BareLoopNanoseconds();
+            first ??= full.Nanoseconds;
+            Console.WriteLine($"{scale}x: objects with an empty per-frame behaviour  {ObjectCount}, frames measured {MeasuredFrames}");
+            Console.WriteLine($"  headless host, full frame:   {full.Nanoseconds,8:F2} ns per object per frame, {full.Bytes,10:F1} managed bytes per frame (goal 0), {full.Collections} gen-0 collections");
+            Console.WriteLine($"  frame loop without renderer: {loopOnly.Nanoseconds,8:F2} ns per object per frame, {loopOnly.Bytes,10:F1} managed bytes per frame, {loopOnly.Collections} gen-0 collections");
+            Console.WriteLine($"  bare loop of virtual calls:  {bareNs,8:F2} ns per object per frame");
+            Console.WriteLine($"  ratio full frame / bare loop {full.Nanoseconds / bareNs:F1}, frame loop / bare loop {loopOnly.Nanoseconds / bareNs:F1}; cost per object against 1x: {full.Nanoseconds / first.Value:F2}");
+        }
+        ObjectCount = BaseObjectCount;
     }
 
     private static (double Nanoseconds, double Bytes, int Collections) Measure(bool withRenderer)

@@ -18,7 +18,8 @@ namespace Stillhouse.Bench;
 /// full-screen pass, once through the engine (scene objects, camera chain, post-process step,
 /// window host) and once as a bare Raylib-cs loop drawing the same meshes with the same shaders,
 /// taking turns in one window.
-/// Prints both frame times, their ratio (goal: at most 1.2) and frames per second. Needs a
+/// Prints both frame times, their ratio (goal: at most 1.10) and frames per second, at 1x, 2x, 4x
+/// and 8x the meshes (and lights, up to the shader's 16), with the ratio's growth. Needs a
 /// display; without one it says why and stops.
 /// </summary>
 public static unsafe class RenderBenchmark
@@ -37,6 +38,8 @@ public static unsafe class RenderBenchmark
 
     private sealed record Placed(EngineMesh Mesh, Matrix4x4 Model, Stillhouse.Platform.Core.Color Color, Vector4 Tiling, Vector4 Emission, Stillhouse.Platform.Rendering.Texture2D? Texture);
 
+    public const double Goal = 1.10;
+
     public static void Run()
     {
         var (available, reason) = TestDisplay.Ensure();
@@ -45,14 +48,27 @@ public static unsafe class RenderBenchmark
             Console.WriteLine($"render: skipped ({reason})");
             return;
         }
+        double? first = null;
+        foreach (int scale in new[] { 1, 2, 4, 8 })
+        {
+            // The lit shader takes at most 16 lights: the scene's lights stop growing there.
+            double? ratio = Run(Meshes * scale, Math.Min(Lights * scale, 16));
+            if (ratio is not { } measured) return;
+            first ??= measured;
+            Console.WriteLine($"render: {scale}x, growth of the ratio from 1x: {measured / first.Value:F2}");
+        }
+    }
+
+    private static double? Run(int meshes, int lights)
+    {
         var world = new World();
-        var room = DemoRoom.Build(world, props: Meshes - 6, lights: Lights);
+        var room = DemoRoom.Build(world, props: meshes - 6, lights: lights);
         room.Camera.GameObject.AddComponent<GradePass>().Material = GradeMaterial();
         using var window = RaylibWindow.TryOpen(world, new WindowOptions { VSync = false, Resizable = false, FixedFrameTime = 1f / 60f }, out var failure);
         if (window is null)
         {
             Console.WriteLine($"render: skipped ({failure})");
-            return;
+            return null;
         }
         window.ReadDevices = false;
         window.Renderer.DirectToWindow = true;
@@ -72,7 +88,8 @@ public static unsafe class RenderBenchmark
         Console.WriteLine($"render: engine frame {engine:F3} ms ({1000 / engine:F1} fps), bare Raylib frame {plain:F3} ms ({1000 / plain:F1} fps), median of {Rounds} rounds of {FramesPerRound}");
         var frustum = room.Camera.CalculateFrustumPlanes();
         int inView = world.FindAll<MeshRenderer>().Count(r => Camera.TestPlanesAABB(frustum, r.Bounds));
-        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= 1.2); {Meshes} meshes ({inView} in view: the engine skips the rest, the bare loop draws all), {Lights} lights, one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
+        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= {Goal}); {meshes} meshes ({inView} in view: the engine skips the rest, the bare loop draws all), {lights} lights, one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
+        return engine / plain;
     }
 
     private static double Time(Action frame)
