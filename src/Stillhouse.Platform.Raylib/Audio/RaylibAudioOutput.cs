@@ -33,7 +33,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static bool TryStart(World world)
     {
         if (world.Audio.Output is RaylibAudioOutput) return true;
-        if (openOutputs == 0) Raylib_cs.Raylib.InitAudioDevice();
+        if (openOutputs == 0)
+        {
+            // Without a device the sound library and Raylib would each explain it at length; the
+            // game says it once, below.
+            AlsaQuiet.Install();
+            Rendering.RaylibLog.Capture(Raylib_cs.Raylib.InitAudioDevice);
+        }
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Log.Warning(NoDeviceWarning);
