@@ -107,6 +107,29 @@ public class OptionsMenuTests : IDisposable
         Assert.Equal(-12f, Mixer("MusicVolume"));
     }
 
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(50f, -10f)]
+    [InlineData(25f, -20f)]
+    [InlineData(0f, -80f)]
+    public void AVolumeSliderFrom0To100StoresDecibelsOnTheLoudnessCurve(float percent, float decibels)
+    {
+        Store.SetInt("FirstEnter", 1);
+        Store.SetFloat("Music", -30f);
+        var menu = MenuWithControls();
+        menu.masterSlider!.minValue = 0f;
+        menu.masterSlider.maxValue = 100f;
+        menu.musicSlider!.minValue = 0f;
+        menu.musicSlider.maxValue = 100f;
+        Frames();
+        Assert.Equal(100f * MathF.Pow(2f, -3f), menu.musicSlider.value, 3); // stored -30 dB shows 12.5
+
+        menu.masterSlider.value = percent;
+        Assert.Equal(decibels, Store.GetFloat("Master", 99f), 3);
+        Assert.Equal(decibels, Mixer("MasterVolume"), 3);
+        Assert.Equal(percent, menu.masterSlider.value, 3);
+    }
+
     [Fact]
     public void TheSizesOfTheMachineReplaceTheListAndAStoredChoiceIsKeptInsideIt()
     {

@@ -92,7 +92,12 @@ public class OptionsMenu : Behaviour
     private void ApplyVolume(ref float mirror, Slider? slider, string key, string parameter, float value)
     {
         mirror = value;
-        Show(slider, value);
+        if (slider.IsAlive())
+        {
+            float shown = VolumeCurve.IsPercentSlider(slider!) ? VolumeCurve.ToPercent(value) : value;
+            // The echo of a slider's own move lands within rounding of where it already is.
+            if (MathF.Abs(slider!.value - shown) > 0.001f) slider.value = shown;
+        }
         Store.SetFloat(key, value);
         Mixer?.SetFloat(parameter, value);
     }
@@ -250,9 +255,9 @@ public class OptionsMenu : Behaviour
     /// <summary>Wires each control that is set to its setter, once; the resolution list is filled here.</summary>
     public void SetValuesInUI()
     {
-        if (masterSlider.IsAlive()) masterSlider!.onValueChanged.AddListener(SetVolumeMaster);
-        if (musicSlider.IsAlive()) musicSlider!.onValueChanged.AddListener(SetVolumeMusic);
-        if (soundSlider.IsAlive()) soundSlider!.onValueChanged.AddListener(SetVolumeSound);
+        if (masterSlider.IsAlive()) masterSlider!.onValueChanged.AddListener(v => SetVolumeMaster(SliderDecibels(masterSlider, v)));
+        if (musicSlider.IsAlive()) musicSlider!.onValueChanged.AddListener(v => SetVolumeMusic(SliderDecibels(musicSlider, v)));
+        if (soundSlider.IsAlive()) soundSlider!.onValueChanged.AddListener(v => SetVolumeSound(SliderDecibels(soundSlider, v)));
 
         if (resolutionDropdown.IsAlive())
         {
@@ -298,6 +303,10 @@ public class OptionsMenu : Behaviour
         applyingStored = false;
         MarkOpenTab();
     }
+
+    /// <summary>The decibels a volume slider's value stands for (0 to 100 on the loudness curve, or decibels already).</summary>
+    private static float SliderDecibels(Slider slider, float value) =>
+        VolumeCurve.IsPercentSlider(slider) ? VolumeCurve.ToDecibels(value) : value;
 
     private AudioMixer? Mixer => mainMixer ?? World.Audio.Mixer;
 
