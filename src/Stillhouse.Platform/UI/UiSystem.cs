@@ -67,7 +67,12 @@ public sealed class UiSystem
         if (key == KeyCode.None && button == GamepadButton.None) return;
         input.Consume(key);
         input.Consume(button);
-        var handler = capture;
+        OfferCapture(capture, key, button);
+    }
+
+    // Apart from RunCapture, whose every-frame call must not make the closure this needs.
+    private void OfferCapture(Func<KeyCode, GamepadButton, bool> handler, KeyCode key, GamepadButton button)
+    {
         bool taken = false;
         Guard(handler, (h, pressed) => taken = h(pressed.Key, pressed.Button), (Key: key, Button: button));
         if (taken && ReferenceEquals(capture, handler)) capture = null;
