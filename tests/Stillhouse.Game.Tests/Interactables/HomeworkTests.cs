@@ -82,6 +82,24 @@ public class HomeworkTests
     }
 
     [Fact]
+    public void ClosingTheSheetLetsGoOfTheAnswerBeingTyped()
+    {
+        // The sheet only hides its canvas, so a field left focused would keep taking the
+        // movement keys as typing once the player walks away.
+        var room = new InteractableRoom();
+        var (sheet, field) = MakeSheet(room, "3");
+        sheet.OnInteractButtonPressed();
+        field.ActivateInputField();
+        room.Step();
+        Assert.True(field.IsFocused);
+
+        sheet.CloseHomework();
+        room.Step();
+        Assert.False(field.IsFocused);
+        Assert.False(room.World.Input.IsTextEntryActive);
+    }
+
+    [Fact]
     public void InReachThePromptLineOffersTheSheetAndTheUseKeyOpensIt()
     {
         var room = new InteractableRoom();

@@ -64,6 +64,9 @@ public partial class Homework : Behaviour
     {
         doingHomework = false;
         SetOverlay(false);
+        // The sheet is only hidden, so an answer still being typed would go on taking the keys.
+        foreach (var question in questions)
+            if (question.inputField.IsAlive()) question.inputField!.DeactivateInputField();
         Player.UnlockCursor(false, this);
         Player.StopMovement(false, this);
     }
