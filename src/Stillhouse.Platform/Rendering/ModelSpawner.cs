@@ -69,8 +69,11 @@ public static class ModelSpawner
             nodes[i].LocalRotation = rest.Rotation;
             nodes[i].LocalScale = rest.Scale;
         }
-        foreach (var channel in clip.Channels)
+        // By index: a foreach over the read-only list would box its enumerator on every frame.
+        var channels = clip.Channels;
+        for (int c = 0; c < channels.Count; c++)
         {
+            var channel = channels[c];
             var node = nodes[channel.Node];
             if (!node.IsAlive()) continue;
             if (channel.Position is { } position) node.LocalPosition = Finite(position(time), model.Nodes[channel.Node].Position);
