@@ -110,6 +110,21 @@ public class DoorTests
     }
 
     [Fact]
+    public void WhatTheHandCarriesDoesNotHideTheDoorBehindIt()
+    {
+        var room = new InteractableRoom();
+        var door = MakeDoor(room);
+        var carried = PlayerTests.PlayerRig.StaticBox("Carried Bag", room.OnSight(0.8f), new Vector3(0.4f, 0.4f, 0.4f));
+        room.Step();
+        Assert.False(door.inReach);
+
+        // In the hand, the carried thing is looked through, as the hand's own aim already does.
+        room.Rig.LineOfSight!.IgnoreDetection(carried, true);
+        Press(room, door);
+        Assert.True(door.isOpen);
+    }
+
+    [Fact]
     public void WithoutAButtonLabelThePromptLineOffersTheDoorAndTheUseKeyOpensIt()
     {
         var room = new InteractableRoom();

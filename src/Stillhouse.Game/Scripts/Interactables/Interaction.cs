@@ -13,10 +13,14 @@ public static class Interaction
     /// <summary>How far the player reaches, in metres.</summary>
     public const float Reach = 3f;
 
+    /// <summary>
+    /// True when the thing is the first hit on the centre ray within reach. What the hand carries
+    /// is looked through, so a bag held in front of the view does not hide the door behind it.
+    /// </summary>
     public static bool InReach(Collider? collider)
     {
         var sight = PlayerRaycast.Instance;
-        return sight is not null && sight.DetectWithRaycast(collider, Reach);
+        return sight is not null && sight.DetectWithRaycastIgnored(collider, Reach);
     }
 
     /// <summary>Shows or hides an optional button object.</summary>
