@@ -80,16 +80,9 @@ public static class Program
             return 1;
         }
 
-        var hostOptions = new HostOptions
-        {
-            Frames = options.Frames,
-            Width = options.Width,
-            Height = options.Height,
-            Windowed = options.Windowed,
-            ScreenshotPath = options.ScreenshotPath,
-            // Once the first frame is up, the clips the sound cache lacks are made in the background.
-            BeforeFrame = options.Headless ? null : (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); },
-        };
+        // Once the first frame is up, the clips the sound cache lacks are made in the background.
+        var hostOptions = HostOptionsFor(options,
+            options.Headless ? null : (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
         IGameHost? host = options.Headless ? new HeadlessHost() : CreateWindowHost();
         if (host is null)
         {
@@ -151,15 +144,7 @@ public static class Program
                 return 1;
             }
             using var run = new Playthrough(world, HouseRoute.Build(), output, error);
-            var hostOptions = new HostOptions
-            {
-                Frames = options.Frames,
-                Width = options.Width,
-                Height = options.Height,
-                Windowed = options.Windowed,
-                ScreenshotPath = options.ScreenshotPath,
-                BeforeFrame = run.BeforeFrame,
-            };
+            var hostOptions = HostOptionsFor(options, run.BeforeFrame);
             IGameHost host = headless ? new HeadlessHost() : CreateWindowHost() ?? new HeadlessHost();
             int code = host.Run(world, hostOptions);
             return code != 0 ? code : run.Stopped();
@@ -169,6 +154,17 @@ public static class Program
             if (scratch is not null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         }
     }
+
+    /// <summary>What the host needs from the command line, with the call made before each frame.</summary>
+    private static HostOptions HostOptionsFor(CommandLineOptions options, Action<World, int>? beforeFrame) => new()
+    {
+        Frames = options.Frames,
+        Width = options.Width,
+        Height = options.Height,
+        Windowed = options.Windowed,
+        ScreenshotPath = options.ScreenshotPath,
+        BeforeFrame = beforeFrame,
+    };
 
     /// <summary>The desktop window host.</summary>
     private static IGameHost? CreateWindowHost() => new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost();

@@ -316,16 +316,21 @@ public sealed class PhysicsWorld
                 }
             }
             moved.Clear();
-            foreach (var body in bodies)
-            {
-                if (!body.MassDirty) continue;
-                body.MassDirty = false;
-                SetMass(body);
-            }
+            ApplyPendingMasses();
         }
         finally
         {
             syncing = false;
+        }
+    }
+
+    private void ApplyPendingMasses()
+    {
+        foreach (var body in bodies)
+        {
+            if (!body.MassDirty) continue;
+            body.MassDirty = false;
+            SetMass(body);
         }
     }
 
@@ -368,13 +373,7 @@ public sealed class PhysicsWorld
             if (materialsChanged)
                 foreach (var collider in colliders)
                     if (collider.Body is { MaterialDirty: true } body) ApplyMaterial(body);
-            foreach (var body in bodies)
-            {
-                if (!body.MassDirty) continue;
-                body.MassDirty = false;
-                SetMass(body);
-            }
-
+            ApplyPendingMasses();
         }
         finally
         {
