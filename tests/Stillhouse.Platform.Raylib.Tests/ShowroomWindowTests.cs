@@ -102,8 +102,10 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
         });
     }
 
-    [Fact]
-    public void AClickOnTheButtonFiresIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // pressed and released before the next frame: a touchpad's tap
+    public void AClickOnTheButtonFiresIt(bool quick)
     {
         if (Skipped()) return;
         window.Run(w =>
@@ -115,9 +117,16 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
             var (x, y) = WindowPoint(w.World, button.GetScreenRect());
             input.MoveTo(x, y);
             w.Frames(2);
-            input.Button(down: true);
-            w.Frames(2);
-            input.Button(down: false);
+            if (quick)
+            {
+                input.QuickClick();
+            }
+            else
+            {
+                input.Button(down: true);
+                w.Frames(2);
+                input.Button(down: false);
+            }
             w.Frames(2);
             Assert.False(ceiling.Enabled);
         });

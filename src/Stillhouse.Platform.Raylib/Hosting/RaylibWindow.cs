@@ -126,6 +126,7 @@ public sealed class RaylibWindow : IDisposable
         ApplySettings();
         FollowWindowSize();
         if (ReadDevices) input.Feed(world);
+        else input.Ignore();
         BeforeFrame?.Invoke(world);
         float delta = options.FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
         if (delta <= 0f) delta = 1f / 60f;
@@ -178,6 +179,7 @@ public sealed class RaylibWindow : IDisposable
         if (closed) return;
         closed = true;
         Renderer.Release();
+        input.Dispose();
         painter.Dispose();
         graphics.Dispose();
         Graphics.Backend = new HeadlessGraphics();

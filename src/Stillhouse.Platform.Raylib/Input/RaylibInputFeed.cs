@@ -17,7 +17,7 @@ namespace Stillhouse.Platform.Raylib.Input;
 /// It also applies the game's cursor lock (a captured pointer is hidden and moves without bounds,
 /// so its movement turns the view), and lets go of everything when the window loses focus.
 /// </summary>
-internal sealed class RaylibInputFeed
+internal sealed class RaylibInputFeed : IDisposable
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] keyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, KeyCode> keyCodes = keyMap.ToDictionary(m => m.Key, m => m.Code);
@@ -47,6 +47,9 @@ internal sealed class RaylibInputFeed
     // Frames whose mouse movement is the pointer being put somewhere by a capture, a release or a
     // focus change rather than the player's hand.
     private int jumpFrames;
+    // Opened at the first frame, once the window exists; null where X cannot tell us about clicks.
+    private XInputButtonLatch? clicks;
+    private bool clicksTried;
 
     public void Feed(World world)
     {
@@ -78,10 +81,39 @@ internal sealed class RaylibInputFeed
         feed.SetMouseButton(MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         feed.SetMouseButton(MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         feed.SetMouseButton(MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        LatchQuickClicks(feed, focused, world.Input.CursorLockState == CursorLockMode.Locked);
 
         FeedGamepad(feed);
         FeedTyping(feed);
     }
+
+    /// <summary>
+    /// A click pressed and released between two frames is down in neither, and Raylib keeps no
+    /// queue of clicks: the presses X counted since the last frame are latched instead. Only those
+    /// that can be ours count: the window has the focus and the pointer is captured or inside it.
+    /// </summary>
+    private void LatchQuickClicks(InputFeed feed, bool focused, bool captured)
+    {
+        if (!clicksTried)
+        {
+            clicksTried = true;
+            clicks = XInputButtonLatch.TryOpen();
+        }
+        if (clicks is null) return;
+        var (left, right, middle) = clicks.TakePresses();
+        if (!focused) return;
+        var pointer = Raylib_cs.Raylib.GetMousePosition();
+        bool inside = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib_cs.Raylib.GetScreenWidth() && pointer.Y < Raylib_cs.Raylib.GetScreenHeight();
+        if (!captured && !inside) return;
+        if (left > 0) feed.LatchMouseButtonPress(MouseButton.Left);
+        if (right > 0) feed.LatchMouseButtonPress(MouseButton.Right);
+        if (middle > 0) feed.LatchMouseButtonPress(MouseButton.Middle);
+    }
+
+    /// <summary>A frame whose input comes from elsewhere: what the devices did in it is dropped.</summary>
+    public void Ignore() => clicks?.TakePresses();
+
+    public void Dispose() => clicks?.Dispose();
 
     private static void FeedGamepad(InputFeed feed)
     {

@@ -152,7 +152,7 @@ public sealed class DesktopWindowTests
     }
 
     [Fact]
-    public void EnterMovesTheDialogueOnAndTheStickFollowsTheDeviceUsedLast()
+    public void EnterAndAQuickClickMoveTheDialogueOnAndTheStickFollowsTheDeviceUsedLast()
     {
         if (GameWindowFixture.Skipped(window, output)) return;
         var seen = InWindow((w, x) =>
@@ -176,12 +176,16 @@ public sealed class DesktopWindowTests
             x.Tap("Return");
             visit.Step(3);
             string second = story.description.text;
-            return (afterTouch, afterKey, moved: first != second && story.usingStory);
-        }, (afterTouch: true, afterKey: false, moved: true));
+            bool moved = first != second && story.usingStory;
+            x.QuickClick(); // a touchpad's tap, down and up before the next frame: the last line closes
+            visit.Step(3);
+            return (afterTouch, afterKey, moved, tapped: !story.usingStory);
+        }, (afterTouch: true, afterKey: false, moved: true, tapped: true));
 
         Assert.True(seen.afterTouch);
         Assert.False(seen.afterKey);
         Assert.True(seen.moved, "Enter showed the next line");
+        Assert.True(seen.tapped, "a quick click closed the last line");
     }
 
     [Fact]
