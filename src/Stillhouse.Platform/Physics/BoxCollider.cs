@@ -6,7 +6,7 @@ namespace Stillhouse.Platform.Physics;
 /// <summary>A box collider: <see cref="size"/> is the full edge lengths in the object's local units.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    public Vector3 size { get; set { if (field == value) return; field = value; Changed(); } } = Vector3.One;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         new ColliderBoxShape(this, Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));

@@ -10,9 +10,9 @@ namespace Stillhouse.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    public float radius { get; set { if (field == value) return; field = value; Changed(); } } = 0.5f;
+    public float height { get; set { if (field == value) return; field = value; Changed(); } } = 2f;
+    public int direction { get; set { if (field == value) return; field = value; Changed(); } } = 1;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {

@@ -9,20 +9,21 @@ namespace Stillhouse.Platform.Physics;
 /// A shape that collides or, as a trigger, only reports what enters and leaves it. On an object
 /// with a <see cref="Rigidbody"/> (or below one) it moves with that body; alone it is static and
 /// follows its transform, so a door turned by its transform pushes and blocks like a door.
-/// The physics world reads the fields at every step and query, so they can change at run time.
+/// Every setting can change at run time: a write marks the collider, and the next step or query
+/// takes it; a collider nobody touched costs the physics world nothing.
 /// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A disabled collider takes no part in contacts or queries.</summary>
-    public bool enabled = true;
+    public bool enabled { get; set { if (field == value) return; field = value; Changed(); } } = true;
     /// <summary>A trigger reports enter and leave but blocks nothing.</summary>
-    public bool isTrigger;
+    public bool isTrigger { get; set { if (field == value) return; field = value; Changed(); } }
     /// <summary>Offset of the shape's centre from the object's pivot, in the object's local space.</summary>
-    public Vector3 center;
+    public Vector3 center { get; set { if (field == value) return; field = value; Changed(); } }
     /// <summary>Sliding resistance, 0 for ice. A body takes the smallest of its colliders' values.</summary>
-    public float friction = 0.2f;
+    public float friction { get; set { if (field == value) return; field = value; Changed(); } } = 0.2f;
     /// <summary>Bounce, 0..1. A body takes the largest of its colliders' values.</summary>
-    public float bounciness;
+    public float bounciness { get; set { if (field == value) return; field = value; Changed(); } }
 
     internal RigidBodyShape? Shape;
     internal PhysicsBody? Body;
@@ -30,6 +31,12 @@ public abstract class Collider : Component
     internal ShapeKey Key;
     internal (Vector4, Vector3) SeenFields;
     internal bool Registered;
+    /// <summary>Waiting in the physics world's list of colliders to bring up to date.</summary>
+    internal bool Dirty;
+    /// <summary>Its body may have changed (it or a body came or went): looked up again when next brought up to date.</summary>
+    internal bool NeedsAttaching;
+    /// <summary>In the physics world's list of trigger volumes.</summary>
+    internal bool InTriggers;
     internal bool AppliedTrigger;
     internal Transform? CachedTransform;
     internal float AppliedFriction = -1f;
@@ -37,18 +44,24 @@ public abstract class Collider : Component
     internal readonly int PhysicsId = System.Threading.Interlocked.Increment(ref nextPhysicsId);
     private static int nextPhysicsId;
 
-    /// <summary>The enabled flag; set through here, the next query already sees the change.</summary>
+    /// <summary>The same as <see cref="enabled"/>.</summary>
     public bool Enabled
     {
         get => enabled;
-        set { enabled = value; World.Physics.MarkFieldsDirty(); }
+        set => enabled = value;
     }
 
-    /// <summary>The trigger flag; set through here, the next query already sees the change.</summary>
+    /// <summary>The same as <see cref="isTrigger"/>.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; World.Physics.MarkFieldsDirty(); }
+        set => isTrigger = value;
+    }
+
+    /// <summary>A setting changed: a registered collider is brought up to date at the next step or query.</summary>
+    private protected void Changed()
+    {
+        if (Registered && !Dirty) World.Physics.MarkDirty(this);
     }
 
     /// <summary>Taking part right now: enabled and on an active object.</summary>

@@ -29,9 +29,8 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last pushed into or read back from the body.</summary>
     public int SeenVersion = -1;
 
-    public bool MassDirty = true;
-
-    public bool MaterialDirty = true;
+    /// <summary>Waiting in the physics world's list of bodies whose mass is set again.</summary>
+    public bool MassDirty;
 
     /// <summary>Dynamic and awake: Jitter2 tests its contacts this step.</summary>
     public bool IsSimulated => Jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && Jitter.IsActive;

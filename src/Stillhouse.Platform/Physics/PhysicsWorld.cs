@@ -12,10 +12,11 @@ namespace Stillhouse.Platform.Physics;
 /// The world's physics on Jitter2: bodies, colliders, queries and contact notifications.
 /// <see cref="World"/> calls <see cref="Step"/> in each fixed step, after the behaviours' physics
 /// step. Colliders, bodies and joints register themselves when their object becomes active.
-/// Before every step the world takes the components' current fields and any pose that code set on
-/// a transform (<see cref="SyncTransforms"/>); queries do the same when something may have
-/// changed. After a step it writes the moved bodies' poses back and tells behaviours about
-/// contacts and triggers.
+/// A collider or body marks itself when one of its settings is written, and a transform under one
+/// when it moves; before every step, and before a query when anything is marked, the world brings
+/// Jitter2 up to date with exactly those (<see cref="SyncTransforms"/>), so a house at rest costs
+/// no more than Jitter2's own step. After a step it writes the moved bodies' poses back and tells
+/// behaviours about contacts and triggers.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -38,12 +39,14 @@ public sealed class PhysicsWorld
     private int rayMask;
     private bool rayTriggers;
     private Vector3 rayOrigin;
-    private bool structureDirty;
-    private bool fieldsDirty;
     private bool syncing;
-    private long seenFrame = -1;
     // Transforms of registered colliders and bodies that moved since the last catch-up.
     private readonly List<Transform> moved = new();
+    // Colliders and bodies with a setting written, or just come, since the last catch-up.
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly List<Rigidbody> dirtyRigidbodies = new();
+    // Bodies whose mass must be set again once their shapes are in place.
+    private readonly List<PhysicsBody> massPending = new();
 
     internal PhysicsWorld(Core.World world)
     {
@@ -118,7 +121,8 @@ public sealed class PhysicsWorld
         collider.CachedTransform.PhysicsUsers++;
         collider.SeenVersion = -1;
         colliders.Add(collider);
-        structureDirty = true;
+        collider.NeedsAttaching = true;
+        MarkDirty(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -130,7 +134,7 @@ public sealed class PhysicsWorld
         if (collider.Shape is not null) WakeAll();
         Detach(collider);
         contacts.Forget(collider);
-        structureDirty = true;
+        LeaveTriggers(collider);
     }
 
     /// <summary>A destroyed collider's ignored pairs go with it; a deactivated one keeps them for when it returns.</summary>
@@ -157,20 +161,41 @@ public sealed class PhysicsWorld
         bodies.Add(body);
         if (rigidbody.PendingVelocity != Vector3.Zero) body.Jitter.Velocity = rigidbody.PendingVelocity;
         if (rigidbody.PendingAngularVelocity != Vector3.Zero) body.Jitter.AngularVelocity = rigidbody.PendingAngularVelocity;
-        structureDirty = true;
+        QueueMass(body);
+        MarkDirty(rigidbody);
+        // The colliders on its object and below now move with it.
+        ReattachBelow(rigidbody.Transform);
+    }
+
+    private void ReattachBelow(Transform transform)
+    {
+        var components = transform.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Registered: true } collider) continue;
+            collider.NeedsAttaching = true;
+            MarkDirty(collider);
+        }
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) ReattachBelow(children[i]);
     }
 
     internal void Unregister(Rigidbody rigidbody)
     {
         var body = rigidbody.Body;
         if (body is null) return;
-        foreach (var collider in body.Colliders.ToArray()) Detach(collider);
+        foreach (var collider in body.Colliders.ToArray())
+        {
+            // Left without a body: each finds the next body up, or stands alone.
+            Detach(collider);
+            collider.NeedsAttaching = true;
+            MarkDirty(collider);
+        }
         body.Transform.PhysicsUsers--;
         bodies.Remove(body);
         slipperyBodies.Remove(body);
         jitter.Remove(body.Jitter);
         rigidbody.Body = null;
-        structureDirty = true;
     }
 
     internal void Register(ConfigurableJoint joint)
@@ -273,141 +298,152 @@ public sealed class PhysicsWorld
 
     // ---- bringing Jitter2 up to date with the components ----
 
-    /// <summary>
-    /// Before a query: catches up when anything could have changed since the last catch-up. A new
-    /// frame, a component that came or went or a flag set through its property means a look at
-    /// everything (fields written directly are taken then, and at every step); otherwise only the
-    /// colliders and bodies whose transforms moved since are brought up to date, so a frame that
-    /// asks many questions while things move pays for what moved, not for the whole house.
-    /// </summary>
+    /// <summary>Before a query: catches up when anything was marked since the last catch-up.</summary>
     internal void SyncForQuery()
     {
-        if (structureDirty || fieldsDirty || seenFrame != world.Clock.FrameCount)
-        {
-            SyncTransforms();
-            return;
-        }
-        if (moved.Count > 0) SyncMoved();
+        if (moved.Count > 0 || dirtyColliders.Count > 0 || dirtyRigidbodies.Count > 0 || massPending.Count > 0) SyncTransforms();
     }
 
     /// <summary>A transform that a registered collider or body sits on changed: it is caught up at the next query or step.</summary>
     internal void TransformMoved(Transform transform) => moved.Add(transform);
 
-    private void SyncMoved()
+    /// <summary>A registered collider's setting changed, or it just came: it is caught up at the next query or step.</summary>
+    internal void MarkDirty(Collider collider)
     {
-        if (syncing) return;
-        syncing = true;
-        try
-        {
-            for (int i = 0; i < moved.Count; i++)
-            {
-                var transform = moved[i];
-                transform.PhysicsMoved = false;
-                if (transform.IsDestroyed) continue;
-                var components = transform.GameObject.ComponentList;
-                for (int j = 0; j < components.Count; j++)
-                {
-                    if (components[j] is Rigidbody { Body: { } body } rigidbody && !rigidbody.IsDestroyed) SyncRigidbody(body);
-                    else if (components[j] is Collider { Registered: true } collider)
-                    {
-                        SyncCollider(collider);
-                        if (collider.isTrigger && collider.Shape is not null && !triggers.Contains(collider)) triggers.Add(collider);
-                    }
-                }
-            }
-            moved.Clear();
-            ApplyPendingMasses();
-        }
-        finally
-        {
-            syncing = false;
-        }
+        if (collider.Dirty) return;
+        collider.Dirty = true;
+        dirtyColliders.Add(collider);
     }
 
-    private void ApplyPendingMasses()
+    /// <summary>A registered body's setting changed, or it just came: it is caught up at the next query or step.</summary>
+    internal void MarkDirty(Rigidbody rigidbody)
     {
-        foreach (var body in bodies)
-        {
-            if (!body.MassDirty) continue;
-            body.MassDirty = false;
-            SetMass(body);
-        }
+        if (rigidbody.Dirty) return;
+        rigidbody.Dirty = true;
+        dirtyRigidbodies.Add(rigidbody);
     }
 
-    private void ForgetMoved()
-    {
-        for (int i = 0; i < moved.Count; i++) moved[i].PhysicsMoved = false;
-        moved.Clear();
-    }
-
-    /// <summary>A flag changed through a property: the next query takes it at once.</summary>
-    internal void MarkFieldsDirty() => fieldsDirty = true;
+    /// <summary>How many times a collider or body was brought up to date; a world at rest adds none.</summary>
+    internal long ComponentSyncs { get; private set; }
 
     /// <summary>
-    /// Takes every change code made since the last step: moved transforms, collider sizes, flags,
-    /// enabled states, kinematic switches, masses. Steps call it first; it only looks at version
-    /// numbers for what did not change.
+    /// Takes every change code made since the last catch-up: moved transforms, collider sizes,
+    /// flags, enabled states, kinematic switches, masses. Steps call it first. Only what was
+    /// marked is visited; nothing else is looked at.
     /// </summary>
     public void SyncTransforms()
     {
         if (syncing) return;
-        fieldsDirty = false;
-        seenFrame = world.Clock.FrameCount;
         syncing = true;
         try
         {
-            if (structureDirty) ResolveAttachments();
-            foreach (var body in bodies) SyncRigidbody(body);
-            bool materialsChanged = false;
-            triggers.Clear();
-            foreach (var collider in colliders)
+            MarkMoved();
+            // Bodies first: a collider's shape is placed relative to its body's pose.
+            for (int i = 0; i < dirtyRigidbodies.Count; i++)
             {
-                SyncCollider(collider);
-                if (collider.isTrigger && collider.Shape is not null) triggers.Add(collider);
-                if ((collider.AppliedFriction != collider.friction || collider.AppliedBounciness != collider.bounciness) && collider.Body is { } owner)
-                {
-                    owner.MaterialDirty = true;
-                    materialsChanged = true;
-                }
+                var rigidbody = dirtyRigidbodies[i];
+                rigidbody.Dirty = false;
+                if (rigidbody.Body is { } body && !rigidbody.IsDestroyed) SyncRigidbody(body);
             }
-            if (materialsChanged)
-                foreach (var collider in colliders)
-                    if (collider.Body is { MaterialDirty: true } body) ApplyMaterial(body);
+            dirtyRigidbodies.Clear();
+            for (int i = 0; i < dirtyColliders.Count; i++)
+            {
+                var collider = dirtyColliders[i];
+                collider.Dirty = false;
+                if (!collider.Registered) continue;
+                if (collider.NeedsAttaching) Attach(collider);
+                SyncCollider(collider);
+                if ((collider.AppliedFriction != collider.friction || collider.AppliedBounciness != collider.bounciness) && collider.Body is { } owner)
+                    ApplyMaterial(owner);
+                UpdateTriggers(collider);
+            }
+            dirtyColliders.Clear();
             ApplyPendingMasses();
         }
         finally
         {
             syncing = false;
-            ForgetMoved();
         }
     }
 
-    private void ResolveAttachments()
+    /// <summary>The colliders and bodies on transforms that moved join the ones to bring up to date.</summary>
+    private void MarkMoved()
     {
-        structureDirty = false;
-        foreach (var collider in colliders)
+        for (int i = 0; i < moved.Count; i++)
         {
-            var rigidbody = FindRigidbody(collider);
-            if (rigidbody is not null)
+            var transform = moved[i];
+            transform.PhysicsMoved = false;
+            if (transform.IsDestroyed) continue;
+            var components = transform.GameObject.ComponentList;
+            for (int j = 0; j < components.Count; j++)
             {
-                if (collider.Body != rigidbody.Body)
-                {
-                    Detach(collider);
-                    collider.Body = rigidbody.Body;
-                    rigidbody.Body!.Colliders.Add(collider);
-                }
+                if (components[j] is Rigidbody { Body: not null } rigidbody) MarkDirty(rigidbody);
+                else if (components[j] is Collider { Registered: true } collider) MarkDirty(collider);
             }
-            else if (collider.Body is null || collider.Body.Rigidbody is not null)
+        }
+        moved.Clear();
+    }
+
+    private void QueueMass(PhysicsBody body)
+    {
+        if (body.Rigidbody is null || body.MassDirty) return;
+        body.MassDirty = true;
+        massPending.Add(body);
+    }
+
+    private void ApplyPendingMasses()
+    {
+        for (int i = 0; i < massPending.Count; i++)
+        {
+            var body = massPending[i];
+            body.MassDirty = false;
+            // A body removed since it was queued has no mass to set.
+            if (body.Rigidbody!.Body == body) SetMass(body);
+        }
+        massPending.Clear();
+    }
+
+    /// <summary>The triggers list holds exactly the colliders that are triggers and have a shape in the world.</summary>
+    private void UpdateTriggers(Collider collider)
+    {
+        bool wanted = collider.isTrigger && collider.Shape is not null;
+        if (wanted == collider.InTriggers) return;
+        if (wanted) triggers.Add(collider);
+        else triggers.Remove(collider);
+        collider.InTriggers = wanted;
+    }
+
+    private void LeaveTriggers(Collider collider)
+    {
+        if (!collider.InTriggers) return;
+        triggers.Remove(collider);
+        collider.InTriggers = false;
+    }
+
+    /// <summary>Puts the collider on the nearest body at or above its object, or on a static body of its own.</summary>
+    private void Attach(Collider collider)
+    {
+        collider.NeedsAttaching = false;
+        var rigidbody = FindRigidbody(collider);
+        if (rigidbody is not null)
+        {
+            if (collider.Body != rigidbody.Body)
             {
                 Detach(collider);
-                var own = new PhysicsBody(jitter.CreateRigidBody(), collider.Transform, null);
-                own.Jitter.MotionType = MotionType.Static;
-                own.Jitter.Position = collider.Transform.Position;
-                own.Jitter.Orientation = collider.Transform.Rotation;
-                own.SeenVersion = collider.Transform.Version;
-                own.Colliders.Add(collider);
-                collider.Body = own;
+                collider.Body = rigidbody.Body;
+                rigidbody.Body!.Colliders.Add(collider);
             }
+        }
+        else if (collider.Body is null || collider.Body.Rigidbody is not null)
+        {
+            Detach(collider);
+            var own = new PhysicsBody(jitter.CreateRigidBody(), collider.Transform, null);
+            own.Jitter.MotionType = MotionType.Static;
+            own.Jitter.Position = collider.Transform.Position;
+            own.Jitter.Orientation = collider.Transform.Rotation;
+            own.SeenVersion = collider.Transform.Version;
+            own.Colliders.Add(collider);
+            collider.Body = own;
         }
     }
 
@@ -429,7 +465,7 @@ public sealed class PhysicsWorld
         RemoveShape(collider);
         body.Colliders.Remove(collider);
         if (body.Rigidbody is null) jitter.Remove(body.Jitter);
-        else body.MassDirty = true;
+        else QueueMass(body);
         collider.Body = null;
         collider.SeenVersion = -1;
     }
@@ -441,16 +477,17 @@ public sealed class PhysicsWorld
             if (body.Jitter.MotionType == MotionType.Dynamic) body.Jitter.SetActivationState(true);
     }
 
-    private static void RemoveShape(Collider collider)
+    private void RemoveShape(Collider collider)
     {
         if (collider.Shape is null || collider.Body is null) return;
         collider.Body.Jitter.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = null;
-        if (collider.Body.Rigidbody is not null) collider.Body.MassDirty = true;
+        QueueMass(collider.Body);
     }
 
     private void SyncRigidbody(PhysicsBody body)
     {
+        ComponentSyncs++;
         var rigidbody = body.Rigidbody!;
         var jitterBody = body.Jitter;
         if (rigidbody.AppliedDrag != rigidbody.drag || rigidbody.AppliedAngularDrag != rigidbody.angularDrag)
@@ -480,7 +517,7 @@ public sealed class PhysicsWorld
             rigidbody.AppliedConstraints = rigidbody.constraints;
             jitterBody.AllowedMotion = ToMotionAxes(rigidbody.constraints);
         }
-        if (rigidbody.AppliedMass != rigidbody.mass) body.MassDirty = true;
+        if (rigidbody.AppliedMass != rigidbody.mass) QueueMass(body);
         var transform = body.Transform;
         if (transform.Version != body.SeenVersion)
         {
@@ -505,6 +542,7 @@ public sealed class PhysicsWorld
 
     private void SyncCollider(Collider collider)
     {
+        ComponentSyncs++;
         var body = collider.Body;
         if (body is null) return;
         // Registration already follows the object's activity; only the flag needs a look here.
@@ -546,7 +584,6 @@ public sealed class PhysicsWorld
     /// <summary>A body takes the smallest friction and the largest bounce of its colliders.</summary>
     private void ApplyMaterial(PhysicsBody body)
     {
-        body.MaterialDirty = false;
         float friction = float.MaxValue, bounciness = 0f;
         foreach (var member in body.Colliders)
         {
@@ -593,7 +630,7 @@ public sealed class PhysicsWorld
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
         collider.Key = key;
-        if (!ownBody) body.MassDirty = true;
+        if (!ownBody) QueueMass(body);
     }
 
     private static void SetMass(PhysicsBody body)

@@ -5,22 +5,24 @@ namespace Stillhouse.Platform.Physics;
 
 /// <summary>
 /// A simulated body. The colliders on its object and below it move with it. Each physics step the
-/// world pushes a transform that was moved by code into the body, steps the simulation and writes
-/// the body's pose back. <see cref="isKinematic"/> can be switched at any time: the body keeps its
+/// world pushes a transform that was moved by code, and any setting written since, into the body,
+/// steps the simulation and writes the body's pose back. <see cref="isKinematic"/> can be switched at any time: the body keeps its
 /// pose, stops, and from then on only code moves it.
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public float mass = 1f;
-    public bool isKinematic;
-    public bool useGravity = true;
+    public float mass { get; set { if (field == value) return; field = value; Changed(); } } = 1f;
+    public bool isKinematic { get; set { if (field == value) return; field = value; Changed(); } }
+    public bool useGravity { get; set { if (field == value) return; field = value; Changed(); } } = true;
     /// <summary>Linear damping per second, 0 for none.</summary>
-    public float drag;
+    public float drag { get; set { if (field == value) return; field = value; Changed(); } }
     /// <summary>Angular damping per second.</summary>
-    public float angularDrag = 0.05f;
-    public RigidbodyConstraints constraints;
+    public float angularDrag { get; set { if (field == value) return; field = value; Changed(); } } = 0.05f;
+    public RigidbodyConstraints constraints { get; set { if (field == value) return; field = value; Changed(); } }
 
     internal PhysicsBody? Body;
+    /// <summary>Waiting in the physics world's list of bodies to bring up to date.</summary>
+    internal bool Dirty;
     internal bool AppliedKinematic;
     internal bool AppliedGravity = true;
     internal RigidbodyConstraints AppliedConstraints;
@@ -31,10 +33,17 @@ public sealed class Rigidbody : Component
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
 
+    /// <summary>The same as <see cref="isKinematic"/>.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
-        set { isKinematic = value; World.Physics.MarkFieldsDirty(); }
+        set => isKinematic = value;
+    }
+
+    /// <summary>A setting changed: a registered body is brought up to date at the next step or query.</summary>
+    private void Changed()
+    {
+        if (Body is not null && !Dirty) World.Physics.MarkDirty(this);
     }
 
     public Vector3 Velocity

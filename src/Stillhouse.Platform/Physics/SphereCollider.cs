@@ -6,7 +6,7 @@ namespace Stillhouse.Platform.Physics;
 /// <summary>A sphere collider; the largest axis of the world scale scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    public float radius { get; set { if (field == value) return; field = value; Changed(); } } = 0.5f;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderSphereShape(this, Positive(radius * MaxAxis(scale)));
 
