@@ -151,6 +151,7 @@ public sealed class Transform : Component
             localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         Touch();
+        World.Physics.Reparented(this);
         World.ParentChanged(GameObject);
     }
 

@@ -167,6 +167,12 @@ public sealed class PhysicsWorld
         ReattachBelow(rigidbody.Transform);
     }
 
+    /// <summary>A transform moved under another parent: the colliders on it and below may now belong to another body.</summary>
+    internal void Reparented(Transform transform)
+    {
+        if (colliders.Count > 0) ReattachBelow(transform);
+    }
+
     private void ReattachBelow(Transform transform)
     {
         var components = transform.GameObject.ComponentList;

@@ -63,6 +63,21 @@ public class PhysicsCatchUpTests
         Assert.Equal(before + 1, world.Physics.ComponentSyncs);
     }
 
+    [Fact]
+    public void AColliderMovedUnderABodyJoinsItAndLeavesItWhenMovedOut()
+    {
+        var world = new World();
+        var body = DynamicBox("body", new Vector3(0f, 5f, 0f), Vector3.One);
+        var handle = StaticBox("handle", new Vector3(3f, 5f, 0f), new Vector3(0.2f, 0.2f, 1f));
+        world.Step(world.Clock.FixedDeltaTime);
+        Assert.Null(handle.AttachedRigidbody);
+
+        handle.Transform.SetParent(body.Transform);
+        Assert.Same(body, handle.AttachedRigidbody);
+        handle.Transform.SetParent(null);
+        Assert.Null(handle.AttachedRigidbody);
+    }
+
     private static void RunUntilAsleep(World world, params Rigidbody[] bodies)
     {
         for (int i = 0; i < 600 && !Array.TrueForAll(bodies, b => b.IsSleeping); i++) world.Step(world.Clock.FixedDeltaTime);
