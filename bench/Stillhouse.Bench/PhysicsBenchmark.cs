@@ -16,7 +16,8 @@ namespace Stillhouse.Bench;
 /// through a bare Jitter2 world holding the same bodies, measured in alternating blocks in one
 /// run; the ratio's goal is at most 1.10. The resting scene is measured again at 2x, 4x and 8x the
 /// bodies and colliders, to show how the cost grows. Then the cost of one screen-centre ray query
-/// from a camera in that scene, as the line of sight asks it every frame for every interactable.
+/// from a camera in that scene, as the line of sight asks it every frame for every interactable,
+/// and last the real House's step against its own Jitter2 world stepped alone.
 /// </summary>
 public static class PhysicsBenchmark
 {
@@ -31,6 +32,8 @@ public static class PhysicsBenchmark
     private const int Blocks = 10;
     private const int FallingRounds = 6;
     private const int Queries = 20000;
+    // The house's step is short and this machine is shared: more blocks even out the noise.
+    private const int HouseBlocks = 40;
 
     public static void Run()
     {
@@ -75,6 +78,49 @@ public static class PhysicsBenchmark
         DynamicCount = BaseDynamicCount;
         StaticCount = BaseStaticCount;
         MeasureCentreRay(restingAtBase!);
+        MeasureHouse();
+    }
+
+    /// <summary>
+    /// The real House with nobody at the controls: its physics step through the platform against
+    /// the same Jitter2 world stepped on its own, in alternating blocks. The platform's share is
+    /// what it adds around Jitter2: catching up with writes and moves, poses back, triggers, contacts.
+    /// </summary>
+    private static void MeasureHouse()
+    {
+        var world = new World();
+        GameStartup.Prepare(world, new StartupOptions { Headless = true });
+        Stillhouse.Platform.Audio.AudioClipCatalog.Register(id => new Stillhouse.Platform.Audio.AudioClip(id, new float[400], 1000));
+        try
+        {
+            if (!world.Scenes.LoadSceneNow("House"))
+            {
+                Console.WriteLine("House: the scene did not load");
+                return;
+            }
+            for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+            var physics = world.Physics;
+            WarmUp(() => physics.Step(Step), () => physics.Jitter.Step(Step, false));
+            double platformTicks = 0, bareTicks = 0;
+            long platformBytes = 0, bareBytes = 0;
+            for (int block = 0; block < HouseBlocks; block++)
+            {
+                var (ticks, bytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) physics.Step(Step); });
+                platformTicks += ticks;
+                platformBytes += bytes;
+                var (jitterTicks, jitterBytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) physics.Jitter.Step(Step, false); });
+                bareTicks += jitterTicks;
+                bareBytes += jitterBytes;
+            }
+            int steps = HouseBlocks * BlockSteps;
+            int triggers = physics.Colliders.Count(c => c.isTrigger);
+            Report($"House, nobody at the controls ({physics.Colliders.Count} colliders, {triggers} of them triggers, {physics.Jitter.RigidBodies.Count} Jitter2 bodies, {CountAwake(physics.Jitter)} awake)",
+                platformTicks / steps, bareTicks / steps, platformBytes / (double)steps, bareBytes / (double)steps);
+        }
+        finally
+        {
+            Stillhouse.Platform.Audio.AudioClipCatalog.Register(null);
+        }
     }
 
     private static (World World, double Ratio) MeasureResting(int scale)

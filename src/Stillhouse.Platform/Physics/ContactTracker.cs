@@ -43,32 +43,63 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return true;
     }
 
-    public void CollectTriggers(IReadOnlyList<Collider> colliders)
+    /// <summary>
+    /// Which colliders are inside which triggers after this step. Only bodies that moved or changed
+    /// (<paramref name="moving"/>) can have started or stopped overlapping anything, so a pair of
+    /// bodies that stood still keeps its last state, and new overlaps are looked for around what
+    /// moved; when more moved than there are triggers, every trigger looks around itself instead.
+    /// </summary>
+    public void CollectTriggers(IReadOnlyList<Collider> triggers, List<PhysicsBody> moving)
     {
         currentTriggers.Clear();
-        for (int t = 0; t < colliders.Count; t++)
+        if (triggers.Count == 0) return;
+        if (moving.Count >= triggers.Count)
         {
-            var trigger = colliders[t];
-            if (!trigger.isTrigger || trigger.Shape?.RigidBody is null || !trigger.IsLive) continue;
-            var triggerBody = trigger.Shape.RigidBody;
-            physics.QueryBox(trigger.Shape.WorldBoundingBox, triggerCandidates);
-            foreach (var proxy in triggerCandidates)
-            {
-                if (proxy is not IColliderShape owned || ReferenceEquals(owned.Collider, trigger) || proxy is not RigidBodyShape { RigidBody: not null } other) continue;
-                var otherCollider = owned.Collider;
-                if (!otherCollider.IsLive || other.RigidBody == triggerBody) continue;
-                // Two static colliders never meet: one side must have a body.
-                if (trigger.Body?.Rigidbody is null && otherCollider.Body?.Rigidbody is null) continue;
-                if (physics.IsIgnored(trigger, otherCollider)) continue;
-                var pair = new ColliderPair(trigger, otherCollider);
-                if (currentTriggers.Contains(pair)) continue;
-                JQuaternion orientationA = triggerBody.Orientation, orientationB = other.RigidBody.Orientation;
-                JVector positionA = triggerBody.Position, positionB = other.RigidBody.Position;
-                if (NarrowPhase.Overlap(trigger.Shape, other, orientationA, orientationB, positionA, positionB))
-                    currentTriggers.Add(pair);
-            }
+            for (int t = 0; t < triggers.Count; t++) FindAround(triggers[t]);
+            return;
+        }
+        foreach (var pair in previousTriggers)
+            if (pair.First.Body is { Moving: false } && pair.Second.Body is { Moving: false } && StillMeets(pair)) currentTriggers.Add(pair);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var colliders = moving[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++) FindAround(colliders[c]);
         }
     }
+
+    /// <summary>Adds the trigger pairs <paramref name="collider"/> is in now: a trigger with anything, anything else with the triggers.</summary>
+    private void FindAround(Collider collider)
+    {
+        if (collider.Shape?.RigidBody is null || !collider.IsLive) return;
+        physics.QueryBox(collider.Shape.WorldBoundingBox, triggerCandidates);
+        foreach (var proxy in triggerCandidates)
+        {
+            if (proxy is not IColliderShape owned || ReferenceEquals(owned.Collider, collider)) continue;
+            var other = owned.Collider;
+            if (collider.isTrigger) TryPair(collider, other);
+            else if (other.isTrigger) TryPair(other, collider);
+        }
+    }
+
+    private void TryPair(Collider trigger, Collider other)
+    {
+        if (!trigger.isTrigger || trigger.Shape?.RigidBody is not { } triggerBody || !trigger.IsLive) return;
+        if (other.Shape?.RigidBody is not { } otherBody || !other.IsLive || otherBody == triggerBody) return;
+        // Two static colliders never meet: one side must have a body.
+        if (trigger.Body?.Rigidbody is null && other.Body?.Rigidbody is null) return;
+        if (physics.IsIgnored(trigger, other)) return;
+        var pair = new ColliderPair(trigger, other);
+        if (currentTriggers.Contains(pair)) return;
+        JQuaternion orientationA = triggerBody.Orientation, orientationB = otherBody.Orientation;
+        JVector positionA = triggerBody.Position, positionB = otherBody.Position;
+        if (NarrowPhase.Overlap(trigger.Shape, other.Shape, orientationA, orientationB, positionA, positionB))
+            currentTriggers.Add(pair);
+    }
+
+    /// <summary>A pair whose bodies stood still still overlaps, unless one side stopped taking part.</summary>
+    private bool StillMeets(ColliderPair pair) =>
+        pair.First.IsLive && pair.Second.IsLive && pair.First.Shape is not null && pair.Second.Shape is not null &&
+        (pair.First.isTrigger || pair.Second.isTrigger) && !physics.IsIgnored(pair.First, pair.Second);
 
     public void Deliver()
     {

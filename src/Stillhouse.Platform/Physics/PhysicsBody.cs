@@ -29,6 +29,9 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last pushed into or read back from the body.</summary>
     public int SeenVersion = -1;
 
+    /// <summary>In the physics world's list of bodies that moved or changed since triggers were last looked at.</summary>
+    public bool Moving;
+
     /// <summary>Waiting in the physics world's list of bodies whose mass is set again.</summary>
     public bool MassDirty;
 

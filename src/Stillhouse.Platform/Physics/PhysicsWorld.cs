@@ -45,6 +45,8 @@ public sealed class PhysicsWorld
     // Colliders and bodies with a setting written, or just come, since the last catch-up.
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Rigidbody> dirtyRigidbodies = new();
+    // Bodies that moved or changed since triggers were last looked at: only they can enter or leave one.
+    private readonly List<PhysicsBody> moving = new();
     // Bodies whose mass must be set again once their shapes are in place.
     private readonly List<PhysicsBody> massPending = new();
 
@@ -223,9 +225,11 @@ public sealed class PhysicsWorld
             ignoredPairs.Add(pair);
             contacts.Forget(pair);
         }
-        else
+        else if (ignoredPairs.Remove(pair))
         {
-            ignoredPairs.Remove(pair);
+            // Two that stand still inside each other meet again at the next step.
+            if (a.Body is { } first) NoteMoving(first);
+            if (b.Body is { } second) NoteMoving(second);
         }
     }
 
@@ -246,7 +250,9 @@ public sealed class PhysicsWorld
         contacts.BeginStep();
         jitter.Step(deltaTime, false);
         WriteBackPoses();
-        contacts.CollectTriggers(triggers);
+        contacts.CollectTriggers(triggers, moving);
+        for (int i = 0; i < moving.Count; i++) moving[i].Moving = false;
+        moving.Clear();
         contacts.Deliver();
     }
 
@@ -295,6 +301,7 @@ public sealed class PhysicsWorld
         foreach (var jitterBody in jitter.RigidBodies.Active)
         {
             if (jitterBody.MotionType == MotionType.Static || jitterBody.Tag is not PhysicsBody { Rigidbody: not null } body) continue;
+            NoteMoving(body);
             var transform = body.Transform;
             transform.SetPositionAndRotation(jitterBody.Position, jitterBody.Orientation);
             body.SeenVersion = transform.Version;
@@ -388,6 +395,14 @@ public sealed class PhysicsWorld
             }
         }
         moved.Clear();
+    }
+
+    /// <summary>The body moved or its shapes changed: its trigger overlaps are looked at again after the step.</summary>
+    private void NoteMoving(PhysicsBody body)
+    {
+        if (body.Moving) return;
+        body.Moving = true;
+        moving.Add(body);
     }
 
     private void QueueMass(PhysicsBody body)
@@ -488,6 +503,7 @@ public sealed class PhysicsWorld
         if (collider.Shape is null || collider.Body is null) return;
         collider.Body.Jitter.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = null;
+        NoteMoving(collider.Body);
         QueueMass(collider.Body);
     }
 
@@ -508,6 +524,7 @@ public sealed class PhysicsWorld
             rigidbody.AppliedKinematic = rigidbody.isKinematic;
             // Either way the body stops where it is; a body let go starts from rest.
             jitterBody.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            NoteMoving(body);
             jitterBody.Velocity = JVector.Zero;
             jitterBody.AngularVelocity = JVector.Zero;
             jitterBody.SetActivationState(true);
@@ -530,6 +547,7 @@ public sealed class PhysicsWorld
             jitterBody.Position = transform.Position;
             jitterBody.Orientation = transform.Rotation;
             body.SeenVersion = transform.Version;
+            NoteMoving(body);
             jitterBody.SetActivationState(true);
         }
     }
@@ -580,6 +598,7 @@ public sealed class PhysicsWorld
         {
             body.Jitter.Position = transform.Position;
             body.Jitter.Orientation = transform.Rotation;
+            NoteMoving(body);
             body.SeenVersion = transform.Version;
         }
         var key = ComputeKey(collider, body);
@@ -634,6 +653,7 @@ public sealed class PhysicsWorld
             body.SeenVersion = collider.Transform.Version;
         }
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        NoteMoving(body);
         collider.Shape = shape;
         collider.Key = key;
         if (!ownBody) QueueMass(body);

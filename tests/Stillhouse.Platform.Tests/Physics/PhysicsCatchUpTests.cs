@@ -64,6 +64,44 @@ public class PhysicsCatchUpTests
     }
 
     [Fact]
+    public void WithMoreTriggersThanMovingBodiesOnlyWhatMovesEntersOrLeaves()
+    {
+        var world = new World();
+        var zones = new List<ContactRecorder>();
+        for (int i = 0; i < 4; i++)
+        {
+            var zone = StaticBox($"zone{i}", new Vector3(i * 10f, 0f, 0f), new Vector3(4f, 4f, 4f));
+            zone.isTrigger = true;
+            zones.Add(zone.GameObject.AddComponent<ContactRecorder>());
+        }
+        StaticBox("floor", new Vector3(30f, -1.5f, 0f), new Vector3(6f, 1f, 6f));
+        var resting = DynamicBox("resting", new Vector3(30f, 0f, 0f), Vector3.One);
+        var carried = DynamicSphere("carried", Vector3.Zero, 0.5f);
+        carried.isKinematic = true;
+        RunUntilAsleep(world, resting);
+        Run(world, 20);
+        Assert.Equal(new[] { "trigger-enter:carried" }, zones[0].Calls);
+        Assert.Equal(new[] { "trigger-enter:resting" }, zones[3].Calls);
+
+        carried.Transform.Position = new Vector3(10f, 0f, 0f);
+        Run(world, 2);
+        Assert.Equal(new[] { "trigger-enter:carried", "trigger-exit:carried" }, zones[0].Calls);
+        Assert.Equal(new[] { "trigger-enter:carried" }, zones[1].Calls);
+
+        // Ignored, a pair at rest parts at the next step; let be again, it meets again though neither moved.
+        var zone3 = zones[3].GetComponent<Collider>()!;
+        var restingCollider = resting.GetComponent<Collider>()!;
+        world.Physics.IgnoreCollision(zone3, restingCollider);
+        Run(world, 2);
+        world.Physics.IgnoreCollision(zone3, restingCollider, false);
+        Run(world, 2);
+        Assert.True(resting.IsSleeping);
+        Assert.Equal(new[] { "trigger-enter:resting", "trigger-exit:resting", "trigger-enter:resting" }, zones[3].Calls);
+        Assert.Equal(new[] { "trigger-enter:carried" }, zones[1].Calls);
+        Assert.Empty(zones[2].Calls);
+    }
+
+    [Fact]
     public void AColliderMovedUnderABodyJoinsItAndLeavesItWhenMovedOut()
     {
         var world = new World();
