@@ -19,6 +19,7 @@ public static class Program
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        StartupTrace.Mark("program entered");
         CommandLineOptions options;
         try
         {
@@ -71,25 +72,43 @@ public static class Program
         }
         if (options.Playthrough) return Play(options, output, error);
 
+        StartupTrace.Mark("command line and release settings read");
         SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
+        StartupTrace.Mark("settings opened");
         var world = new World();
-        GameStartup.Prepare(world, new StartupOptions { Language = options.Language, Headless = options.Headless });
-        if (!world.Scenes.LoadSceneNow(options.Scene))
+        var startup = new StartupOptions { Language = options.Language, Headless = options.Headless };
+        string sceneProblem = $"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.";
+        if (options.Headless && !PrepareAndLoad(world, startup, options.Scene))
         {
-            error.WriteLine($"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.");
+            error.WriteLine(sceneProblem);
             return 1;
         }
 
         // Once the first frame is up, the clips the sound cache lacks are made in the background.
         var hostOptions = HostOptionsFor(options,
             options.Headless ? null : (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
+        // A window opens on this thread while a worker prepares the game and loads the first scene:
+        // the two take about as long, and the host waits for the scene before it touches the world.
+        if (!options.Headless) hostOptions.Loading = Task.Run(() => PrepareAndLoad(world, startup, options.Scene));
         IGameHost? host = options.Headless ? new HeadlessHost() : CreateWindowHost();
         if (host is null)
         {
             error.WriteLine("Stillhouse: the window host is not available yet; running headless.");
             host = new HeadlessHost();
         }
-        return host.Run(world, hostOptions);
+        int code = host.Run(world, hostOptions);
+        if (hostOptions.Loading is { IsCompletedSuccessfully: true, Result: false }) error.WriteLine(sceneProblem);
+        return code;
+    }
+
+    /// <summary>Prepares the game in the world and loads its first scene; false when the scene could not be opened (the log says why).</summary>
+    private static bool PrepareAndLoad(World world, StartupOptions startup, string scene)
+    {
+        GameStartup.Prepare(world, startup);
+        StartupTrace.Mark("game prepared");
+        bool loaded = world.Scenes.LoadSceneNow(scene);
+        StartupTrace.Mark("first scene loaded");
+        return loaded;
     }
 
     /// <summary>Why the named scene cannot be asked for (no such file among the game's scenes), or null.</summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Input;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.UI;
@@ -54,7 +55,8 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or explains why it could not (no display, no OpenGL 3.3 context). The
-    /// world's renderer and the graphics backend are switched to the window's.
+    /// world's renderer and the graphics backend are switched to the window's. Null with no
+    /// failure when the scene of <see cref="WindowOptions.Loading"/> could not be opened.
     /// </summary>
     public static RaylibWindow? TryOpen(World world, WindowOptions options, out string? failure)
     {
@@ -75,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
             failure = "No OpenGL 3.3 context can be created: " + missing;
             return null;
         }
+        StartupTrace.Mark("OpenGL 3.3 check answered");
         RaylibLog.Install();
         // The scene is drawn into pictures without multisampling, so the window needs none either.
         var flags = (ConfigFlags)0;
@@ -83,12 +86,20 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         var messages = RaylibLog.Capture(() => Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title));
         OpenGlProbe.Release();
+        StartupTrace.Mark("window open");
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             string detail = string.Join(" ", messages.Where(m => m.Contains("GLFW") || m.Contains("Failed", StringComparison.OrdinalIgnoreCase)));
             failure = "No OpenGL 3.3 context could be created for the window." + (detail.Length > 0 ? " " + detail : "");
             return null;
         }
+        // Everything below touches the world, so a scene still loading on a worker is waited for here.
+        if (options.Loading is { } loading && !loading.GetAwaiter().GetResult())
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            return null;
+        }
+        StartupTrace.Mark("first scene ready");
         anyOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it must not close the window.
         (int, int)? fitted = null;
@@ -117,6 +128,7 @@ public sealed class RaylibWindow : IDisposable
         window.appliedDisplayVersion = DisplaySettings.Version;
         window.appliedVSync = QualitySettings.vSyncCount;
         window.FollowWindowSize();
+        StartupTrace.Mark("renderer made");
         return window;
     }
 

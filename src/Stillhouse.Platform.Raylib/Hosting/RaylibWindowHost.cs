@@ -12,10 +12,14 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 public sealed class RaylibWindowHost : IGameHost
 {
     /// <summary>
-    /// Starts asking the display for an OpenGL 3.3 context on a worker thread, so the answer is
-    /// ready when the window opens. The program calls it before it loads the first scene.
+    /// Starts asking the display for an OpenGL 3.3 context and rasterising the interface font on
+    /// worker threads, so both are ready when the window opens. The program calls it first thing.
     /// </summary>
-    public static void PrepareDisplay() => OpenGlProbe.Start();
+    public static void PrepareDisplay()
+    {
+        OpenGlProbe.Start();
+        UI.FontLibrary.StartBaking();
+    }
 
     /// <summary>Called once the window is open, before the first frame.</summary>
     public Action<World, RaylibWindow>? Opened { get; set; }
@@ -31,6 +35,7 @@ public sealed class RaylibWindowHost : IGameHost
         FitToScreen = !options.Windowed,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        Loading = options.Loading,
     }, options.BeforeFrame);
 
     private static bool StoredFullScreen()
@@ -49,10 +54,12 @@ public sealed class RaylibWindowHost : IGameHost
         using var window = RaylibWindow.TryOpen(world, options, out string? failure);
         if (window is null)
         {
-            Console.Error.WriteLine($"Stillhouse cannot open its window: {failure}");
+            // No failure: the window was fine but the first scene could not be opened (its loader said why).
+            if (failure is not null) Console.Error.WriteLine($"Stillhouse cannot open its window: {failure}");
             return 1;
         }
         Audio.RaylibAudioOutput.TryStart(world);
+        StartupTrace.Mark("audio started");
         Opened?.Invoke(world, window);
         int frames = 0;
         window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
@@ -62,6 +69,7 @@ public sealed class RaylibWindowHost : IGameHost
             window.Renderer.DirectToWindow = options.ScreenshotPath is null || (options.Frames is { } last && frames < last - 1);
             window.StepFrame();
             frames++;
+            if (frames == 1) StartupTrace.Mark("first frame drawn");
             if (options.Frames is { } limit && frames >= limit) break;
             if (world.QuitRequested) break;
         }

@@ -17,4 +17,6 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>When set, every frame advances the clock by exactly this (reproducible screenshots); otherwise real time.</summary>
     public float? FixedFrameTime { get; init; }
+    /// <summary>The world's first scene, still loading on a worker thread: the window opens meanwhile and waits for it before it binds to the world.</summary>
+    public Task<bool>? Loading { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
@@ -13,13 +14,19 @@ namespace Stillhouse.Platform.Raylib.UI;
 /// size and weight is drawn, so a screen pays only for the atlases it shows; its smaller copies for
 /// minified text are made on the CPU (the GL driver's own mipmap pass costs a shader build on a
 /// software renderer). Without the font files, Raylib's built-in font stands in (ASCII only) and
-/// one warning says so.
+/// one warning says so. <see cref="StartBaking"/> rasterises the first frame's atlases on worker
+/// threads while the window opens, so that frame only uploads them.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = { 28, 64 };
+    // What a start's first frame draws: the menu's bold title and the regular text size.
+    private static readonly (int Size, bool Bold)[] FirstFrameAtlases = { (28, false), (64, true) };
     // Space between glyphs in the atlas, so filtering never bleeds a neighbour in.
     private const int GlyphPadding = 4;
+
+    // Atlases rasterised ahead on worker threads, waiting for the first library that draws them.
+    private static readonly ConcurrentDictionary<(int Size, bool Bold), Task<Baked?>> baked = new();
 
     private readonly RayFont?[] regular = new RayFont?[Sizes.Length];
     private readonly RayFont?[] bold = new RayFont?[Sizes.Length];
@@ -42,13 +49,30 @@ internal sealed unsafe class FontLibrary : IDisposable
         while (index < Sizes.Length - 1 && Sizes[index] < size * 0.95f) index++;
         var atlases = isBold ? bold : regular;
         if (atlases[index] is { } made) return made;
-        var font = Load(isBold ? boldFile ??= File.ReadAllBytes(boldPath) : regularFile ??= File.ReadAllBytes(regularPath), Sizes[index]);
+        var ready = baked.TryRemove((Sizes[index], isBold), out var baking) ? baking.GetAwaiter().GetResult() : null;
+        var font = Upload(ready ?? Rasterise(isBold ? boldFile ??= File.ReadAllBytes(boldPath) : regularFile ??= File.ReadAllBytes(regularPath), Sizes[index], codepoints!));
         atlases[index] = font;
         return font;
     }
 
     /// <summary>The font atlases made so far (for tests and benches).</summary>
     public int AtlasesMade => regular.Concat(bold).Count(font => font is not null);
+
+    /// <summary>
+    /// Starts rasterising, on worker threads, the atlases a start's first frame draws (the menu's
+    /// bold title and the regular text size): only the CPU part of making them, no GL. The window
+    /// host calls it before it opens the window. Calling it again while earlier ones wait changes
+    /// nothing.
+    /// </summary>
+    public static void StartBaking()
+    {
+        string folder = Path.Combine(AssetFolder.Root, "Fonts");
+        foreach (var (size, isBold) in FirstFrameAtlases)
+        {
+            string path = Path.Combine(folder, isBold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+            baked.GetOrAdd((size, isBold), _ => Task.Run(() => File.Exists(path) ? Rasterise(File.ReadAllBytes(path), size, InterfaceGlyphs.Codepoints.ToArray()) : null));
+        }
+    }
 
     private bool Available()
     {
@@ -59,26 +83,34 @@ internal sealed unsafe class FontLibrary : IDisposable
         return available.Value;
     }
 
-    private RayFont Load(byte[] file, int size)
+    /// <summary>An atlas made on the CPU and not yet on the GPU: Raylib's glyph and rectangle arrays and the picture with its smaller copies.</summary>
+    private sealed record Baked(int Size, int GlyphCount, IntPtr Glyphs, IntPtr Rectangles, Raylib_cs.Image Atlas);
+
+    private static Baked Rasterise(byte[] file, int size, int[] points)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
-        fixed (int* points = codepoints)
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, points, codepoints!.Length, FontType.Default);
+        fixed (int* wanted = points)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, wanted, points.Length, FontType.Default);
         Rectangle* rectangles = null;
-        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &rectangles, codepoints!.Length, size, GlyphPadding, 0);
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &rectangles, points.Length, size, GlyphPadding, 0);
         Raylib_cs.Raylib.ImageMipmaps(&atlas);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-        Raylib_cs.Raylib.UnloadImage(atlas);
+        return new Baked(size, points.Length, (IntPtr)glyphs, (IntPtr)rectangles, atlas);
+    }
+
+    private static RayFont Upload(Baked made)
+    {
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(made.Atlas);
+        Raylib_cs.Raylib.UnloadImage(made.Atlas);
         Raylib_cs.Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return new RayFont
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
+            BaseSize = made.Size,
+            GlyphCount = made.GlyphCount,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = rectangles,
-            Glyphs = glyphs,
+            Recs = (Rectangle*)made.Rectangles,
+            Glyphs = (GlyphInfo*)made.Glyphs,
         };
     }
 
@@ -88,5 +120,18 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (font is { } made) Raylib_cs.Raylib.UnloadFont(made);
         Array.Clear(regular);
         Array.Clear(bold);
+        DropBaked();
+    }
+
+    /// <summary>Frees the atlases rasterised ahead that no window drew (a scene without text).</summary>
+    private static void DropBaked()
+    {
+        foreach (var key in baked.Keys)
+        {
+            if (!baked.TryRemove(key, out var baking) || baking.GetAwaiter().GetResult() is not { } made) continue;
+            Raylib_cs.Raylib.UnloadImage(made.Atlas);
+            Raylib_cs.Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, made.GlyphCount);
+            Raylib_cs.Raylib.MemFree((void*)made.Rectangles);
+        }
     }
 }

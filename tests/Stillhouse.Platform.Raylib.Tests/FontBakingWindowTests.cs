@@ -1,0 +1,69 @@
+using Raylib_cs;
+using Stillhouse.Platform.Raylib.Testing;
+using Xunit.Abstractions;
+using RayFont = Raylib_cs.Font;
+
+namespace Stillhouse.Platform.Raylib.Tests;
+
+/// <summary>Atlases rasterised on worker threads before the window opens, against ones made on the spot.</summary>
+[Collection("Window")]
+public class FontBakingWindowTests(WindowFixture fixture, ITestOutputHelper output)
+{
+    private readonly TestWindow window = fixture.Window;
+
+    [Fact]
+    public void AnAtlasRasterisedAheadIsTheSameAsOneMadeWhenFirstDrawn()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        window.Run(_ =>
+        {
+            foreach (var (size, bold) in new[] { (20f, false), (60f, true) })
+            {
+                UI.FontLibrary.StartBaking();
+                using var ahead = new UI.FontLibrary();
+                var baked = ahead.For(size, bold);
+                // The first library took the baked atlas; this one rasterises its own.
+                using var onTheSpot = new UI.FontLibrary();
+                var made = onTheSpot.For(size, bold);
+
+                Assert.Equal((made.BaseSize, made.GlyphCount, made.GlyphPadding), (baked.BaseSize, baked.GlyphCount, baked.GlyphPadding));
+                Assert.NotEqual(made.Texture.Id, baked.Texture.Id);
+                Assert.Equal((made.Texture.Width, made.Texture.Height, made.Texture.Mipmaps), (baked.Texture.Width, baked.Texture.Height, baked.Texture.Mipmaps));
+                AssertSameGlyphs(made, baked);
+                Assert.Equal(Pixels(made.Texture), Pixels(baked.Texture));
+            }
+        });
+    }
+
+    private static void AssertSameGlyphs(RayFont expected, RayFont actual)
+    {
+        foreach (int codepoint in Stillhouse.Platform.UI.InterfaceGlyphs.Codepoints)
+        {
+            Assert.Equal(Raylib_cs.Raylib.GetGlyphAtlasRec(expected, codepoint), Raylib_cs.Raylib.GetGlyphAtlasRec(actual, codepoint));
+            var (a, b) = (Raylib_cs.Raylib.GetGlyphInfo(expected, codepoint), Raylib_cs.Raylib.GetGlyphInfo(actual, codepoint));
+            Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
+        }
+    }
+
+    /// <summary>The atlas as the GPU holds it (its full-size picture), every pixel.</summary>
+    private static Color[] Pixels(Texture2D texture)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    pixels[y * image.Width + x] = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}
