@@ -438,15 +438,8 @@ def evening_one():
     return obj("Evening One", "eveningOne", children=kids)
 
 
-FIGURE = [
-    obj("Legs", position=[0, 0.5, 0], scale=[0.4, 1.0, 0.28], components=[mesh("Box", [0.8, 0.78, 0.74, 1])]),
-    obj("Torso", position=[0, 1.45, 0], scale=[0.55, 0.95, 0.32], components=[mesh("Box", [0.82, 0.8, 0.76, 1])]),
-    obj("Left Arm", position=[-0.38, 1.15, 0], scale=[0.12, 1.35, 0.12], rotation=[0, 0, -5], components=[mesh("Box", [0.8, 0.78, 0.74, 1])]),
-    obj("Right Arm", position=[0.38, 1.15, 0], scale=[0.12, 1.35, 0.12], rotation=[0, 0, 5], components=[mesh("Box", [0.8, 0.78, 0.74, 1])]),
-    obj("Head", position=[0, 2.2, 0], scale=[0.36, 0.46, 0.36], components=[mesh("Sphere", [0.86, 0.84, 0.8, 1])]),
-    obj("Left Eye", position=[-0.08, 2.24, 0.17], scale=[0.06, 0.04, 0.04], components=[mesh("Sphere", [0.05, 0.02, 0.02, 1], [0.2, 0.0, 0.0, 1])]),
-    obj("Right Eye", position=[0.08, 2.24, 0.17], scale=[0.06, 0.04, 0.04], components=[mesh("Sphere", [0.05, 0.02, 0.02, 1], [0.2, 0.0, 0.0, 1])]),
-]
+# The tall pale figure of the scares: the same prefab as the monster's body.
+FIGURE = [{"prefab": "Story/Figure", "name": "Figure"}]
 
 
 # ---- evening two: the fuses ----
@@ -593,10 +586,9 @@ def evening_three():
     keepsakes.append(obj("Rocking", "rockingChair", components=[{"type": "Animate", "fields": {
         "transformToChange": {"ref": "livingRoom", "path": "Rocking Chair"},
         "keys": [{"newTransform": {"ref": k}, "sharpness": 0.6, "waitTime": 0.05, "changePosition": False} for k in ["chairBack", "chairFront", "chairBack", "chairFront", "chairBack", "chairRest"]]}}]))
+    # Only its head rises above the sill; the rest stays below, out of sight.
     keepsakes.append(obj("Face At The Window", "windowFace", position=[-6.3, 6.1, 11.25], rotation=[0, 90, 0], active=False, children=[
-        obj("Head", scale=[0.36, 0.46, 0.3], components=[mesh("Sphere", [0.86, 0.84, 0.8, 1])]),
-        obj("Left Eye", position=[-0.08, 0.04, 0.14], scale=[0.06, 0.04, 0.04], components=[mesh("Sphere", [0.05, 0.02, 0.02, 1])]),
-        obj("Right Eye", position=[0.08, 0.04, 0.14], scale=[0.06, 0.04, 0.04], components=[mesh("Sphere", [0.05, 0.02, 0.02, 1])])]))
+        dict(FIGURE[0], position=[0, -2.15, -0.12])]))
     keepsakes.append(watched("Bathroom Window Watch", None, [-5.93, 6.1, 11.25], [0.06, 1.3, 1.1], [
         show("windowFace"), sound("cue", "Window Knock"), sound("cue", "Sting"), show("windowFaceGoes")], timer=0.3))
     keepsakes.append(later("Face Goes", "windowFaceGoes", 1.4, [show("windowFace", False)]))

@@ -161,14 +161,8 @@ public class BodyAndViewTests
     public void TheHandOffersOnlyItemsAndAThrownItemFliesForward()
     {
         var room = new InteractableRoom();
-        var handObject = new GameObject("Hand", room.World);
-        handObject.Transform.SetParent(room.Rig.Camera.Transform, false);
-        handObject.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        var joint = handObject.AddComponent<Stillhouse.Platform.Physics.ConfigurableJoint>();
-        var take = new GameObject("Take", room.World);
-        var hand = handObject.AddComponent<HoldItemMobile>();
-        hand.hand = joint;
-        hand.takeButton = take;
+        var (hand, take) = Hand(room);
+        var joint = hand.hand!;
         hand.throwForce = 300f; // one physics step of continuous force
         var crate = room.InFront<Consume>("Not An Item");
         room.Step(2);
@@ -196,5 +190,44 @@ public class BodyAndViewTests
         room.Step(5);
         Assert.True(body.Velocity.Z > 1f, $"thrown at {body.Velocity.Z} m/s");
         Assert.True(item.wasHold);
+    }
+
+    [Fact]
+    public void FoodReadyToEatIsEatenNotLiftedAndCanBeCarriedBeforeAndAfter()
+    {
+        var room = new InteractableRoom();
+        var (hand, take) = Hand(room);
+        var plate = new GameObject("Plate", room.World);
+        plate.Transform.Position = room.OnSight(1.5f);
+        plate.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.3f, 0.1f, 0.3f);
+        plate.AddComponent<Stillhouse.Platform.Physics.Rigidbody>().useGravity = false;
+        plate.AddComponent<Item>();
+        var food = plate.AddComponent<Consume>();
+        food.Enabled = false; // still cold
+        room.Step(2);
+        Assert.True(take.ActiveSelf, "a cold plate can be carried to the microwave");
+
+        food.Enabled = true; // hot: E now means eat
+        room.Step(2);
+        Assert.False(take.ActiveSelf);
+        hand.OnTakeButtonPressed();
+        Assert.False(hand.isHoldingItem);
+
+        food.consumed = true; // an empty plate can be carried again
+        room.Step(2);
+        Assert.True(take.ActiveSelf);
+    }
+
+    /// <summary>The player's hand a metre before the camera, with its take button.</summary>
+    private static (HoldItemMobile Hand, GameObject Take) Hand(InteractableRoom room)
+    {
+        var handObject = new GameObject("Hand", room.World);
+        handObject.Transform.SetParent(room.Rig.Camera.Transform, false);
+        handObject.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var hand = handObject.AddComponent<HoldItemMobile>();
+        hand.hand = handObject.AddComponent<Stillhouse.Platform.Physics.ConfigurableJoint>();
+        var take = new GameObject("Take", room.World);
+        hand.takeButton = take;
+        return (hand, take);
     }
 }

@@ -3,15 +3,13 @@ using Stillhouse.Platform.Input;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// Eats or drinks something: E while looking at it starts it (and, E being the take key too,
-/// may lift it into the hand, so it is put down again with Q), then the view stays on it until
-/// it is used up.
+/// Eats or drinks something: E while looking at it starts it, then the view stays on it until it
+/// is used up.
 /// </summary>
 public sealed class ConsumeStep(string target) : RouteStep
 {
     private UseStep? start;
     private bool started;
-    private bool dropped;
 
     public override string Description => $"eat or drink {target}";
 
@@ -23,7 +21,7 @@ public sealed class ConsumeStep(string target) : RouteStep
     {
         start = new UseStep(target, KeyCode.E);
         start.Begin(run);
-        started = dropped = false;
+        started = false;
     }
 
     public override bool Tick(Playthrough run)
@@ -36,13 +34,6 @@ public sealed class ConsumeStep(string target) : RouteStep
         {
             if (!start!.Tick(run)) return false;
             started = true;
-        }
-        var hand = HoldItemMobile.Instance;
-        if (!dropped && hand is not null && hand.isHoldingItem && hand.holdingItem?.GameObject == goal)
-        {
-            run.Hands.Tap(KeyCode.Q);
-            dropped = true;
-            return false;
         }
         if (run.Hands.Busy) return false;
         run.Hands.TurnToward(PlaythroughSight.AimPoint(goal), 1.5f);

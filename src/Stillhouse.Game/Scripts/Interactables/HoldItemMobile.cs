@@ -5,8 +5,8 @@ using Stillhouse.Platform.UI;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// The player's hand: shows "take" while an item is in reach and nothing is held, "drop" and
-/// "throw" while one is held. A held item hangs on the <see cref="hand"/> joint, so it swings and
+/// The player's hand: shows "take" while an item is in reach and nothing is held (not while it is
+/// food ready to eat), "drop" and "throw" while one is held. A held item hangs on the <see cref="hand"/> joint, so it swings and
 /// collides while carried, and falls freely when let go. One per scene.
 /// </summary>
 public class HoldItemMobile : Behaviour
@@ -117,7 +117,11 @@ public class HoldItemMobile : Behaviour
     {
         var sight = PlayerRaycast.Instance;
         var hit = sight?.GetColliderRaycastIgnored(objectDetectionDistance, QueryTriggerInteraction.Ignore);
-        return hit is null ? null : hit.GetComponent<Item>();
+        var item = hit?.GetComponent<Item>();
+        // Food that is ready is eaten where it stands: the use key starts the meal instead of
+        // lifting the plate out of view.
+        if (item is not null && item.GetComponent<Consume>() is { Enabled: true, consumed: false }) return null;
+        return item;
     }
 
     private static void WriteLabel(GameObject? button, string text)
