@@ -2,6 +2,7 @@ using System.Numerics;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Text;
 using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 using Tessivane.CRT;
 
@@ -59,6 +60,31 @@ public sealed class MonsterAttackTests : IDisposable
         stage.StepSeconds(3.1f);
         Assert.Equal(0, SettingsStore.Current.GetInt("Respawned"));
         Assert.Equal("Playroom", stage.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ATallFigureStoopsSoTheScareIsFaceToFace()
+    {
+        Transform? face = null;
+        var stage = new MonsterStage(new Vector3(0f, 1f, 6f), m =>
+        {
+            m.lookToleranceTime = 0.1f;
+            m.sceneToLoad = "Playroom";
+            var rig = new GameObject("Rig");
+            rig.Transform.SetParent(m.Transform, false);
+            face = new GameObject("Face").Transform;
+            face.SetParent(rig.Transform, false);
+            face.LocalPosition = new Vector3(0f, 1.3f, 0.15f); // 2.3 m above the floor, ahead of the body
+            m.faceTarget = face;
+        });
+
+        stage.StepSeconds(0.7f);
+        Assert.Equal("Jumpscare", stage.Animator.CurrentState);
+        Vector3 camera = stage.Rig.Camera.Transform.Position;
+        Vector3 toFace = face!.Position - camera;
+        Assert.InRange(toFace.Y, -0.2f, 0.2f);
+        Assert.InRange((toFace with { Y = 0f }).Length(), 0.25f, 1.2f);
+        Assert.True(Vector3.Dot(stage.Rig.Camera.Transform.Forward, Vector3.Normalize(toFace)) > 0.99f);
     }
 
     [Fact]

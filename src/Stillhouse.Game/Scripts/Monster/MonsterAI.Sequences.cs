@@ -122,11 +122,16 @@ public sealed partial class MonsterAI
         if (attackCollider is not null) attackCollider.IsTrigger = true;
         AudioManager.Instance?.PlaySound(jumpscareSound, 0f);
 
-        // Rush in front of the camera.
+        // Rush in front of the camera. A rig with a face stops with the face, not its feet, at the
+        // approach distance, and a tall one stoops to the player's eyes as it comes (what sinks
+        // below the floor is out of sight): the scare is face to face, not up at a chin.
+        float floor = body.Position.Y;
+        float stoop = faceTarget.IsAlive() ? Math.Max(0f, faceTarget!.Position.Y - view.Position.Y) : 0f;
         while (true)
         {
-            Vector3 target = view.Position + view.Forward * ApproachDistance;
-            target.Y = body.Position.Y;
+            Vector3 lead = faceTarget.IsAlive() ? faceTarget!.Position - body.Position : Vector3.Zero;
+            Vector3 target = view.Position + view.Forward * ApproachDistance - (lead with { Y = 0f });
+            target.Y = floor - stoop;
             body.Position = Rotations.MoveTowards(body.Position, target, ApproachSpeed * Time.DeltaTime);
             Vector3 eye = new(view.Position.X, body.Position.Y, view.Position.Z);
             if ((eye - body.Position).LengthSquared() > 0f) body.LookAt(eye);
