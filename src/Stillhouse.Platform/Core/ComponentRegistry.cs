@@ -4,9 +4,10 @@ namespace Stillhouse.Platform.Core;
 /// The world's per-type lists of components, so a search by type (the cameras, renderers and lights
 /// a frame draws, a script's find) visits only the components of that type instead of every
 /// object. A type gets its list the first time it is searched for; from then on the list follows
-/// every component added, and drops destroyed ones as searches pass over them. Searches see the
-/// components in the order a walk over all objects would: by object, then in the object's own
-/// order. Transforms (and searches for a type every transform is) are not listed: every object
+/// every component added, and drops destroyed ones as searches pass over them, or once they are
+/// half of it, and all of them when a scene is cleared: a type searched for once must not keep
+/// every scene loaded since alive. Searches see the components in the order a walk over all
+/// objects would: by object, then in the object's own order. Transforms (and searches for a type every transform is) are not listed: every object
 /// has one, so the plain walk is as good.
 /// </summary>
 internal sealed class ComponentRegistry
@@ -17,6 +18,8 @@ internal sealed class ComponentRegistry
     {
         public readonly List<Entry> Entries = new();
         public bool Unsorted;
+        /// <summary>Destroyed components still in <see cref="Entries"/> (at most; a search may have dropped some).</summary>
+        public int Dead;
     }
 
     private static readonly Comparison<Entry> ByPlace = (a, b) =>
@@ -43,6 +46,29 @@ internal sealed class ComponentRegistry
         }
     }
 
+    /// <summary>A component was destroyed: a list it is in sheds its dead entries once they are half of it.</summary>
+    public void Removed(Component component)
+    {
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (!all[i].Key.IsInstanceOfType(component)) continue;
+            var list = all[i].Value;
+            if (++list.Dead * 2 > list.Entries.Count) Prune(list);
+        }
+    }
+
+    /// <summary>Drops every destroyed component from every list: after a scene load, nothing of the scene before stays reachable.</summary>
+    public void Sweep()
+    {
+        for (int i = 0; i < all.Length; i++) Prune(all[i].Value);
+    }
+
+    private static void Prune(TypeList list)
+    {
+        list.Entries.RemoveAll(static e => e.Component.IsDestroyed);
+        list.Dead = 0;
+    }
+
     /// <summary>
     /// The live components of type <typeparamref name="T"/> (active ones only unless
     /// <paramref name="includeInactive"/>), into <paramref name="into"/>; the list is made from
@@ -64,6 +90,7 @@ internal sealed class ComponentRegistry
             into.Add((T)(object)component);
         }
         if (kept < entries.Count) entries.RemoveRange(kept, entries.Count - kept);
+        list.Dead = 0;
     }
 
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object, or null.</summary>

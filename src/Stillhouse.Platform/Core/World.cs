@@ -463,6 +463,7 @@ public sealed class World
         }
         component.OnRemoved();
         component.IsDestroyed = true;
+        registry.Removed(component);
     }
 
     private void ClearSlot(List<Behaviour?> list, Behaviour behaviour)
@@ -494,6 +495,7 @@ public sealed class World
         pendingSet.RemoveWhere(static o => o.IsDestroyed);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
         ProcessDestroyQueue();
+        registry.Sweep();
     }
 
     // ---- searches ----

@@ -6,7 +6,9 @@ namespace Stillhouse.Platform.Rendering;
 /// The backend without a window: it draws nothing and keeps a list of what it was asked to draw,
 /// so tests can check what a post-process pass did (which copies, through which shader, with
 /// which property values). The list keeps the newest entries only. Each thread has its own list,
-/// so tests stepping their own worlds side by side never see each other's draws.
+/// so tests stepping their own worlds side by side never see each other's draws. The first camera
+/// drawn for another world starts the thread's list afresh: a kept command holds its camera and
+/// pictures, and so would keep a finished world and all its scenes alive.
 /// </summary>
 public sealed class HeadlessGraphics : IGraphicsBackend
 {
@@ -16,6 +18,7 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     // Room for the kept entries from the start, so a long run never grows the list mid-game.
     private readonly ThreadLocal<List<GraphicsCommand>> perThread = new(() => new List<GraphicsCommand>(Kept));
     private readonly ThreadLocal<List<GraphicsCommand>> recentCommands = new(() => new List<GraphicsCommand>());
+    private readonly ThreadLocal<WeakReference<World>?> drawnFor = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, MaterialSnapshot> snapshots = new();
 
     private List<GraphicsCommand> commands => perThread.Value!;
@@ -25,10 +28,23 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 
     public IEnumerable<GraphicsCommand> Blits => commands.Where(c => c.Kind == GraphicsCommandKind.Blit);
 
-    public void Clear() => commands.Clear();
+    /// <summary>Forgets what this thread drew (and the cameras and pictures the records hold).</summary>
+    public void Clear()
+    {
+        commands.Clear();
+        recentCommands.Value!.Clear();
+    }
 
-    public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport) =>
+    public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport)
+    {
+        if (drawnFor.Value is not { } last || !last.TryGetTarget(out var lastWorld) || lastWorld != world)
+        {
+            commands.Clear();
+            recentCommands.Value!.Clear();
+            drawnFor.Value = new WeakReference<World>(world);
+        }
         Add(Shared(GraphicsCommandKind.RenderCamera, null, target, null, NoProperties, camera));
+    }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material) =>
         Add(Shared(GraphicsCommandKind.Blit, source, destination, material?.shader.name,

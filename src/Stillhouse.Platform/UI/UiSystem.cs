@@ -101,6 +101,7 @@ public sealed class UiSystem
     {
         SortCanvases();
         into.AddRange(sortScratch);
+        sortScratch.Clear();
     }
 
     public void Focus(InputField? field)
@@ -252,6 +253,7 @@ public sealed class UiSystem
     private bool HitTest(Vector2 point, out IPointerControl? control)
     {
         control = null;
+        bool found = false;
         SortCanvases();
         for (int i = sortScratch.Count - 1; i >= 0; i--)
         {
@@ -259,9 +261,12 @@ public sealed class UiSystem
             var hit = HitInBranch(canvas.Transform, point, isRoot: true);
             if (hit is null) continue;
             control = ControlOf(hit, canvas.Transform);
-            return true;
+            found = true;
+            break;
         }
-        return false;
+        // The scratch list must not hold a scene's canvases after that scene is gone.
+        sortScratch.Clear();
+        return found;
     }
 
     private static Transform? HitInBranch(Transform node, Vector2 point, bool isRoot)
