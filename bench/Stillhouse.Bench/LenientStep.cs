@@ -2,26 +2,36 @@ using Stillhouse.Game;
 
 namespace Stillhouse.Bench;
 
-/// <summary>A step of the soak's route that gives up quietly after its time instead of ending the run as stuck.</summary>
-public sealed class LenientStep(RouteStep inner, float seconds) : RouteStep
+/// <summary>
+/// A step of the soak's route that gives up quietly after its time instead of ending the run as
+/// stuck. Once done it lets go of the step it wraps: a finished step still holds the doors and
+/// things of the scene it ran in, and a route of a hundred steps would keep every reloaded house
+/// alive until the run ends.
+/// </summary>
+public sealed class LenientStep(RouteStep step, float seconds) : RouteStep
 {
+    private RouteStep? inner = step;
     private double startedAt;
 
-    public override string Description => inner.Description;
+    public override string Description { get; } = step.Description;
 
     public override float Timeout => seconds + 60f;
 
     public override void Begin(Playthrough run)
     {
         startedAt = run.Now;
-        inner.Begin(run);
+        inner?.Begin(run);
     }
 
     public override bool Tick(Playthrough run)
     {
-        if (inner.Tick(run)) return true;
-        if (inner.Problem is null && run.Now - startedAt < seconds) return false;
-        run.Hands.LetGo();
+        if (inner is null) return true;
+        if (!inner.Tick(run))
+        {
+            if (inner.Problem is null && run.Now - startedAt < seconds) return false;
+            run.Hands.LetGo();
+        }
+        inner = null;
         return true;
     }
 }

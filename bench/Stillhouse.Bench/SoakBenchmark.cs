@@ -3,6 +3,7 @@ using Stillhouse.Game;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
+using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.Storage;
 
 namespace Stillhouse.Bench;
@@ -10,16 +11,20 @@ namespace Stillhouse.Bench;
 /// <summary>
 /// Plays the real game headless for "--minutes N" (default 1) with <see cref="SoakPlayer"/>: the
 /// main menu, New Game, the house's evenings with detours and catches, over and over, each run in
-/// a new world the way a restart after the credits or a stuck route would be. After each run it
-/// prints the run and the managed heap after a full collection, and at the end the totals: frames,
-/// catches (reloads of the house), exceptions the game logged (goal 0), and the drift of the
-/// managed heap (goal at most 1 MB) and of the process's resident memory from the end of the
-/// first run to the end of the last.
+/// a new world the way a restart after the credits or a stuck route would be. The memory is
+/// measured at two fixed points, each after full compacting collections (<see cref="SoakHeap"/>):
+/// between runs, once the run's world is torn down (what is left there outlives every scene), and
+/// in the house a few seconds after each load of it has settled. At the end it prints the totals:
+/// frames, catches (reloads of the house), exceptions the game logged (goal 0), and for each point
+/// the drift of the managed heap (goal at most 1 MB) and of the resident memory, as the change
+/// from the first sample to the last and as the least-squares slope per hour.
 /// </summary>
 public static class SoakBenchmark
 {
-    private const double MegaByte = 1024 * 1024;
     private const int StepsPerRun = 120;
+    private const double HeapGoal = 1.0;
+    /// <summary>Frames after a load of the house before its sample: the fade in, the first lines and the figure's wake have run.</summary>
+    private const int SettleFrames = 300;
 
     public static void Run()
     {
@@ -39,8 +44,8 @@ public static class SoakBenchmark
         }
         Console.WriteLine($"Soak of {BenchArguments.Minutes:0.#} min on the house, seed {seed}.");
         var clock = Stopwatch.StartNew();
-        double? heapAfterFirst = null, rssAfterFirst = null;
-        double heap = 0, rss = 0;
+        var betweenRuns = new SoakHeap("between runs, in an empty world");
+        var inHouse = new SoakHeap($"in the house, {SettleFrames} frames after each load");
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.Written += Count;
@@ -50,19 +55,18 @@ public static class SoakBenchmark
             while (clock.Elapsed < limit)
             {
                 runs++;
-                var (frameCount, houseLoads, figure, ending) = PlayOnce(random, settings, clock, limit);
+                var (frameCount, houseLoads, figure, ending) = PlayOnce(random, settings, clock, limit, inHouse);
                 frames += frameCount;
                 reloads += Math.Max(0, houseLoads - 1);
                 sought += figure;
+                // An empty world becomes the current one and the headless backend forgets the draws it
+                // recorded, so the sample sees what outlives every world and not the torn-down one
+                // with what its last frame left in its scratch lists.
+                _ = new World();
+                Graphics.Headless?.Clear();
                 Log.Clear();
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                heap = GC.GetTotalMemory(forceFullCollection: true) / MegaByte;
-                rss = Process.GetCurrentProcess().WorkingSet64 / MegaByte;
-                heapAfterFirst ??= heap;
-                rssAfterFirst ??= rss;
-                Console.WriteLine($"run {runs,3} at {clock.Elapsed.TotalMinutes,5:F1} min: {frameCount,7} frames, house loaded {houseLoads} time(s), walked to the figure {figure} time(s), {ending}; heap {heap,6:F1} MB, RSS {rss,6:F0} MB");
+                var (heap, rss) = betweenRuns.Sample(clock.Elapsed.TotalMinutes);
+                Console.WriteLine($"run {runs,3} at {clock.Elapsed.TotalMinutes,5:F1} min: {frameCount,7} frames, house loaded {houseLoads} time(s), walked to the figure {figure} time(s), {ending}; heap {heap,6:F2} MB, RSS {rss,6:F0} MB");
             }
         }
         finally
@@ -76,22 +80,22 @@ public static class SoakBenchmark
         Console.WriteLine($"Soak: {clock.Elapsed.TotalMinutes:F1} min, {runs} runs, {frames} frames ({frames / 60.0 / 60.0:F1} min of game time), {reloads} reloads of the house after a catch, {sought} walks to the figure");
         Console.WriteLine($"exceptions logged: {exceptions} (goal 0); other errors logged: {errors - exceptions}");
         foreach (var line in firstLines) Console.WriteLine($"  {line}");
-        Console.WriteLine($"managed heap drift: {heap - (heapAfterFirst ?? heap):+0.00;-0.00} MB (goal <= 1 MB), from {heapAfterFirst ?? heap:F1} MB after the first run to {heap:F1} MB");
-        Console.WriteLine($"RSS drift: {rss - (rssAfterFirst ?? rss):+0;-0} MB, from {rssAfterFirst ?? rss:F0} MB to {rss:F0} MB");
+        foreach (var line in betweenRuns.Report(HeapGoal).Concat(inHouse.Report(HeapGoal))) Console.WriteLine(line);
     }
 
-    private static (long Frames, int HouseLoads, int FigureSought, string Ending) PlayOnce(Random random, string settings, Stopwatch clock, TimeSpan limit)
+    private static (long Frames, int HouseLoads, int FigureSought, string Ending) PlayOnce(Random random, string settings, Stopwatch clock, TimeSpan limit, SoakHeap inHouse)
     {
         SettingsStore.Current = SettingsStore.Open(settings);
         var world = new World();
         GameStartup.Prepare(world, new StartupOptions { Headless = true });
         if (!world.Scenes.LoadSceneNow("MainMenu")) return (0, 0, 0, "the main menu did not load");
-        int houseLoads = 0;
+        int houseLoads = 0, settleIn = -1;
         world.Scenes.SceneLoaded += name =>
         {
             if (name != "House") return;
             houseLoads++;
             CatchStep.HouseLoads++;
+            settleIn = SettleFrames;
         };
         var output = new StringWriter();
         var error = new StringWriter();
@@ -106,6 +110,12 @@ public static class SoakBenchmark
                 BeforeFrame = (w, frame) =>
                 {
                     frames++;
+                    if (settleIn >= 0 && settleIn-- == 0)
+                    {
+                        // The log keeps its last 4096 entries; they would show as growth until it is full.
+                        Log.Clear();
+                        inHouse.Sample(clock.Elapsed.TotalMinutes);
+                    }
                     if (clock.Elapsed >= limit) w.Quit();
                     else player.BeforeFrame(w, frame);
                 },
