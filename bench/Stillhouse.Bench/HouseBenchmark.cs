@@ -14,7 +14,7 @@ public static class HouseBenchmark
 {
     public const double MemoryGoalMegabytes = 250;
     private const int WindowWarmUpFrames = 30;
-    private const int WindowFrames = 120;
+    private const int WindowFrames = 600;
     private const int MemoryFrames = 120;
 
     public static void Run()
@@ -27,12 +27,28 @@ public static class HouseBenchmark
 
     private static void MeasureInWindow()
     {
-        using var window = new TestWindow();
-        if (window.SkipReason is not null)
+        foreach (var scene in new[] { "House", "MainMenu" })
         {
-            Console.WriteLine($"House in a window: skipped ({window.SkipReason})");
-            return;
+            using var window = new TestWindow();
+            if (window.SkipReason is not null)
+            {
+                Console.WriteLine($"{scene} in a window: skipped ({window.SkipReason})");
+                return;
+            }
+            MeasureInWindow(window, scene);
         }
+    }
+
+    private readonly record struct WindowFigures(double Milliseconds, double BytesPerFrame, List<(int Frame, long Bytes)> Allocating, int TypingFrames, IReadOnlyList<(string, int)> Named);
+
+    /// <summary>
+    /// Frame time and managed bytes of a scene drawn in the window after a warm-up (in the House
+    /// the intro line types and the current goal pulses meanwhile): which frames allocated and how
+    /// much (a label's first showing keeps a little for its layout), in how many frames a dialogue
+    /// line grew, and the types the allocation probe saw.
+    /// </summary>
+    private static void MeasureInWindow(TestWindow window, string scene)
+    {
         var figures = window.Run(w =>
         {
             GameStartup.Prepare(w.World, new StartupOptions { Headless = true });
@@ -40,13 +56,29 @@ public static class HouseBenchmark
             try
             {
                 w.Window.ReadDevices = false;
-                if (!w.World.Scenes.LoadSceneNow("House")) return ((double, double)?)null;
+                if (!w.World.Scenes.LoadSceneNow(scene)) return (WindowFigures?)null;
                 for (int i = 0; i < WindowWarmUpFrames; i++) w.Window.StepFrame();
-                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                using var probe = new AllocationProbe();
+                probe.Start();
+                var allocating = new List<(int, long)>(WindowFrames);
+                int typing = 0;
+                long total = 0;
+                int lineLength = TypedLength();
                 var clock = Stopwatch.StartNew();
-                for (int i = 0; i < WindowFrames; i++) w.Window.StepFrame();
+                for (int i = 0; i < WindowFrames; i++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    w.Window.StepFrame();
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    total += bytes;
+                    if (bytes > 0) allocating.Add((i, bytes));
+                    int length = TypedLength();
+                    if (length > lineLength) typing++;
+                    lineLength = length;
+                }
                 clock.Stop();
-                return (clock.Elapsed.TotalMilliseconds / WindowFrames, (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)WindowFrames);
+                var named = probe.Stop();
+                return new WindowFigures(clock.Elapsed.TotalMilliseconds / WindowFrames, total / (double)WindowFrames, allocating, typing, named);
             }
             finally
             {
@@ -55,11 +87,18 @@ public static class HouseBenchmark
         });
         if (figures is not { } drawn)
         {
-            Console.WriteLine("House in a window: the scene did not load");
+            Console.WriteLine($"{scene} in a window: the scene did not load");
             return;
         }
-        Console.WriteLine($"House in a window: {drawn.Item1,7:F2} ms per frame ({1000 / drawn.Item1:F1} fps, software GL), {drawn.Item2,6:F1} managed bytes per frame (goal 0)");
+        Console.WriteLine($"{scene,-8} in a window: {drawn.Milliseconds,7:F2} ms per frame ({1000 / drawn.Milliseconds:F1} fps, software GL), {drawn.BytesPerFrame,6:F1} managed bytes per frame over {WindowFrames} frames (goal 0)");
+        string which = string.Join(", ", drawn.Allocating.Take(16).Select(f => $"#{f.Frame} {f.Bytes} B"));
+        Console.WriteLine($"    {drawn.Allocating.Count} of the {WindowFrames} frames allocated{(which.Length > 0 ? ": " + which : "")}{(drawn.Allocating.Count > 16 ? ", ..." : "")}");
+        if (drawn.TypingFrames > 0) Console.WriteLine($"    a dialogue line grew by a character in {drawn.TypingFrames} of the frames");
+        foreach (var (type, samples) in drawn.Named.Take(8)) Console.WriteLine($"    allocates {type} ({samples} samples of about 100 KB)");
     }
+
+    /// <summary>The length of the dialogue line on screen, 0 when none.</summary>
+    private static int TypedLength() => StoryManager.Instance is { description: { } line } ? line.Length : 0;
 
     private static void PeakMemory()
     {

@@ -106,4 +106,37 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
             Assert.True(large.GlyphCount > 300);
         });
     }
+
+    [Fact]
+    public void ALineTypedIntoAPulsingLabelIsLaidOutAndDrawnWithoutGarbage()
+    {
+        if (window.SkipReason is not null)
+        {
+            output.WriteLine($"Skipped: {window.SkipReason}");
+            return;
+        }
+        window.Run(w =>
+        {
+            Draw(w, "");
+            var label = w.World.FindFirst<Text>()!;
+            label.fontSize = 28;
+            long TypeAndPulse(string line)
+            {
+                label.text = "";
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < line.Length; i++)
+                {
+                    label.AppendFrom(line, i);
+                    // A pulse: the label's rectangle changes size every frame.
+                    float s = 1f + 0.05f * MathF.Sin(i * 0.5f);
+                    label.Transform.LocalScale = new Vector3(s, s, 1f);
+                    w.Window.StepFrame();
+                }
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            TypeAndPulse("First night alone in the <b>new</b> house.\nMom's shift started an hour ago.");
+            long bytes = TypeAndPulse("Second night alone in <b>this</b> house.\nDad's shift started a while ago.");
+            Assert.Equal(0, bytes);
+        });
+    }
 }

@@ -31,7 +31,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly RayFont?[] regular = new RayFont?[Sizes.Length];
     private readonly RayFont?[] bold = new RayFont?[Sizes.Length];
     private readonly string regularPath, boldPath;
-    private byte[]? regularFile, boldFile;
+    // The font files, read once into native memory (a managed copy would be a large-object
+    // allocation in the middle of play, the first time a size or weight shows).
+    private NativeFile? regularFile, boldFile;
     private int[]? codepoints;
     private bool? available;
 
@@ -50,7 +52,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         var atlases = isBold ? bold : regular;
         if (atlases[index] is { } made) return made;
         var ready = baked.TryRemove((Sizes[index], isBold), out var baking) ? baking.GetAwaiter().GetResult() : null;
-        var font = Upload(ready ?? Rasterise(isBold ? boldFile ??= File.ReadAllBytes(boldPath) : regularFile ??= File.ReadAllBytes(regularPath), Sizes[index], codepoints!));
+        if (ready is null)
+        {
+            var file = isBold ? boldFile ??= new NativeFile(boldPath) : regularFile ??= new NativeFile(regularPath);
+            ready = Rasterise(file, Sizes[index], codepoints!);
+        }
+        var font = Upload(ready);
         atlases[index] = font;
         return font;
     }
@@ -70,7 +77,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         foreach (var (size, isBold) in FirstFrameAtlases)
         {
             string path = Path.Combine(folder, isBold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-            baked.GetOrAdd((size, isBold), _ => Task.Run(() => File.Exists(path) ? Rasterise(File.ReadAllBytes(path), size, InterfaceGlyphs.Codepoints.ToArray()) : null));
+            baked.GetOrAdd((size, isBold), _ => Task.Run(() => File.Exists(path) ? RasteriseFile(path, size) : null));
         }
     }
 
@@ -86,12 +93,17 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>An atlas made on the CPU and not yet on the GPU: Raylib's glyph and rectangle arrays and the picture with its smaller copies.</summary>
     private sealed record Baked(int Size, int GlyphCount, IntPtr Glyphs, IntPtr Rectangles, Raylib_cs.Image Atlas);
 
-    private static Baked Rasterise(byte[] file, int size, int[] points)
+    private static Baked RasteriseFile(string path, int size)
+    {
+        using var file = new NativeFile(path);
+        return Rasterise(file, size, InterfaceGlyphs.Codepoints.ToArray());
+    }
+
+    private static Baked Rasterise(NativeFile file, int size, int[] points)
     {
         GlyphInfo* glyphs;
-        fixed (byte* data = file)
         fixed (int* wanted = points)
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, wanted, points.Length, FontType.Default);
+            glyphs = Raylib_cs.Raylib.LoadFontData(file.Data, file.Length, size, wanted, points.Length, FontType.Default);
         Rectangle* rectangles = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &rectangles, points.Length, size, GlyphPadding, 0);
         Raylib_cs.Raylib.ImageMipmaps(&atlas);
@@ -120,6 +132,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (font is { } made) Raylib_cs.Raylib.UnloadFont(made);
         Array.Clear(regular);
         Array.Clear(bold);
+        regularFile?.Dispose();
+        boldFile?.Dispose();
+        regularFile = boldFile = null;
         DropBaked();
     }
 

@@ -23,6 +23,9 @@ internal sealed class UiPainter : IDisposable
 {
     private readonly Rendering.GpuResources resources;
     private readonly FontLibrary fonts = new();
+    private readonly TextLayout layout;
+    // The caret's label as plain characters, kept between frames.
+    private char[] plain = new char[64];
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
     private readonly Dictionary<Graphic, float> shade = new();
@@ -34,21 +37,25 @@ internal sealed class UiPainter : IDisposable
 
     private sealed class LaidOutText
     {
-        public IReadOnlyList<TextRun>? Runs;
+        public int RunsVersion = -1;
         public Rect Rect;
         public float WindowHeight;
         public float Scale;
         public TextAnchor Alignment;
         public bool WordWrap;
-        public List<TextLayout.Piece> Pieces = new();
+        public readonly List<TextLayout.Piece> Pieces = new();
 
-        public bool Matches(IReadOnlyList<TextRun> runs, Rect rect, float windowHeight, float scale, Text label) =>
-            ReferenceEquals(Runs, runs) && Rect == rect && WindowHeight == windowHeight && Scale == scale
+        public bool Matches(Rect rect, float windowHeight, float scale, Text label) =>
+            RunsVersion == label.RunsVersion && Rect == rect && WindowHeight == windowHeight && Scale == scale
             && Alignment == label.alignment && WordWrap == label.wordWrap;
     }
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
 
-    public UiPainter(Rendering.GpuResources resources) => this.resources = resources;
+    public UiPainter(Rendering.GpuResources resources)
+    {
+        this.resources = resources;
+        layout = new TextLayout(fonts);
+    }
 
     public void Paint(World world)
     {
@@ -180,28 +187,28 @@ internal sealed class UiPainter : IDisposable
     private void DrawText(Text label, float windowHeight, float scale)
     {
         var baseColor = Shaded(label);
-        if (baseColor.A <= 0f || string.IsNullOrEmpty(label.text)) return;
+        if (baseColor.A <= 0f || label.Length == 0) return;
         float groupAlpha = baseColor.A / MathF.Max(1e-4f, label.color.A);
         var rect = label.GetScreenRect();
         foreach (var piece in LaidOut(label, rect, windowHeight, scale))
         {
             var color = piece.Color.WithAlpha(piece.Color.A * groupAlpha);
             var font = fonts.For(piece.Size, piece.Bold);
-            Raylib_cs.Raylib.DrawTextEx(font, piece.Text, piece.Position, piece.Size, TextLayout.Spacing(piece.Size), ToRay(color));
+            RaylibText.Draw(font, piece.Span, piece.Position, piece.Size, TextLayout.Spacing(piece.Size), ToRay(color));
         }
     }
 
     private List<TextLayout.Piece> LaidOut(Text label, Rect rect, float windowHeight, float scale)
     {
-        var runs = label.GetRuns();
+        label.GetRuns();
         if (!layouts.TryGetValue(label, out var laidOut))
         {
             laidOut = new LaidOutText();
             layouts.Add(label, laidOut);
         }
-        if (laidOut.Matches(runs, rect, windowHeight, scale, label)) return laidOut.Pieces;
-        laidOut.Pieces = TextLayout.Arrange(label, rect, windowHeight, scale, fonts.For);
-        laidOut.Runs = runs;
+        if (laidOut.Matches(rect, windowHeight, scale, label)) return laidOut.Pieces;
+        layout.Arrange(label, rect, windowHeight, scale, laidOut.Pieces);
+        laidOut.RunsVersion = label.RunsVersion;
         laidOut.Rect = rect;
         laidOut.WindowHeight = windowHeight;
         laidOut.Scale = scale;
@@ -215,15 +222,31 @@ internal sealed class UiPainter : IDisposable
         var rect = label.GetScreenRect();
         float size = label.fontSize * scale;
         var font = fonts.For(size, label.bold);
-        string shown = label.GetPlainText();
-        string before = shown[..Math.Clamp(field.caretPosition, 0, shown.Length)];
-        float full = shown.Length == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, shown, size, TextLayout.Spacing(size)).X;
-        float offset = before.Length == 0 ? 0f : Raylib_cs.Raylib.MeasureTextEx(font, before, size, TextLayout.Spacing(size)).X;
+        var shown = PlainText(label);
+        var before = shown[..Math.Clamp(field.caretPosition, 0, shown.Length)];
+        float full = RaylibText.Measure(font, shown, size, TextLayout.Spacing(size));
+        float offset = RaylibText.Measure(font, before, size, TextLayout.Spacing(size));
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
         float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - full) / 2f, _ => rect.XMax - full } + offset;
         float top = windowHeight - rect.YMax;
         float y = row switch { 0 => top, 1 => top + (rect.Height - size * 1.2f) / 2f, _ => top + rect.Height - size * 1.2f };
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(x, y + size * 0.1f, MathF.Max(1f, size / 14f), size * 1.05f), ToRay(label.GetDisplayColor()));
+    }
+
+    /// <summary>The label's characters without its tags, in the kept buffer.</summary>
+    private ReadOnlySpan<char> PlainText(Text label)
+    {
+        var runs = label.GetRuns();
+        int length = 0;
+        for (int i = 0; i < runs.Count; i++) length += runs[i].Length;
+        if (plain.Length < length) plain = new char[Math.Max(length, plain.Length * 2)];
+        int at = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            runs[i].Span.CopyTo(plain.AsSpan(at));
+            at += runs[i].Length;
+        }
+        return plain.AsSpan(0, length);
     }
 
     private void DrawDropdownList(Dropdown dropdown, float windowHeight, float scale)
@@ -238,7 +261,7 @@ internal sealed class UiPainter : IDisposable
             Raylib_cs.Raylib.DrawRectangleRec(destination, background);
             Raylib_cs.Raylib.DrawRectangleLinesEx(destination, 1f, new RayColor(90, 90, 100, 255));
             var position = new Vector2(item.X + size * 0.5f, windowHeight - item.YMax + (item.Height - size) / 2f);
-            Raylib_cs.Raylib.DrawTextEx(font, dropdown.options[i], position, size, TextLayout.Spacing(size), new RayColor(235, 235, 235, 255));
+            RaylibText.Draw(font, dropdown.options[i], position, size, TextLayout.Spacing(size), new RayColor(235, 235, 235, 255));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Platform.UI;
@@ -10,61 +9,77 @@ namespace Stillhouse.Platform.UI;
 /// understood, or an end tag that closes nothing open, stays in the text as written, so a stray
 /// "&lt;" never swallows the rest of a line. Unclosed tags last to the end. A text that ends in
 /// the start of a known tag ("&lt;co", "&lt;/b") hides that start, so a line typed one character at a
-/// time never flashes half a tag.
+/// time never flashes half a tag. Runs are slices of the parsed string, so parsing into a list
+/// that is kept makes no garbage.
 /// </summary>
 public static class RichTextParser
 {
     private static readonly string[] knownTags = { "<b>", "</b>", "<color=", "</color>", "<size=", "</size>" };
 
+    // The open colours and sizes while a text is parsed; kept between calls.
+    [ThreadStatic] private static Stack<Color>? colorStack;
+    [ThreadStatic] private static Stack<float>? sizeStack;
+
     public static List<TextRun> Parse(string text, Color baseColor, float baseSize)
     {
         var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        Parse(text, text.Length, baseColor, baseSize, runs);
+        return runs;
+    }
+
+    /// <summary>Parses the first <paramref name="length"/> characters of the text into <paramref name="runs"/> (cleared first).</summary>
+    public static void Parse(string text, int length, Color baseColor, float baseSize, List<TextRun> runs)
+    {
+        runs.Clear();
+        var colors = colorStack ??= new Stack<Color>();
+        var sizes = sizeStack ??= new Stack<float>();
+        colors.Clear();
+        sizes.Clear();
         int boldDepth = 0;
-        var pending = new StringBuilder();
         Color color = baseColor;
         float size = baseSize;
-
-        void Flush()
-        {
-            if (pending.Length == 0) return;
-            runs.Add(new TextRun(pending.ToString(), color, boldDepth > 0, size));
-            pending.Clear();
-        }
+        int runStart = 0;
 
         int i = 0;
-        while (i < text.Length)
+        while (i < length)
         {
-            int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
+            int close = text[i] == '<' ? text.IndexOf('>', i + 1, length - i - 1) : -1;
             if (close < 0)
             {
-                if (text[i] == '<' && IsTagStart(text.AsSpan(i))) break;
-                pending.Append(text[i++]);
+                if (text[i] == '<' && IsTagStart(text.AsSpan(i, length - i))) break;
+                i++;
                 continue;
             }
-            string tag = text.Substring(i + 1, close - i - 1);
+            var tag = text.AsSpan(i + 1, close - i - 1);
             bool handled = true;
-            if (tag == "b") { Flush(); boldDepth++; }
-            else if (tag == "/b" && boldDepth > 0) { Flush(); boldDepth--; }
+            if (tag is "b") { Add(runs, text, runStart, i, color, boldDepth, size); boldDepth++; }
+            else if (tag is "/b" && boldDepth > 0) { Add(runs, text, runStart, i, color, boldDepth, size); boldDepth--; }
             else if (tag.StartsWith("color=", StringComparison.Ordinal) && TryParseColor(tag[6..], out var parsed))
             {
-                Flush(); colors.Push(color); color = parsed;
+                Add(runs, text, runStart, i, color, boldDepth, size); colors.Push(color); color = parsed;
             }
-            else if (tag == "/color" && colors.Count > 0) { Flush(); color = colors.Pop(); }
+            else if (tag is "/color" && colors.Count > 0) { Add(runs, text, runStart, i, color, boldDepth, size); color = colors.Pop(); }
             else if (tag.StartsWith("size=", StringComparison.Ordinal)
                      && float.TryParse(tag[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out var newSize) && newSize > 0f)
             {
-                Flush(); sizes.Push(size); size = newSize;
+                Add(runs, text, runStart, i, color, boldDepth, size); sizes.Push(size); size = newSize;
             }
-            else if (tag == "/size" && sizes.Count > 0) { Flush(); size = sizes.Pop(); }
+            else if (tag is "/size" && sizes.Count > 0) { Add(runs, text, runStart, i, color, boldDepth, size); size = sizes.Pop(); }
             else handled = false;
 
-            if (handled) i = close + 1;
-            else pending.Append(text[i++]);
+            if (handled)
+            {
+                i = close + 1;
+                runStart = i;
+            }
+            else i++;
         }
-        Flush();
-        return runs;
+        Add(runs, text, runStart, i, color, boldDepth, size);
+    }
+
+    private static void Add(List<TextRun> runs, string text, int start, int end, Color color, int boldDepth, float size)
+    {
+        if (end > start) runs.Add(new TextRun(text, start, end - start, color, boldDepth > 0, size));
     }
 
     private static bool IsTagStart(ReadOnlySpan<char> rest)
@@ -79,28 +94,30 @@ public static class RichTextParser
     }
 
     /// <summary>"#rrggbb", "#rrggbbaa" or a colour name (red, green, blue, white, black, grey, yellow, orange).</summary>
-    public static bool TryParseColor(string value, out Color color)
+    public static bool TryParseColor(string value, out Color color) => TryParseColor(value.AsSpan(), out color);
+
+    public static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
-        value = value.Trim('"', '\'');
+        value = value.Trim("\"'");
         color = Color.White;
         if (value.StartsWith('#') && (value.Length == 7 || value.Length == 9)
-            && uint.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint bits))
+            && uint.TryParse(value[1..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint bits))
         {
             if (value.Length == 7) bits = (bits << 8) | 0xFF;
             color = new Color(((bits >> 24) & 0xFF) / 255f, ((bits >> 16) & 0xFF) / 255f, ((bits >> 8) & 0xFF) / 255f, (bits & 0xFF) / 255f);
             return true;
         }
-        switch (value.ToLowerInvariant())
-        {
-            case "red": color = Color.Red; return true;
-            case "green": color = Color.Green; return true;
-            case "blue": color = Color.Blue; return true;
-            case "white": color = Color.White; return true;
-            case "black": color = Color.Black; return true;
-            case "grey" or "gray": color = Color.Gray; return true;
-            case "yellow": color = new Color(1f, 0.92f, 0.016f); return true;
-            case "orange": color = new Color(1f, 0.65f, 0f); return true;
-            default: return false;
-        }
+        if (Named(value, "red")) color = Color.Red;
+        else if (Named(value, "green")) color = Color.Green;
+        else if (Named(value, "blue")) color = Color.Blue;
+        else if (Named(value, "white")) color = Color.White;
+        else if (Named(value, "black")) color = Color.Black;
+        else if (Named(value, "grey") || Named(value, "gray")) color = Color.Gray;
+        else if (Named(value, "yellow")) color = new Color(1f, 0.92f, 0.016f);
+        else if (Named(value, "orange")) color = new Color(1f, 0.65f, 0f);
+        else return false;
+        return true;
     }
+
+    private static bool Named(ReadOnlySpan<char> value, string name) => value.Equals(name, StringComparison.OrdinalIgnoreCase);
 }

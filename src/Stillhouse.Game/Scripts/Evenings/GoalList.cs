@@ -24,6 +24,7 @@ public class GoalList : Behaviour
     private readonly Dictionary<string, string> texts = new();
     private readonly List<Goal> shown = new();
     private readonly Dictionary<Goal, float> ticking = new();
+    private readonly List<Goal> tickingNow = new();
 
     /// <summary>The open goals not yet reached, oldest first.</summary>
     public IReadOnlyList<Goal> OpenGoals => shown.Where(goal => !goal.reached).ToList();
@@ -42,14 +43,19 @@ public class GoalList : Behaviour
     protected override void Update()
     {
         if (ticking.Count == 0) return;
-        foreach (var goal in ticking.Keys.ToList())
+        tickingNow.Clear();
+        tickingNow.AddRange(ticking.Keys);
+        bool gone = false;
+        foreach (var goal in tickingNow)
         {
             ticking[goal] -= Time.DeltaTime;
             if (ticking[goal] > 0f) continue;
             ticking.Remove(goal);
             shown.Remove(goal);
+            gone = true;
         }
-        Refresh();
+        // The lines change only when a ticked goal leaves the screen.
+        if (gone) Refresh();
     }
 
     public Goal? Find(string key) => goals.FirstOrDefault(goal => goal is not null && goal.key == key);

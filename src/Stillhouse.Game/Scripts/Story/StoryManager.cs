@@ -257,10 +257,12 @@ public class StoryManager : Behaviour
     {
         var voice = VoiceOf(currentStory);
         if (voice.Length > 0) AudioManager.Instance?.PlaySoundLooped(voice, this, 0f);
-        foreach (char unit in text)
+        // One wait serves every character; the label shows a longer start of the line each time.
+        var wait = new WaitForSeconds(duration);
+        for (int i = 0; i < text.Length; i++)
         {
-            if (description.IsAlive()) description!.text += unit;
-            yield return new WaitForSeconds(duration);
+            if (description.IsAlive()) description!.AppendFrom(text, i);
+            yield return wait;
         }
         if (continueAfterTextFinished) canContinue = true;
         StopVoice(currentStory);
