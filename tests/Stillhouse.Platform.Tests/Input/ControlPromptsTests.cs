@@ -76,4 +76,27 @@ public class ControlPromptsTests
         Assert.Equal(InputDevice.KeyboardMouse, input.LastDevice);
         Assert.Equal("[E] Take", label.GetPlainText());
     }
+
+    [Fact]
+    public void APromptThatComesAndGoesIsWrittenOutOnlyOnce()
+    {
+        var world = new World();
+        var label = new GameObject("Label", world).AddComponent<Text>();
+        string[] looks = { "{use} Open", "", "{use} Close", "", "{use} Open" };
+        void LookAtTheDoorAndAway()
+        {
+            foreach (var shown in looks)
+            {
+                label.text = shown;
+                // Two frames of each: the second finds the runs as they were.
+                label.GetRuns();
+                label.GetRuns();
+            }
+        }
+        LookAtTheDoorAndAway();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LookAtTheDoorAndAway();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("[E] Open", label.GetPlainText());
+    }
 }
