@@ -24,8 +24,8 @@ public sealed class EventList
 
     // Copies of the lists for the running invocation, kept between invocations so a list invoked
     // every frame makes no garbage; an invocation from inside one makes its own copies.
-    private EventCall[] callCopy = Array.Empty<EventCall>();
-    private Action[] listenerCopy = Array.Empty<Action>();
+    private readonly KeptCopy<EventCall> callCopy = new();
+    private readonly KeptCopy<Action> listenerCopy = new();
     private bool invoking;
 
     public void Invoke()
@@ -35,8 +35,8 @@ public sealed class EventList
         invoking = true;
         // Copies, because a call may rewire this very list.
         int callCount = Calls.Count, listenerCount = listeners.Count;
-        var calls = nested ? Calls.ToArray() : Copy(Calls, ref callCopy);
-        var actions = nested ? listeners.ToArray() : Copy(listeners, ref listenerCopy);
+        var calls = callCopy.Take(Calls, nested);
+        var actions = listenerCopy.Take(listeners, nested);
         try
         {
             for (int i = 0; i < callCount; i++)
@@ -68,18 +68,10 @@ public sealed class EventList
         {
             if (!nested)
             {
-                // Let go of what was called, so a kept copy holds no object alive.
-                Array.Clear(callCopy, 0, callCount);
-                Array.Clear(listenerCopy, 0, listenerCount);
+                callCopy.Release(callCount);
+                listenerCopy.Release(listenerCount);
                 invoking = false;
             }
         }
-    }
-
-    private static T[] Copy<T>(List<T> list, ref T[] copy)
-    {
-        if (copy.Length < list.Count) copy = new T[list.Count];
-        list.CopyTo(copy);
-        return copy;
     }
 }

@@ -26,10 +26,38 @@ public sealed class EventList<T>
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    // Copies of the lists for the running invocation, kept between invocations so a slider dragged
+    // every frame makes no garbage; an invocation from inside one makes its own copies.
+    private readonly KeptCopy<EventCall> callCopy = new();
+    private readonly KeptCopy<EventCall<T>> dynamicCopy = new();
+    private readonly KeptCopy<Action<T>> listenerCopy = new();
+    private bool invoking;
+
     public void Invoke(T value)
     {
-        if (Calls.Count > 0) foreach (var call in Calls.ToArray()) call.Invoke();
-        if (DynamicCalls.Count > 0) foreach (var call in DynamicCalls.ToArray()) call.Invoke(value);
-        if (listeners.Count > 0) foreach (var listener in listeners.ToArray()) listener(value);
+        if (Calls.Count == 0 && DynamicCalls.Count == 0 && listeners.Count == 0) return;
+        bool nested = invoking;
+        invoking = true;
+        // Copies, because a call may rewire this very list.
+        int callCount = Calls.Count, dynamicCount = DynamicCalls.Count, listenerCount = listeners.Count;
+        var calls = callCopy.Take(Calls, nested);
+        var dynamic = dynamicCopy.Take(DynamicCalls, nested);
+        var actions = listenerCopy.Take(listeners, nested);
+        try
+        {
+            for (int i = 0; i < callCount; i++) calls[i].Invoke();
+            for (int i = 0; i < dynamicCount; i++) dynamic[i].Invoke(value);
+            for (int i = 0; i < listenerCount; i++) actions[i](value);
+        }
+        finally
+        {
+            if (!nested)
+            {
+                callCopy.Release(callCount);
+                dynamicCopy.Release(dynamicCount);
+                listenerCopy.Release(listenerCount);
+                invoking = false;
+            }
+        }
     }
 }

@@ -7,13 +7,16 @@ namespace Stillhouse.Game;
 /// <summary>
 /// Shows a slider's value as a number beside it (the options' frame-rate limit and look
 /// sensitivity), in <see cref="format"/> (.NET number format, for example "0" or "0.0"). It
-/// follows every change from its first frame on; it owns only its label's text.
+/// follows every change from its first frame on; it owns only its label's text. Each number is
+/// written once: a drag that comes back to a value shows the string made for it the first time.
 /// </summary>
 public class SliderValueText : Behaviour
 {
     public Slider? slider;
     public Text? label;
     public string format = "0";
+
+    private readonly Dictionary<string, string> written = new(StringComparer.Ordinal);
 
     protected override void Start()
     {
@@ -25,6 +28,19 @@ public class SliderValueText : Behaviour
 
     private void Show(float value)
     {
-        if (label.IsAlive()) label!.text = value.ToString(format, CultureInfo.InvariantCulture);
+        if (!label.IsAlive()) return;
+        Span<char> digits = stackalloc char[64];
+        if (!value.TryFormat(digits, out int length, format, CultureInfo.InvariantCulture))
+        {
+            label!.text = value.ToString(format, CultureInfo.InvariantCulture);
+            return;
+        }
+        var known = written.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!known.TryGetValue(digits[..length], out var text))
+        {
+            text = new string(digits[..length]);
+            written[text] = text;
+        }
+        label!.text = text;
     }
 }
