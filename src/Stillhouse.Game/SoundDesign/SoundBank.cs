@@ -24,10 +24,10 @@ public static class SoundBank
     public static Task StartFillingCache() => library.Value.StartFillingCache();
 
     /// <summary>
-    /// Makes the set the source of every clip id that scene files and sound assets name. Called
-    /// once by the game's start-up.
+    /// Makes the set the source of every clip id that scene files and sound assets name, each
+    /// clip made when first played. Called once by the game's start-up.
     /// </summary>
-    public static void Connect() => AudioClipCatalog.Register(id => Has(id) ? Get(id) : null);
+    public static void Connect() => AudioClipCatalog.Register(id => Has(id) ? library.Value.OnDemand(id) : null);
 
     internal static SoundLibrary Library => library.Value;
 }

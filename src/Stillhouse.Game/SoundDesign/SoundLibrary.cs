@@ -16,6 +16,8 @@ public sealed class SoundLibrary
     private const int FillingThreads = 2;
 
     private readonly Dictionary<string, Lazy<AudioClip>> clips = new();
+    // The stand-ins handed to data files: each makes its clip the first time it is played.
+    private readonly Dictionary<string, AudioClip> onDemand = new();
     // One per id: a clip is never rendered by a request and the cache filler at the same time.
     private readonly Dictionary<string, object> making = new();
     private readonly SoundCache? cache;
@@ -30,7 +32,8 @@ public sealed class SoundLibrary
         if (cacheRoot is not null) cache = new SoundCache(cacheRoot, SoundRecipes.Version);
         foreach (string id in SoundRecipes.Ids)
         {
-            clips[id] = new Lazy<AudioClip>(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication);
+            var clip = clips[id] = new Lazy<AudioClip>(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication);
+            onDemand[id] = new AudioClip(id, () => clip.Value);
             making[id] = new object();
         }
     }
@@ -54,6 +57,13 @@ public sealed class SoundLibrary
         Log.Warning($"There is no sound clip '{clipId}'.");
         return new AudioClip(clipId, new float[Synthesis.Signal.StandardRate / 10], Synthesis.Signal.StandardRate);
     }
+
+    /// <summary>
+    /// The clip with this id as a stand-in that makes (or reads) its sound only when first played,
+    /// the same instance on every call; scenes and sound lists get these, since they name many
+    /// clips a run may never play. An id the game does not make is answered as by <see cref="Get"/>.
+    /// </summary>
+    public AudioClip OnDemand(string clipId) => onDemand.TryGetValue(clipId, out var clip) ? clip : Get(clipId);
 
     /// <summary>Starts making every clip on worker threads; returns the task that ends when all are made. Safe to call again.</summary>
     public Task StartWarming()

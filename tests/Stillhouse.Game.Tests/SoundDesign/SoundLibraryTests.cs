@@ -28,6 +28,26 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void AClipHandedToDataFilesIsMadeOnlyWhenFirstPlayedAndThenIsTheLibrarysOwn()
+    {
+        var library = new SoundLibrary(cacheRoot);
+        var named = library.OnDemand("button");
+        Assert.Same(named, library.OnDemand("button"));
+        Assert.False(named.IsLoaded);
+        Assert.Equal("button (not made yet)", named.ToString());
+        Assert.Equal((0, 0), (library.Rendered, library.CacheHits));
+
+        // Playing reads its length and samples: the clip is made then, once, and is the one Get gives.
+        float length = named.Length;
+        Assert.True(named.IsLoaded);
+        Assert.Equal((1, 0), (library.Rendered, library.CacheHits));
+        var made = library.Get("button");
+        Assert.Same(made.Samples, named.Samples);
+        Assert.Equal((made.SampleRate, made.Channels, made.Length), (named.SampleRate, named.Channels, length));
+        Assert.Equal(1, library.Rendered);
+    }
+
+    [Fact]
     public void RenderingForANewRecipeVersionRemovesTheOlderVersionsSamples()
     {
         string stale = Path.Combine(cacheRoot, "sounds", "v" + (SoundRecipes.Version - 1));
