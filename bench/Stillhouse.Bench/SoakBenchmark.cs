@@ -13,11 +13,12 @@ namespace Stillhouse.Bench;
 /// main menu, New Game, the house's evenings with detours and catches, over and over, each run in
 /// a new world the way a restart after the credits or a stuck route would be. The memory is
 /// measured at two fixed points, each after full compacting collections (<see cref="SoakHeap"/>):
-/// between runs, once the run's world is torn down (what is left there outlives every scene), and
-/// in the house a few seconds after each load of it has settled. At the end it prints the totals:
-/// frames, catches (reloads of the house), exceptions the game logged (goal 0), and for each point
-/// the drift of the managed heap (goal at most 1 MB) and of the resident memory, as the change
-/// from the first sample to the last and as the least-squares slope per hour.
+/// between runs, with an empty world in place of the run's (what is left outlives every world),
+/// and in the house a few seconds after each load of it has settled (from the second run on, the
+/// first being the warm-up). At the end it prints the totals: frames, catches (reloads of the
+/// house), exceptions the game logged (goal 0), and for each point the drift of the managed heap
+/// (goal at most 1 MB) and of the resident memory, as the change from the first sample to the
+/// last and as the least-squares slope per hour.
 /// </summary>
 public static class SoakBenchmark
 {
@@ -55,7 +56,9 @@ public static class SoakBenchmark
             while (clock.Elapsed < limit)
             {
                 runs++;
-                var (frameCount, houseLoads, figure, ending) = PlayOnce(random, settings, clock, limit, inHouse);
+                // The first run warms up (compiled code, the caches of assets, sounds and texts): the
+                // house is sampled from the second run on; between runs from the end of the first.
+                var (frameCount, houseLoads, figure, ending) = PlayOnce(random, settings, clock, limit, runs > 1 ? inHouse : null);
                 frames += frameCount;
                 reloads += Math.Max(0, houseLoads - 1);
                 sought += figure;
@@ -83,7 +86,7 @@ public static class SoakBenchmark
         foreach (var line in betweenRuns.Report(HeapGoal).Concat(inHouse.Report(HeapGoal))) Console.WriteLine(line);
     }
 
-    private static (long Frames, int HouseLoads, int FigureSought, string Ending) PlayOnce(Random random, string settings, Stopwatch clock, TimeSpan limit, SoakHeap inHouse)
+    private static (long Frames, int HouseLoads, int FigureSought, string Ending) PlayOnce(Random random, string settings, Stopwatch clock, TimeSpan limit, SoakHeap? inHouse)
     {
         SettingsStore.Current = SettingsStore.Open(settings);
         var world = new World();
@@ -110,10 +113,12 @@ public static class SoakBenchmark
                 BeforeFrame = (w, frame) =>
                 {
                     frames++;
-                    if (settleIn >= 0 && settleIn-- == 0)
+                    if (settleIn >= 0 && settleIn-- == 0 && inHouse is not null)
                     {
-                        // The log keeps its last 4096 entries; they would show as growth until it is full.
+                        // The log keeps its last 4096 entries and the headless backend its last 1024 draws
+                        // (with the cameras of the house before a reload); both would show as growth.
                         Log.Clear();
+                        Graphics.Headless?.Clear();
                         inHouse.Sample(clock.Elapsed.TotalMinutes);
                     }
                     if (clock.Elapsed >= limit) w.Quit();

@@ -10,7 +10,7 @@ namespace Stillhouse.Bench;
 /// throws, hides, homework) and now and then breaks off for a few seconds to do something else:
 /// looks around at random, jumps, sprints, drops what it holds, presses use at nothing, or, when
 /// the figure is awake, walks straight to it to be caught, so the figure's attack and the reload
-/// of the house run again and again.
+/// of the house run again and again. A reload of the house ends the detour.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -20,6 +20,7 @@ public sealed class SoakPlayer
     private readonly Random random;
     private Detour detour;
     private double detourUntil;
+    private int houseLoadsAtDetour;
     private Vector3 lookPoint;
     private PlaythroughWalker? walker;
 
@@ -44,7 +45,7 @@ public sealed class SoakPlayer
             if (run.ExitCode is null && Player.Controller is { } body && body.IsAlive() && DetourChance > 0 && random.Next(DetourChance) == 0) Start(body);
             return;
         }
-        if (run.Now >= detourUntil || Player.Controller is not { } player || !player.IsAlive())
+        if (run.Now >= detourUntil || CatchStep.HouseLoads != houseLoadsAtDetour || Player.Controller is not { } player || !player.IsAlive())
         {
             End();
             run.BeforeFrame(world, frame);
@@ -76,6 +77,7 @@ public sealed class SoakPlayer
         bool figureAwake = figure is not null && figure.IsAlive() && figure.GameObject.ActiveInHierarchy && !figure.attacking;
         int pick = random.Next(figureAwake ? 5 : 4);
         detourUntil = run.Now + 1.0 + random.NextDouble() * 3.0;
+        houseLoadsAtDetour = CatchStep.HouseLoads;
         switch (pick)
         {
             case 0:
