@@ -48,6 +48,54 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     }
 
     [Fact]
+    public void ALightKeptInItsRoomLeavesTheFloorBeyondTheWallDark()
+    {
+        if (Skipped()) return;
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var camera = new GameObject("Camera", w.World);
+            camera.AddComponent<Camera>().backgroundColor = Color.Black;
+            camera.Transform.Position = new System.Numerics.Vector3(0f, 3f, -1f);
+            camera.Transform.Rotation = Stillhouse.Platform.Core.Rotations.Euler(50f, 0f, 0f);
+            // Two rooms side by side on one floor, the lamp in the left one near their wall.
+            var floor = new GameObject("Floor", w.World).AddComponent<MeshRenderer>();
+            floor.primitive = PrimitiveType.Box;
+            floor.Transform.Position = new System.Numerics.Vector3(0f, -0.05f, 2f);
+            floor.Transform.LocalScale = new System.Numerics.Vector3(6f, 0.1f, 6f);
+            var left = new GameObject("Left Room", w.World);
+            var room = left.AddComponent<LightRoom>();
+            room.center = new System.Numerics.Vector3(-1.5f, 1.5f, 2f);
+            room.size = new System.Numerics.Vector3(3f, 3.2f, 6f);
+            var lamp = new GameObject("Lamp", w.World);
+            lamp.Transform.SetParent(left.Transform, false);
+            lamp.Transform.Position = new System.Numerics.Vector3(-0.4f, 1.2f, 2f);
+            var light = lamp.AddComponent<Light>();
+            light.range = 4f;
+            light.intensity = 2f;
+
+            RenderSettings.ambientLight = Color.Black;
+            Stillhouse.Platform.Raylib.Rendering.Screenshot kept, free;
+            try
+            {
+                kept = w.Frames(2);
+                room.Enabled = false;
+                free = w.Frames(2);
+            }
+            finally
+            {
+                RenderSettings.Reset();
+            }
+            int third = kept.Width / 3;
+            double rightKept = kept.MeanBrightness(2 * third, 0, third, kept.Height), rightFree = free.MeanBrightness(2 * third, 0, third, free.Height);
+            double leftKept = kept.MeanBrightness(0, 0, third, kept.Height), leftFree = free.MeanBrightness(0, 0, third, free.Height);
+            output.WriteLine($"beyond the wall {rightFree:F1} -> {rightKept:F1}; in the room {leftFree:F1} -> {leftKept:F1}");
+            Assert.True(rightFree > 3 && rightKept < rightFree * 0.3, "the light still reached past its room");
+            Assert.True(Math.Abs(leftKept - leftFree) < leftFree * 0.1, "the room itself lost its light");
+        });
+    }
+
+    [Fact]
     public void AMeshWhoseVerticesChangeIsDrawnInItsNewShape()
     {
         if (Skipped()) return;

@@ -541,7 +541,10 @@ class Room:
         return self.part(prefab, name, position, rotation=rotation, overrides=overrides, id=id)
 
     def write(self):
-        write_prefab("Rooms/" + self.key, self.comment, {"name": self.name, "children": self.children})
+        # The room's box, floor slab to ceiling slab: its lamps light nothing outside it.
+        w, d = self.x1 - self.x0, self.z1 - self.z0
+        room = {"type": "LightRoom", "fields": {"center": vec(w / 2, 2.1, d / 2), "size": vec(w, 4.4, d)}}
+        write_prefab("Rooms/" + self.key, self.comment, {"name": self.name, "components": [room], "children": self.children})
 
 
 def subtract(rect, holes):

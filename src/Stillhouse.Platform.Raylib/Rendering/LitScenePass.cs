@@ -24,8 +24,12 @@ internal sealed unsafe class LitScenePass : IDisposable
     private readonly Vector4[] positionRange = new Vector4[MaxLights];
     private readonly Vector4[] directionType = new Vector4[MaxLights];
     private readonly Vector4[] colorSpot = new Vector4[MaxLights];
+    private readonly Vector4[] boxMin = new Vector4[MaxLights];
+    private readonly Vector4[] boxMax = new Vector4[MaxLights];
     private readonly List<Light> lights = new();
+    private readonly List<Bounds> lightRooms = new();
     private readonly List<Light> chosen = new();
+    private readonly List<Bounds> chosenRooms = new();
     private readonly List<float> chosenKeys = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -52,7 +56,7 @@ internal sealed unsafe class LitScenePass : IDisposable
         {
             material.Shader = program.Program;
             SetCommonUniforms(program, camera.Transform.Position);
-            if (!lightsPerMesh) SetLights(program, lights);
+            if (!lightsPerMesh) SetLights(program, lights, lightRooms);
         }
         else
         {
@@ -78,7 +82,7 @@ internal sealed unsafe class LitScenePass : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGraphics.ToRay(engineMaterial.color);
             if (program is not null)
             {
-                if (lightsPerMesh) SetLights(program, Nearest(renderer.Transform.Position));
+                if (lightsPerMesh) SetLights(program, Nearest(renderer.Transform.Position, renderer.Bounds), chosenRooms);
                 var emission = engineMaterial.emissionColor.ToVector4();
                 SetVec4(program, "_EmissionColor", emission);
                 var tiling = engineMaterial.HasVector(Material.TilingId) ? engineMaterial.GetVector(Material.TilingId) : new Vector4(1, 1, 0, 0);
@@ -125,30 +129,43 @@ internal sealed unsafe class LitScenePass : IDisposable
     {
         world.FindAll(lights);
         lights.RemoveAll(static light => !light.Enabled || light.intensity <= 0f);
+        lightRooms.Clear();
+        foreach (var light in lights) lightRooms.Add(LightRoom.BoundsFor(light));
     }
 
     /// <summary>
     /// The lights that matter most for a mesh at <paramref name="position"/>: directional ones
-    /// first, then by distance relative to range; equal ones keep their scene order.
+    /// first, then by distance relative to range; equal ones keep their scene order. A light kept
+    /// in a room that the mesh's box does not reach is left out.
     /// </summary>
-    private List<Light> Nearest(Vector3 position)
+    private List<Light> Nearest(Vector3 position, Bounds reach)
     {
         chosen.Clear();
+        chosenRooms.Clear();
         chosenKeys.Clear();
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
+            if (!Overlap(lightRooms[i], reach)) continue;
             float key = light.type == LightType.Directional ? -1f : Vector3.DistanceSquared(light.Transform.Position, position) / MathF.Max(0.01f, light.range * light.range);
             int at = chosen.Count;
             while (at > 0 && chosenKeys[at - 1] > key) at--;
             chosen.Insert(at, light);
+            chosenRooms.Insert(at, lightRooms[i]);
             chosenKeys.Insert(at, key);
         }
-        if (chosen.Count > QualitySettings.LightsPerPixel) chosen.RemoveRange(QualitySettings.LightsPerPixel, chosen.Count - QualitySettings.LightsPerPixel);
+        if (chosen.Count > QualitySettings.LightsPerPixel)
+        {
+            chosen.RemoveRange(QualitySettings.LightsPerPixel, chosen.Count - QualitySettings.LightsPerPixel);
+            chosenRooms.RemoveRange(QualitySettings.LightsPerPixel, chosenRooms.Count - QualitySettings.LightsPerPixel);
+        }
         return chosen;
     }
 
-    private void SetLights(GpuShader program, List<Light> active)
+    private static bool Overlap(Bounds a, Bounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private void SetLights(GpuShader program, List<Light> active, List<Bounds> rooms)
     {
         int count = Math.Min(active.Count, Math.Min(MaxLights, QualitySettings.LightsPerPixel));
         for (int i = 0; i < count; i++)
@@ -159,6 +176,8 @@ internal sealed unsafe class LitScenePass : IDisposable
             positionRange[i] = new Vector4(light.Transform.Position, MathF.Max(0.01f, light.range));
             directionType[i] = new Vector4(forward, (float)light.type);
             colorSpot[i] = new Vector4(light.color.R * light.intensity, light.color.G * light.intensity, light.color.B * light.intensity, MathF.Cos(halfAngle));
+            boxMin[i] = new Vector4(rooms[i].Min, 0f);
+            boxMax[i] = new Vector4(rooms[i].Max, 0f);
         }
         int location = program.Location("lightCount");
         if (location >= 0) Raylib_cs.Raylib.SetShaderValue(program.Program, location, &count, ShaderUniformDataType.Int);
@@ -166,6 +185,8 @@ internal sealed unsafe class LitScenePass : IDisposable
         SetVec4Array(program, "lightPositionRange", positionRange, count);
         SetVec4Array(program, "lightDirectionType", directionType, count);
         SetVec4Array(program, "lightColorSpot", colorSpot, count);
+        SetVec4Array(program, "lightBoxMin", boxMin, count);
+        SetVec4Array(program, "lightBoxMax", boxMax, count);
     }
 
     private static void SetCommonUniforms(GpuShader program, Vector3 cameraPosition)

@@ -1,7 +1,8 @@
 // Shader "Stillhouse/Lit"
 #version 330
 // Up to 16 point, spot and directional lights per pixel, ambient light and squared-exponential
-// fog. Lights fade smoothly to nothing at their range, so a dark house stays dark between lamps.
+// fog. Lights fade smoothly to nothing at their range, so a dark house stays dark between lamps,
+// and light only what lies inside their room's box (there are no shadows to stop them at a wall).
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -15,6 +16,8 @@ uniform int lightCount;
 uniform vec4 lightPositionRange[MAX_LIGHTS];  // xyz position, w range
 uniform vec4 lightDirectionType[MAX_LIGHTS];  // xyz forward, w 0 point, 1 spot, 2 directional
 uniform vec4 lightColorSpot[MAX_LIGHTS];      // rgb colour times intensity, a cosine of half the cone
+uniform vec4 lightBoxMin[MAX_LIGHTS];         // xyz the lower corner of the light's room
+uniform vec4 lightBoxMax[MAX_LIGHTS];         // xyz the upper corner
 uniform vec4 ambientColor;
 uniform vec4 fogColor;                        // rgb colour, a density (0: no fog)
 uniform vec4 viewPosition;
@@ -33,6 +36,7 @@ void main()
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
+        if (any(lessThan(fragPosition, lightBoxMin[i].xyz)) || any(greaterThan(fragPosition, lightBoxMax[i].xyz))) continue;
         int type = int(lightDirectionType[i].w + 0.5);
         vec3 direction;
         float attenuation = 1.0;
