@@ -34,6 +34,20 @@ public sealed class Screenshot
         return sum / Math.Max(1, width * height);
     }
 
+    /// <summary>Mean absolute difference (0..255) per pixel to another picture of the same size, over a rectangle from the top-left.</summary>
+    public double MeanDifference(Screenshot other, int x, int y, int width, int height)
+    {
+        double sum = 0;
+        for (int row = y; row < y + height; row++)
+            for (int column = x; column < x + width; column++)
+            {
+                var (r, g, b) = Pixel(column, row);
+                var (or, og, ob) = other.Pixel(column, row);
+                sum += (Math.Abs(r - or) + Math.Abs(g - og) + Math.Abs(b - ob)) / 3.0;
+            }
+        return sum / Math.Max(1, width * height);
+    }
+
     public int DistinctColors()
     {
         var seen = new HashSet<int>();

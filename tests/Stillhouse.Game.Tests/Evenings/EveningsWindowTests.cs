@@ -96,8 +96,9 @@ public sealed class EveningsWindowTests
 
         // The moment is lit and seen: the middle of the picture is not black and not the view before it.
         double Middle(Screenshot shot) => shot.MeanBrightness(400, 160, 480, 400);
-        output.WriteLine($"middle brightness: before {Middle(before)}, at the moment {Middle(moment)}");
+        double changed = moment.MeanDifference(before, 400, 160, 480, 400);
+        output.WriteLine($"middle brightness: before {Middle(before)}, at the moment {Middle(moment)}; changed by {changed:F1} per pixel");
         Assert.True(Middle(moment) > 8, "the moment is too dark to see");
-        Assert.True(Math.Abs(Middle(moment) - Middle(before)) > 2, "the view did not change for the moment");
+        Assert.True(changed > 4, "the view did not change for the moment");
     }
 }
