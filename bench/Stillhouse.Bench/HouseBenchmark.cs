@@ -59,11 +59,11 @@ public static class HouseBenchmark
                 if (!w.World.Scenes.LoadSceneNow(scene)) return (WindowFigures?)null;
                 for (int i = 0; i < WindowWarmUpFrames; i++) w.Window.StepFrame();
                 using var probe = new AllocationProbe();
-                probe.Start();
                 var allocating = new List<(int, long)>(WindowFrames);
                 int typing = 0;
                 long total = 0;
                 int lineLength = TypedLength();
+                probe.Start();
                 var clock = Stopwatch.StartNew();
                 for (int i = 0; i < WindowFrames; i++)
                 {

@@ -13,7 +13,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
     private readonly TestWindow window = fixture.Window;
 
     /// <summary>Draws one large white label on black and returns the frame.</summary>
-    private static Screenshot Draw(TestWindow w, string text)
+    private static Screenshot Draw(TestWindow w, string text, Vector2? at = null)
     {
         w.ClearWorld();
         var canvas = new GameObject("Canvas", w.World).AddComponent<Canvas>();
@@ -21,7 +21,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
         element.Transform.SetParent(canvas.Transform, false);
         var rect = element.AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = new Vector2(100, 100);
+        rect.anchoredPosition = at ?? new Vector2(100, 100);
         rect.sizeDelta = new Vector2(600, 300);
         var label = element.AddComponent<Text>();
         label.text = text;
@@ -70,6 +70,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
         window.Run(w =>
         {
             var freshB = Draw(w, "B");
+            var elsewhereB = Draw(w, "B", new Vector2(400, 160));
             var before = Draw(w, "A");
             var label = w.World.FindFirst<Text>()!;
 
@@ -78,8 +79,10 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
             Assert.True(Differences(changed, before) > 500, "the old text is still shown");
             Assert.True(Differences(changed, freshB) < 50, "the new text is not laid out like a fresh label");
 
-            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(400, 100);
-            Assert.True(Differences(w.Frames(1), changed) > 500, "the label did not move");
+            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(400, 160);
+            var moved = w.Frames(1);
+            Assert.True(Differences(moved, changed) > 500, "the label did not move");
+            Assert.True(Differences(moved, elsewhereB) < 50, "the moved label is not where a fresh one would be");
         });
     }
 

@@ -31,8 +31,8 @@ internal sealed class UiPainter : IDisposable
     private readonly Dictionary<Graphic, float> shade = new();
     private readonly List<InputField> fields = new();
     private readonly List<Selectable> controls = new();
-    // A label is laid out again only when its text, style, rectangle or scale changed; the table
-    // lets go of a label's layout when the label itself goes.
+    // A label is laid out again only when its text, style, rectangle size or scale changed (one that
+    // only moved is drawn shifted); the table lets go of a label's layout when the label goes.
     private readonly ConditionalWeakTable<Text, LaidOutText> layouts = new();
 
     private sealed class LaidOutText
@@ -45,9 +45,16 @@ internal sealed class UiPainter : IDisposable
         public bool WordWrap;
         public readonly List<TextLayout.Piece> Pieces = new();
 
-        public bool Matches(Rect rect, float windowHeight, float scale, Text label) =>
-            RunsVersion == label.RunsVersion && Rect == rect && WindowHeight == windowHeight && Scale == scale
-            && Alignment == label.alignment && WordWrap == label.wordWrap;
+        /// <summary>Laid out from the same runs and style in a rectangle of the same size (it may have moved).</summary>
+        public bool Fits(Rect rect, float windowHeight, float scale, Text label) =>
+            RunsVersion == label.RunsVersion && Rect.Width == rect.Width && Rect.Height == rect.Height && WindowHeight == windowHeight
+            && Scale == scale && Alignment == label.alignment && WordWrap == label.wordWrap;
+
+        /// <summary>
+        /// How far the pieces are to be drawn from where they were laid out, for a label that only
+        /// moved (the scrolling credits). Window pixels run down from the top.
+        /// </summary>
+        public Vector2 ShiftTo(Rect rect) => new(rect.X - Rect.X, Rect.YMax - rect.YMax);
     }
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
 
@@ -190,15 +197,17 @@ internal sealed class UiPainter : IDisposable
         if (baseColor.A <= 0f || label.Length == 0) return;
         float groupAlpha = baseColor.A / MathF.Max(1e-4f, label.color.A);
         var rect = label.GetScreenRect();
-        foreach (var piece in LaidOut(label, rect, windowHeight, scale))
+        var laidOut = LaidOut(label, rect, windowHeight, scale);
+        var shift = laidOut.ShiftTo(rect);
+        foreach (var piece in laidOut.Pieces)
         {
             var color = piece.Color.WithAlpha(piece.Color.A * groupAlpha);
             var font = fonts.For(piece.Size, piece.Bold);
-            RaylibText.Draw(font, piece.Span, piece.Position, piece.Size, TextLayout.Spacing(piece.Size), ToRay(color));
+            RaylibText.Draw(font, piece.Span, piece.Position + shift, piece.Size, TextLayout.Spacing(piece.Size), ToRay(color));
         }
     }
 
-    private List<TextLayout.Piece> LaidOut(Text label, Rect rect, float windowHeight, float scale)
+    private LaidOutText LaidOut(Text label, Rect rect, float windowHeight, float scale)
     {
         label.GetRuns();
         if (!layouts.TryGetValue(label, out var laidOut))
@@ -206,7 +215,7 @@ internal sealed class UiPainter : IDisposable
             laidOut = new LaidOutText();
             layouts.Add(label, laidOut);
         }
-        if (laidOut.Matches(rect, windowHeight, scale, label)) return laidOut.Pieces;
+        if (laidOut.Fits(rect, windowHeight, scale, label)) return laidOut;
         layout.Arrange(label, rect, windowHeight, scale, laidOut.Pieces);
         laidOut.RunsVersion = label.RunsVersion;
         laidOut.Rect = rect;
@@ -214,7 +223,7 @@ internal sealed class UiPainter : IDisposable
         laidOut.Scale = scale;
         laidOut.Alignment = label.alignment;
         laidOut.WordWrap = label.wordWrap;
-        return laidOut.Pieces;
+        return laidOut;
     }
 
     private void DrawCaret(InputField field, Text label, float windowHeight, float scale)
