@@ -19,11 +19,12 @@ public class MainMenuLogicTests : IDisposable
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<Uri> Opened { get; } = new();
+        public bool BrowserTakesIt { get; set; } = true;
 
         public bool Open(Uri link)
         {
             Opened.Add(link);
-            return true;
+            return BrowserTakesIt;
         }
     }
 
@@ -178,5 +179,36 @@ public class MainMenuLogicTests : IDisposable
         menu.storeLink = "file:///etc/passwd";
         menu.quitButton.Click();
         Assert.Single(opener.Opened);
+    }
+
+    [Fact]
+    public void WithoutAStoreLinkThereIsNoMoreGamesButtonAndQuitMovesIntoItsPlace()
+    {
+        var menu = Menu();
+        menu.storeLink = "";
+        menu.exitButton = AddButton("Exit");
+        var slot = menu.quitButton!.GameObject.AddComponent<RectTransform>();
+        slot.anchoredPosition = new System.Numerics.Vector2(90f, -510f);
+        var quit = menu.exitButton.GameObject.AddComponent<RectTransform>();
+        quit.anchoredPosition = new System.Numerics.Vector2(90f, -570f);
+        Frames();
+        Assert.False(menu.quitButton.GameObject.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(90f, -510f), quit.anchoredPosition);
+    }
+
+    [Fact]
+    public void WhenNoBrowserTakesTheStoreLinkTheLobbyShowsItsAddress()
+    {
+        var menu = Menu();
+        menu.storeLink = "https://example.com/developer";
+        menu.linkNotice = new GameObject("Notice", world).AddComponent<Platform.UI.Text>();
+        Frames();
+        Assert.False(menu.linkNotice.GameObject.ActiveSelf);
+
+        opener.BrowserTakesIt = false;
+        menu.quitButton!.Click();
+        Frames(3);
+        Assert.True(menu.linkNotice.GameObject.ActiveSelf);
+        Assert.EndsWith(" https://example.com/developer", menu.linkNotice.text);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Net;
@@ -12,6 +13,8 @@ namespace Stillhouse.Game;
 /// has been reached and wires its buttons. Its handlers switch between the main, options, about
 /// and loading canvases (by their canvas components, so what lives on a hidden canvas keeps
 /// running), start or continue the game scene, and open the store link; each plays "Button".
+/// A build with no store link has no More Games button (Quit moves up into its place); when no
+/// browser takes the link, the lobby shows its address instead.
 /// </summary>
 public class MainMenuLogic : Behaviour
 {
@@ -32,6 +35,9 @@ public class MainMenuLogic : Behaviour
     public Button? returnButton;
     /// <summary>The lobby's Quit button, which closes the game (More Games, wired to <see cref="QuitGame"/>, opens the store page).</summary>
     public Button? exitButton;
+
+    /// <summary>Where the lobby writes the store's address when no browser opened it.</summary>
+    public Text? linkNotice;
 
     public string sceneName = "House";
     public string storeLink = ReleaseSettings.Current.StoreUrl;
@@ -64,6 +70,8 @@ public class MainMenuLogic : Behaviour
         if (optionsButton.IsAlive() && options is not null) optionsButton!.onClick.AddListener(OptionsButton);
         if (aboutButton.IsAlive()) aboutButton!.onClick.AddListener(AboutButton);
         if (quitButton.IsAlive()) quitButton!.onClick.AddListener(QuitGame);
+        if (!ExternalLinks.IsWebLink(storeLink, out _)) HideMoreGames();
+        ShowLinkNotice("");
         if (returnButton.IsAlive())
         {
             returnButton!.onClick.AddListener(ReturnButton);
@@ -121,7 +129,35 @@ public class MainMenuLogic : Behaviour
     public void QuitGame()
     {
         PlayButtonSound();
-        ExternalLinks.Open(storeLink);
+        var opening = ExternalLinks.OpenWatched(storeLink);
+        if (!opening.Refused) StartRoutine(ShowLinkWhenNotOpened(opening));
+    }
+
+    private IEnumerator ShowLinkWhenNotOpened(LinkOpenOperation opening)
+    {
+        yield return opening;
+        if (opening.Opened) yield break;
+        string address = ExternalLinks.Shorten(opening.Link);
+        LocalizationCustom.GetString("Extra", "menu_link_not_opened", text => ShowLinkNotice(text + " " + address));
+    }
+
+    private void ShowLinkNotice(string text)
+    {
+        if (!linkNotice.IsAlive()) return;
+        linkNotice!.text = text;
+        linkNotice.GameObject.SetActive(text.Length > 0);
+    }
+
+    /// <summary>No store to open: More Games goes, and Quit takes its place in the list.</summary>
+    private void HideMoreGames()
+    {
+        if (!quitButton.IsAlive()) return;
+        var moreGames = quitButton!.GameObject;
+        if (!moreGames.ActiveSelf) return;
+        moreGames.SetActive(false);
+        var slot = moreGames.GetComponent<RectTransform>();
+        var quit = exitButton.IsAlive() ? exitButton!.GetComponent<RectTransform>() : null;
+        if (slot is not null && quit is not null) quit.anchoredPosition = slot.anchoredPosition;
     }
 
     public void ReturnButton()
