@@ -14,6 +14,7 @@ that corner; everything here is written in house coordinates and moved into the 
 import json
 import math
 import os
+import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -441,22 +442,51 @@ PARTS = {
 
 def write_prefab(name, comment, root):
     path = os.path.join(PREFABS, *name.split("/")) + ".json"
+    text = "// Made by tools/HouseBuilder/build_house.py: change the plan there and run it again.\n"
+    text += "// " + comment + "\n"
+    text += "{\n  \"objects\": [\n"
+    children = root.get("children")
+    head = {k: v for k, v in root.items() if k != "children"}
+    if not children:
+        text += "    " + json.dumps(head, ensure_ascii=False) + "\n"
+    else:
+        opening = json.dumps(head, ensure_ascii=False)
+        text += "    " + opening[:-1] + ", \"children\": [\n"
+        lines = [json.dumps(child, ensure_ascii=False) for child in children]
+        text += ",\n".join("      " + line for line in lines) + "\n"
+        text += "    ] }\n"
+    text += "  ]\n}\n"
+    save(path, text)
+
+# With --check nothing is written: each file is compared with what would be written, and the run
+# fails naming the files that differ (the tests run it so, to keep the checked-in files in step).
+CHECK = "--check" in sys.argv[1:]
+STALE = []
+
+
+def save(path, text):
+    if CHECK:
+        try:
+            with open(path, encoding="utf-8") as f:
+                same = f.read() == text
+        except FileNotFoundError:
+            same = False
+        if not same:
+            STALE.append(os.path.relpath(path, ROOT))
+        return
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as out:
-        out.write("// Made by tools/HouseBuilder/build_house.py: change the plan there and run it again.\n")
-        out.write("// " + comment + "\n")
-        out.write("{\n  \"objects\": [\n")
-        children = root.get("children")
-        head = {k: v for k, v in root.items() if k != "children"}
-        if not children:
-            out.write("    " + json.dumps(head, ensure_ascii=False) + "\n")
-        else:
-            text = json.dumps(head, ensure_ascii=False)
-            out.write("    " + text[:-1] + ", \"children\": [\n")
-            lines = [json.dumps(child, ensure_ascii=False) for child in children]
-            out.write(",\n".join("      " + line for line in lines) + "\n")
-            out.write("    ] }\n")
-        out.write("  ]\n}\n")
+    with open(path, "w", encoding="utf-8") as f:
+        f.write(text)
+
+
+def finish():
+    if not CHECK:
+        return
+    for path in STALE:
+        print("differs from what the builder makes: " + path)
+    if STALE:
+        sys.exit(1)
+    print("every file is what the builder makes")
 
 
 # ---------------------------------------------------------------- rooms
@@ -1001,7 +1031,9 @@ def main():
     for build in ROOMS:
         room = build()
         room.write()
-        print(f"Rooms/{room.key}: {len(room.children)} entries, origin {vec(*room.origin)}")
+        if not CHECK:
+            print(f"Rooms/{room.key}: {len(room.children)} entries, origin {vec(*room.origin)}")
+    finish()
 
 
 if __name__ == "__main__":

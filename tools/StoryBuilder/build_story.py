@@ -10,6 +10,7 @@ story here and run it again:  python3 tools/StoryBuilder/build_story.py
 import json
 import os
 import re
+import sys
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
 ASSETS = os.path.join(ROOT, "src", "Stillhouse.Game", "Assets")
@@ -749,10 +750,37 @@ def dump_objects(objects, indent="  "):
 
 def write_prefab(name, data, comment):
     path = os.path.join(ASSETS, "Prefabs", *name.split("/")) + ".json"
+    save(path, f"// Made by tools/StoryBuilder/build_story.py. {comment}\n" + '{\n "objects": [\n' + dump_objects(data["objects"]) + "\n ]\n}\n")
+
+# With --check nothing is written: each file is compared with what would be written, and the run
+# fails naming the files that differ (the tests run it so, to keep the checked-in files in step).
+CHECK = "--check" in sys.argv[1:]
+STALE = []
+
+
+def save(path, text):
+    if CHECK:
+        try:
+            with open(path, encoding="utf-8") as f:
+                same = f.read() == text
+        except FileNotFoundError:
+            same = False
+        if not same:
+            STALE.append(os.path.relpath(path, ROOT))
+        return
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
-        f.write(f"// Made by tools/StoryBuilder/build_story.py. {comment}\n")
-        f.write('{\n "objects": [\n' + dump_objects(data["objects"]) + "\n ]\n}\n")
+        f.write(text)
+
+
+def finish():
+    if not CHECK:
+        return
+    for path in STALE:
+        print("differs from what the builder makes: " + path)
+    if STALE:
+        sys.exit(1)
+    print("every file is what the builder makes")
 
 
 def main():
@@ -771,8 +799,8 @@ def main():
             raise SystemExit("House.json: no FadeScreen entry to put the story in front of")
         house = house.replace(marker, block + "\n" + marker, 1)
     house = patch_rooms(house)
-    with open(HOUSE, "w", encoding="utf-8") as f:
-        f.write(house)
+    save(HOUSE, house)
+    finish()
 
 
 if __name__ == "__main__":
