@@ -1,3 +1,4 @@
+using System.Reflection.PortableExecutable;
 using Stillhouse.Platform.Raylib.Testing;
 
 namespace Stillhouse.Bench;
@@ -41,6 +42,7 @@ public static class StartupBenchmark
             FillCache(game, scene, warmCache, Path.Combine(scratch, "warm-settings"));
 
             Console.WriteLine($"scene {scene}, 1280 x 720 window, exit after the first frame; {Pairs} pairs, alternating which goes first");
+            Console.WriteLine($"precompiled (ReadyToRun): {Precompiled(AppContext.BaseDirectory)}");
             if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
             Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
         }
@@ -74,6 +76,19 @@ public static class StartupBenchmark
         double gameMedian = ChildRun.Median(gameTimes), bareMedian = ChildRun.Median(bareTimes);
         Console.WriteLine($"{label}: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
+    }
+
+    /// <summary>Which of the game's own assemblies beside the bench carry precompiled code, as "yes", "no" or a list.</summary>
+    private static string Precompiled(string folder)
+    {
+        var plain = new List<string>();
+        var names = new[] { "Stillhouse.dll", "Stillhouse.Game.dll", "Stillhouse.Platform.dll", "Stillhouse.Platform.Raylib.dll" };
+        foreach (var name in names)
+        {
+            using var reader = new PEReader(File.OpenRead(Path.Combine(folder, name)));
+            if (reader.PEHeaders.CorHeader is not { ManagedNativeHeaderDirectory.Size: > 0 }) plain.Add(name);
+        }
+        return plain.Count == 0 ? "yes" : plain.Count == names.Length ? "no" : "not " + string.Join(", ", plain);
     }
 
     public static ChildRun.Result RunGame(string game, string scene, string cache, string settings, int frames, string? extra = null)
