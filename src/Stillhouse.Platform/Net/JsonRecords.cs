@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Stillhouse.Platform.Net;
@@ -28,8 +30,25 @@ public static class JsonRecords
         }
         catch (JsonException exception)
         {
-            throw new FormatException(exception.Message, exception);
+            throw new FormatException(OneLine(exception.Message), exception);
         }
         return record ?? throw new FormatException("The JSON text holds null instead of an object.");
+    }
+
+    /// <summary>
+    /// The reader's reason on one line: it quotes keys from the text, and a key may hold line
+    /// breaks or other control characters, which are written as escapes instead.
+    /// </summary>
+    private static string OneLine(string message)
+    {
+        var line = new StringBuilder(message.Length);
+        foreach (char c in message)
+        {
+            if (c == '\n') line.Append("\\n");
+            else if (c == '\r') line.Append("\\r");
+            else if (char.IsControl(c)) line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else line.Append(c);
+        }
+        return line.ToString();
     }
 }

@@ -26,9 +26,12 @@ public class JsonRecordsTests
     [InlineData("<html>Not found</html>")]
     [InlineData("[\"1.4\"]")]
     [InlineData("{ \"first_key\": 1.4 }")]
-    public void Anything_but_an_object_of_the_right_shape_is_a_format_error(string json)
+    [InlineData("{ \"first_key\":nnnn \"1.4\n }")] // the reason quotes the bad token, line break and all
+    public void Anything_but_an_object_of_the_right_shape_is_a_format_error_with_a_one_line_reason(string json)
     {
         var failure = Assert.Throws<FormatException>(() => JsonRecords.Read<Pair>(json));
         Assert.False(string.IsNullOrWhiteSpace(failure.Message));
+        Assert.DoesNotContain('\n', failure.Message);
+        Assert.DoesNotContain('\r', failure.Message);
     }
 }
