@@ -157,9 +157,10 @@ public sealed class InputBindings
         Version++;
     }
 
-    /// <summary>Writes every rebindable action's slots to the store (and so to the settings file).</summary>
+    /// <summary>Writes every rebindable action's slots to the store (and so to the settings file, in one write).</summary>
     public void Save(SettingsStore store)
     {
+        using var once = store.HoldSaves();
         foreach (var action in actions)
         {
             if (!action.Rebindable) continue;

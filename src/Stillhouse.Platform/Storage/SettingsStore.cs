@@ -41,6 +41,8 @@ public sealed class SettingsStore
     private readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
     private bool clearPending;
     private bool frozen;
+    private int holds;
+    private bool heldChanges;
     private byte[]? keptAside;
     private readonly List<string> problems = new();
 
@@ -103,7 +105,7 @@ public sealed class SettingsStore
         if (!wasFloat && ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
         pending[key] = value;
-        Save();
+        SaveUnlessHeld();
     }
 
     public void SetFloat(string key, float value)
@@ -112,7 +114,7 @@ public sealed class SettingsStore
         if (!wasInt && floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         floats[key] = value;
         pending[key] = value;
-        Save();
+        SaveUnlessHeld();
     }
 
     public void DeleteKey(string key)
@@ -120,7 +122,7 @@ public sealed class SettingsStore
         bool removed = ints.Remove(key) | floats.Remove(key);
         if (!removed) return;
         pending[key] = null;
-        Save();
+        SaveUnlessHeld();
     }
 
     public void DeleteAll()
@@ -129,7 +131,41 @@ public sealed class SettingsStore
         floats.Clear();
         pending.Clear();
         clearPending = true;
-        Save();
+        SaveUnlessHeld();
+    }
+
+    /// <summary>
+    /// Holds the writes back until the returned scope ends, then writes every change at once: for
+    /// many values set together (each write locks, syncs and renames the file, a few milliseconds).
+    /// Scopes may nest; the outermost one writes.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        holds++;
+        return new SaveHold(this);
+    }
+
+    private sealed class SaveHold(SettingsStore store) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released) return;
+            released = true;
+            store.holds--;
+            if (store.holds == 0 && store.heldChanges)
+            {
+                store.heldChanges = false;
+                store.Save();
+            }
+        }
+    }
+
+    private void SaveUnlessHeld()
+    {
+        if (holds > 0) heldChanges = true;
+        else Save();
     }
 
     /// <summary>Writes this store's changes now, over what is on disk; false (with a warning) when they could not be.</summary>

@@ -15,6 +15,26 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ValuesSetWhileSavesAreHeldReachTheFileTogetherWhenTheOutermostHoldEnds()
+    {
+        var store = SettingsStore.Open(folder);
+        using (store.HoldSaves())
+        {
+            using (store.HoldSaves())
+            {
+                store.SetInt("Quality", 2);
+                store.SetFloat("Master", 0.25f);
+            }
+            Assert.False(SettingsStore.Open(folder).HasKey("Quality"), "an inner hold wrote the file");
+            store.DeleteKey("Master");
+            Assert.Equal(2, store.GetInt("Quality"));
+        }
+        var after = SettingsStore.Open(folder);
+        Assert.Equal(2, after.GetInt("Quality"));
+        Assert.False(after.HasKey("Master"));
+    }
+
+    [Fact]
     public void ValuesWrittenInOneRunAreReadBackInTheNext()
     {
         var first = SettingsStore.Open(folder);

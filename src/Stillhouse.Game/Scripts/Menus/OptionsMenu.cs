@@ -276,6 +276,8 @@ public class OptionsMenu : Behaviour
 
     protected override void Start()
     {
+        // A first start stores every default: one write for all of them, not one per value.
+        using var once = Store.HoldSaves();
         applyingStored = true;
         // The sizes this machine can show replace the fixed list; the stored choice is kept inside it.
         if (DisplaySettings.Available.Count > 0)
