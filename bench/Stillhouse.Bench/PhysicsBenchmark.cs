@@ -133,6 +133,8 @@ public static class PhysicsBenchmark
             restingPlatform.Physics.Step(Step);
             restingBare.Step(Step, false);
         }
+        // A world at rest takes other paths than a falling one: warm those too before timing.
+        WarmUp(() => restingPlatform.Physics.Step(Step), () => restingBare.Step(Step, false));
         double restPlatform = 0, restBare = 0;
         long restBytes = 0, restBareBytes = 0;
         for (int block = 0; block < Blocks; block++)
