@@ -12,6 +12,9 @@ import os
 import re
 import sys
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from built_files import finish, save  # noqa: E402
+
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
 ASSETS = os.path.join(ROOT, "src", "Stillhouse.Game", "Assets")
 HOUSE = os.path.join(ASSETS, "Scenes", "House.json")
@@ -752,35 +755,6 @@ def write_prefab(name, data, comment):
     path = os.path.join(ASSETS, "Prefabs", *name.split("/")) + ".json"
     save(path, f"// Made by tools/StoryBuilder/build_story.py. {comment}\n" + '{\n "objects": [\n' + dump_objects(data["objects"]) + "\n ]\n}\n")
 
-# With --check nothing is written: each file is compared with what would be written, and the run
-# fails naming the files that differ (the tests run it so, to keep the checked-in files in step).
-CHECK = "--check" in sys.argv[1:]
-STALE = []
-
-
-def save(path, text):
-    if CHECK:
-        try:
-            with open(path, encoding="utf-8") as f:
-                same = f.read() == text
-        except FileNotFoundError:
-            same = False
-        if not same:
-            STALE.append(os.path.relpath(path, ROOT))
-        return
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(text)
-
-
-def finish():
-    if not CHECK:
-        return
-    for path in STALE:
-        print("differs from what the builder makes: " + path)
-    if STALE:
-        sys.exit(1)
-    print("every file is what the builder makes")
 
 
 def main():
