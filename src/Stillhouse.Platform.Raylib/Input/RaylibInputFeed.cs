@@ -89,7 +89,7 @@ internal sealed class RaylibInputFeed : IDisposable
 
     /// <summary>
     /// A click pressed and released between two frames is down in neither, and Raylib keeps no
-    /// queue of clicks: the presses X counted since the last frame are latched instead. Only those
+    /// queue of clicks: the presses X saw since the last frame are latched instead. Only those
     /// that can be ours count: the window has the focus and the pointer is captured or inside it.
     /// </summary>
     private void LatchQuickClicks(InputFeed feed, bool focused, bool captured)
@@ -105,9 +105,9 @@ internal sealed class RaylibInputFeed : IDisposable
         var pointer = Raylib_cs.Raylib.GetMousePosition();
         bool inside = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib_cs.Raylib.GetScreenWidth() && pointer.Y < Raylib_cs.Raylib.GetScreenHeight();
         if (!captured && !inside) return;
-        if (left > 0) feed.LatchMouseButtonPress(MouseButton.Left);
-        if (right > 0) feed.LatchMouseButtonPress(MouseButton.Right);
-        if (middle > 0) feed.LatchMouseButtonPress(MouseButton.Middle);
+        if (left) feed.LatchMouseButtonPress(MouseButton.Left);
+        if (right) feed.LatchMouseButtonPress(MouseButton.Right);
+        if (middle) feed.LatchMouseButtonPress(MouseButton.Middle);
     }
 
     /// <summary>A frame whose input comes from elsewhere: what the devices did in it is dropped.</summary>

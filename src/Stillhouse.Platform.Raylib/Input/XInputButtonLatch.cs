@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Stillhouse.Platform.Raylib.Input;
 
 /// <summary>
-/// Counts mouse button presses as the X server sends them, on a connection of its own, so a click
+/// Hears of mouse button presses as the X server sends them, on a connection of its own, so a click
 /// whose press and release both arrive between two frames (a quick click, a touchpad tap) is
 /// still seen: the windowing layer only keeps whether a button is down when the frame polls, and
 /// such a click is up again by then. It listens to the X input extension's raw button events,
@@ -26,7 +26,6 @@ internal sealed partial class XInputButtonLatch : IDisposable
     private readonly IntPtr display;
     private readonly int opcode;
     private readonly IntPtr eventBuffer;
-    private readonly int[] presses = new int[4];
     private bool disposed;
 
     private XInputButtonLatch(IntPtr display, int opcode)
@@ -77,13 +76,13 @@ internal sealed partial class XInputButtonLatch : IDisposable
     }
 
     /// <summary>
-    /// Reads what the server sent since the last call and gives the presses of the left, right and
-    /// middle buttons counted in that time.
+    /// Reads what the server sent since the last call and tells which of the left, right and
+    /// middle buttons went down in that time.
     /// </summary>
-    public unsafe (int Left, int Right, int Middle) TakePresses()
+    public unsafe (bool Left, bool Right, bool Middle) TakePresses()
     {
         if (disposed) return default;
-        Array.Clear(presses);
+        bool left = false, right = false, middle = false;
         byte* ev = (byte*)eventBuffer;
         while (XPending(display) > 0)
         {
@@ -92,14 +91,17 @@ internal sealed partial class XInputButtonLatch : IDisposable
             if (XGetEventData(display, eventBuffer) == 0) continue;
             if (*(int*)(ev + EvtypeOffset) == RawButtonPress)
             {
-                byte* raw = *(byte**)(ev + DataOffset);
-                int button = *(int*)(raw + DetailOffset);
-                if (button is >= 1 and <= 3) presses[button]++;
+                // X numbers the buttons left 1, middle 2, right 3.
+                switch (*(int*)(*(byte**)(ev + DataOffset) + DetailOffset))
+                {
+                    case 1: left = true; break;
+                    case 2: middle = true; break;
+                    case 3: right = true; break;
+                }
             }
             XFreeEventData(display, eventBuffer);
         }
-        // X numbers the buttons left 1, middle 2, right 3.
-        return (presses[1], presses[3], presses[2]);
+        return (left, right, middle);
     }
 
     public void Dispose()

@@ -146,7 +146,7 @@ internal sealed unsafe class LitScenePass : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            if (!Overlap(lightRooms[i], reach)) continue;
+            if (!lightRooms[i].Intersects(reach)) continue;
             float key = light.type == LightType.Directional ? -1f : Vector3.DistanceSquared(light.Transform.Position, position) / MathF.Max(0.01f, light.range * light.range);
             int at = chosen.Count;
             while (at > 0 && chosenKeys[at - 1] > key) at--;
@@ -161,9 +161,6 @@ internal sealed unsafe class LitScenePass : IDisposable
         }
         return chosen;
     }
-
-    private static bool Overlap(Bounds a, Bounds b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void SetLights(GpuShader program, List<Light> active, List<Bounds> rooms)
     {

@@ -14,6 +14,10 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
+    /// <summary>Whether the two boxes share any point (touching counts).</summary>
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
     /// <summary>The box around this one after a transform (row-vector matrix, as <see cref="Core.Transform.LocalToWorldMatrix"/>).</summary>
     public Bounds Transformed(Matrix4x4 matrix)
     {
