@@ -637,7 +637,7 @@ def evening_three():
         {"cameraTransform": {"ref": "endShot2"}, "sharpness": 0.6, "pause": 1.2, "onFrameEnded": [sound("cue", "Car"), say("sayEndThree")]}]}}]))
     kids.append(dialogue("Mom In The Car", "sayEndThree", [
         (MOM, "e3_mom_end_1"), (MOM, "e3_mom_end_2"), (LEO, "e3_leo_end"),
-        (MOM, "e3_mom_end_3", [call("lastLook", "NextFrame", component="Cinematic"), show("bedroomWaver")])]))
+        (MOM, "e3_mom_end_3", [call("lastLook", "NextFrame", component="Cinematic"), show("bedroomWaver"), show("bedroom", False, path="Window/Glass")])]))
     kids.append(obj("Last Look", "lastLook", components=[{"type": "Cinematic", "fields": {"frames": [
         {"cameraTransform": {"ref": "endShot3"}, "sharpness": 1.2, "pause": 2.2, "onFrameEnded": [sound("cue", "Sting")]},
         {"sharpness": 0, "pause": 0.5, "onFrameEnded": [call("credits", "Roll", component="Credits")]}]}}]))
