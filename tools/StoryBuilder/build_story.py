@@ -641,7 +641,9 @@ def evening_three():
     kids.append(obj("Last Look", "lastLook", components=[{"type": "Cinematic", "fields": {"frames": [
         {"cameraTransform": {"ref": "endShot3"}, "sharpness": 1.2, "pause": 2.2, "onFrameEnded": [sound("cue", "Sting")]},
         {"sharpness": 0, "pause": 0.5, "onFrameEnded": [call("credits", "Roll", component="Credits")]}]}}]))
-    kids.append(obj("At Leo's Window", "bedroomWaver", position=[-3.75, 4.4, 0.6], rotation=[0, 180, 0], active=False, children=FIGURE))
+    # A faint cold light before its face, so it shows in the dark window from the road.
+    glow = obj("Glow", position=[0, 2.0, 0.45], components=[{"type": "Light", "fields": {"color": [0.75, 0.8, 1, 1], "intensity": 1.6, "range": 1.8}}])
+    kids.append(obj("At Leo's Window", "bedroomWaver", position=[-3.75, 4.4, 0.6], rotation=[0, 180, 0], active=False, children=FIGURE + [glow]))
     return obj("Evening Three", "eveningThree", children=kids, active=False)
 
 
