@@ -39,6 +39,18 @@ public sealed class AudioClip
     /// <summary>Whether the sound is in memory: always for a clip made from samples, after first use for one made on demand.</summary>
     public bool IsLoaded => source is null || source.IsValueCreated;
 
+    /// <summary>
+    /// Starts making (or reading) a stand-in's sound on a worker thread, so the first play that
+    /// is sure to come (a scare's sting, the next music track) does not stall a frame for it.
+    /// Nothing for a clip already in memory.
+    /// </summary>
+    public void Preload()
+    {
+        if (source is null || source.IsValueCreated) return;
+        var lazy = source;
+        Task.Run(() => _ = lazy.Value);
+    }
+
     /// <summary>Frames: one sample per channel.</summary>
     public int FrameCount => Samples.Length / Channels;
 

@@ -69,6 +69,16 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void Update() => DropLoopsOfVanishedOwners();
 
+    /// <summary>Starts making the named sound's clips in the background, for a sound that will surely play soon.</summary>
+    public void Preload(string soundName)
+    {
+        foreach (var sound in sounds)
+        {
+            if (sound?.soundName != soundName) continue;
+            foreach (var clip in sound.Clips()) clip?.Preload();
+        }
+    }
+
     // ---- one-shots ----
 
     /// <summary>Plays a non-spatial one-shot after <paramref name="delay"/> seconds.</summary>

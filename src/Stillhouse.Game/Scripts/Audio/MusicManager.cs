@@ -58,6 +58,8 @@ public sealed class MusicManager : Behaviour
         }
         StopAllRoutines();
         playingTrack = GetTrackByName(trackName);
+        // Made or read while the old track dips, so the new one starts on time.
+        playingTrack?.clip?.Preload();
         StartRoutine(HandleTrackChange());
     }
 

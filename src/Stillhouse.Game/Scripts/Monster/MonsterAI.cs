@@ -64,6 +64,9 @@ public sealed partial class MonsterAI : Behaviour
         foreach (var key in messagesLocalizationKeys)
             LocalizationCustom.GetString("Extra", key, text => messages.Add(text));
         if (!faceTarget.IsAlive() && animator.IsAlive() && animator!.IsHuman) faceTarget = animator.HeadBone;
+        // Both play at the worst moment to wait for a clip: the first look and the catch.
+        AudioManager.Instance?.Preload(lookMonsterSound);
+        AudioManager.Instance?.Preload(jumpscareSound);
     }
 
     protected override void Update()
