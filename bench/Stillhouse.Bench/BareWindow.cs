@@ -1,10 +1,12 @@
 using Raylib_cs;
+using Stillhouse.Platform.Hosting;
 
 namespace Stillhouse.Bench;
 
 /// <summary>
 /// The yardstick for the game's start-up: a bare Raylib-cs window of the same size that draws one
-/// cleared frame and closes. The start-up bench runs it as a child process ("--bare-window").
+/// cleared frame and closes. The start-up bench runs it as a child process ("--bare-window"); with
+/// the start-up trace on it marks its first frame with the same line the game writes.
 /// </summary>
 public static class BareWindow
 {
@@ -19,6 +21,7 @@ public static class BareWindow
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
         Raylib_cs.Raylib.EndDrawing();
+        StartupTrace.Mark(StartupTrace.FirstFrame);
         Raylib_cs.Raylib.CloseWindow();
         return 0;
     }

@@ -4,16 +4,22 @@ namespace Stillhouse.Bench;
 
 /// <summary>
 /// Runs another program to its end and measures it from the outside: the wall time from start to
-/// exit and the peak resident memory (the kernel's high-water mark, read from /proc while the
-/// program runs). Used by the benches that compare whole runs, so both sides pay the same process
-/// start and the same exit.
+/// exit, the peak resident memory (the kernel's high-water mark, read from /proc while the
+/// program runs) and, when asked, the wall time from start to the first error-stream line that
+/// holds a given text. Used by the benches that compare whole runs, so both sides pay the same
+/// process start.
 /// </summary>
 public static class ChildRun
 {
-    public sealed record Result(double Milliseconds, double PeakMegabytes, int ExitCode, string Errors);
+    /// <param name="MarkMilliseconds">From start to the first line holding the awaited text; NaN when none came or none was awaited.</param>
+    public sealed record Result(double Milliseconds, double PeakMegabytes, int ExitCode, string Errors, double MarkMilliseconds = double.NaN);
 
-    /// <summary>Runs "dotnet <paramref name="assembly"/> <paramref name="arguments"/>" with the extra environment.</summary>
-    public static Result Dotnet(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs "dotnet <paramref name="assembly"/> <paramref name="arguments"/>" with the extra
+    /// environment; with <paramref name="awaitedLine"/> it also notes when the program first wrote
+    /// a line holding that text to its error stream.
+    /// </summary>
+    public static Result Dotnet(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? awaitedLine = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -26,15 +32,28 @@ public static class ChildRun
         if (environment is not null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
 
+        var errors = new System.Text.StringBuilder();
+        double marked = double.NaN;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var errors = process.StandardError.ReadToEndAsync();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null) return;
+            double now = clock.Elapsed.TotalMilliseconds;
+            lock (errors)
+            {
+                if (awaitedLine is not null && double.IsNaN(marked) && line.Data.Contains(awaitedLine, StringComparison.Ordinal)) marked = now;
+                errors.AppendLine(line.Data);
+            }
+        };
+        process.BeginErrorReadLine();
         var output = process.StandardOutput.ReadToEndAsync();
         long peakKilobytes = 0;
         while (!process.WaitForExit(5)) peakKilobytes = Math.Max(peakKilobytes, HighWaterMark(process.Id));
         double milliseconds = clock.Elapsed.TotalMilliseconds;
+        process.WaitForExit(); // the error stream's last lines
         output.Wait();
-        return new Result(milliseconds, peakKilobytes / 1024.0, process.ExitCode, errors.Result);
+        lock (errors) return new Result(milliseconds, peakKilobytes / 1024.0, process.ExitCode, errors.ToString(), marked);
     }
 
     /// <summary>The process's peak resident set so far, in kilobytes (0 once it is gone).</summary>

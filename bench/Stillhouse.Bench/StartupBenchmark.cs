@@ -1,14 +1,18 @@
 using System.Reflection.PortableExecutable;
+using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Testing;
 
 namespace Stillhouse.Bench;
 
 /// <summary>
 /// Cold start of the game to its first main-menu frame in a window, against a bare Raylib-cs
-/// window's first frame, both as fresh processes that exit after that frame. The two run in
-/// pairs, taking turns at going first, so a busy moment of the machine lands on both. Twice:
-/// a first launch (no sound cache, no settings) and a warm start (the cache filled by an earlier
-/// run). Prints the medians, their ratio beside the goal (1.5) and the peak resident memory.
+/// window's first frame, both as fresh processes that exit after that frame. The time to the
+/// first frame is taken from outside: from starting the process to the moment its start-up trace
+/// line for the first frame arrives (both write the same line once the frame is swapped). The
+/// two run in pairs, taking turns at going first, so a busy moment of the machine lands on both.
+/// Twice: a first launch (no sound cache, no settings) and a warm start (the cache filled by an
+/// earlier run). Prints the medians, their ratio beside the goal (1.5), the whole run to the
+/// process's exit beside it, and the peak resident memory.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -56,6 +60,8 @@ public static class StartupBenchmark
     {
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
+        var gameExits = new List<double>();
+        var bareExits = new List<double>();
         var gamePeaks = new List<double>();
         var barePeaks = new List<double>();
         for (int pair = 0; pair < Pairs; pair++)
@@ -65,16 +71,23 @@ public static class StartupBenchmark
             for (int turn = 0; turn < 2; turn++)
             {
                 if ((pair + turn) % 2 == 0) gameRun = game(fresh);
-                else bareRun = ChildRun.Dotnet(bench, new[] { BareWindow.Argument });
+                else bareRun = ChildRun.Dotnet(bench, new[] { BareWindow.Argument }, Traced, StartupTrace.FirstFrame);
             }
             if (gameRun!.ExitCode != 0) Console.WriteLine($"  the game exited with {gameRun.ExitCode}: {gameRun.Errors.Trim()}");
-            gameTimes.Add(gameRun.Milliseconds);
-            bareTimes.Add(bareRun!.Milliseconds);
+            gameTimes.Add(gameRun.MarkMilliseconds);
+            bareTimes.Add(bareRun!.MarkMilliseconds);
+            gameExits.Add(gameRun.Milliseconds);
+            bareExits.Add(bareRun.Milliseconds);
             gamePeaks.Add(gameRun.PeakMegabytes);
             barePeaks.Add(bareRun.PeakMegabytes);
         }
+        if (gameTimes.Concat(bareTimes).Any(double.IsNaN)) Console.WriteLine($"{label}: a run never reported its first frame; the figures below leave it out");
+        gameTimes.RemoveAll(double.IsNaN);
+        bareTimes.RemoveAll(double.IsNaN);
         double gameMedian = ChildRun.Median(gameTimes), bareMedian = ChildRun.Median(bareTimes);
-        Console.WriteLine($"{label}: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
+        Console.WriteLine($"{label}: to the first frame: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
+        double gameExit = ChildRun.Median(gameExits), bareExit = ChildRun.Median(bareExits);
+        Console.WriteLine($"{label}  to the exit after it: game {gameExit,6:F0} ms, bare window {bareExit,5:F0} ms; ratio {gameExit / bareExit:F2}");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
     }
 
@@ -95,8 +108,12 @@ public static class StartupBenchmark
     {
         var arguments = new List<string> { "--windowed", "--frames", frames.ToString(), "--scene", scene, "--settings-dir", settings };
         if (extra is not null) arguments.Add(extra);
-        return ChildRun.Dotnet(game, arguments, new Dictionary<string, string> { ["STILLHOUSE_CACHE_DIR"] = cache });
+        var environment = new Dictionary<string, string>(Traced) { ["STILLHOUSE_CACHE_DIR"] = cache };
+        return ChildRun.Dotnet(game, arguments, environment, StartupTrace.FirstFrame);
     }
+
+    /// <summary>Both sides run with the start-up trace on, so both write the first-frame line (and pay the same for it).</summary>
+    private static readonly Dictionary<string, string> Traced = new() { [StartupTrace.Variable] = "1" };
 
     /// <summary>A longer run, so the clips made in the background reach the cache before the warm starts.</summary>
     private static void FillCache(string game, string scene, string cache, string settings) =>

@@ -61,6 +61,52 @@ public static class Program
         }
 
         if (!options.Headless) Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost.PrepareDisplay();
+        if ((options.Playthrough || options.Headless) && ResolveRelease(options) is { } releaseProblem)
+        {
+            error.WriteLine(releaseProblem);
+            return 1;
+        }
+        if (options.Playthrough) return Play(options, output, error);
+        StartupTrace.Mark("command line read");
+
+        var world = new World();
+        var startup = new StartupOptions { Language = options.Language, Headless = options.Headless };
+        string sceneProblem = $"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.";
+        if (options.Headless)
+        {
+            SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
+            if (!PrepareAndLoad(world, startup, options.Scene))
+            {
+                error.WriteLine(sceneProblem);
+                return 1;
+            }
+            return new HeadlessHost().Run(world, HostOptionsFor(options, null));
+        }
+
+        // Once the first frame is up, the clips the sound cache lacks are made in the background.
+        var hostOptions = HostOptionsFor(options, (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
+        // The window opens on this thread while a worker reads the release and stored settings,
+        // prepares the game and loads the first scene: the two take about as long, and the host
+        // waits for the worker before it touches the world or the settings.
+        string? loadProblem = null;
+        hostOptions.Loading = Task.Run(() =>
+        {
+            loadProblem = ResolveRelease(options);
+            if (loadProblem is not null) return false;
+            SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
+            StartupTrace.Mark("settings read");
+            if (PrepareAndLoad(world, startup, options.Scene)) return true;
+            loadProblem = sceneProblem;
+            return false;
+        });
+        int code = CreateWindowHost().Run(world, hostOptions);
+        if (hostOptions.Loading is { IsCompletedSuccessfully: true, Result: false } && loadProblem is not null) error.WriteLine(loadProblem);
+        return code;
+    }
+
+    /// <summary>Reads the build's release settings into <see cref="ReleaseSettings.Current"/>; what is wrong with them, or null.</summary>
+    private static string? ResolveRelease(CommandLineOptions options)
+    {
         try
         {
             // The scripted player checks no version unless told where: a run must not hang on the network.
@@ -68,41 +114,12 @@ public static class Program
             string? backupUrl = options.Playthrough ? options.BackupVersionUrl ?? "" : options.BackupVersionUrl;
             ReleaseSettings.Current = ReleaseSettings.Resolve(AppContext.BaseDirectory, Environment.GetEnvironmentVariable,
                 versionUrl, backupUrl, options.StoreUrl);
+            return null;
         }
         catch (FormatException problem)
         {
-            error.WriteLine($"Stillhouse: {problem.Message}");
-            return 1;
+            return $"Stillhouse: {problem.Message}";
         }
-        if (options.Playthrough) return Play(options, output, error);
-
-        StartupTrace.Mark("command line and release settings read");
-        SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
-        StartupTrace.Mark("settings opened");
-        var world = new World();
-        var startup = new StartupOptions { Language = options.Language, Headless = options.Headless };
-        string sceneProblem = $"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.";
-        if (options.Headless && !PrepareAndLoad(world, startup, options.Scene))
-        {
-            error.WriteLine(sceneProblem);
-            return 1;
-        }
-
-        // Once the first frame is up, the clips the sound cache lacks are made in the background.
-        var hostOptions = HostOptionsFor(options,
-            options.Headless ? null : (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
-        // A window opens on this thread while a worker prepares the game and loads the first scene:
-        // the two take about as long, and the host waits for the scene before it touches the world.
-        if (!options.Headless) hostOptions.Loading = Task.Run(() => PrepareAndLoad(world, startup, options.Scene));
-        IGameHost? host = options.Headless ? new HeadlessHost() : CreateWindowHost();
-        if (host is null)
-        {
-            error.WriteLine("Stillhouse: the window host is not available yet; running headless.");
-            host = new HeadlessHost();
-        }
-        int code = host.Run(world, hostOptions);
-        if (hostOptions.Loading is { IsCompletedSuccessfully: true, Result: false }) error.WriteLine(sceneProblem);
-        return code;
     }
 
     /// <summary>Prepares the game in the world and loads its first scene; false when the scene could not be opened (the log says why).</summary>
@@ -168,7 +185,7 @@ public static class Program
             }
             using var run = new Playthrough(world, HouseRoute.Build(), output, error);
             var hostOptions = HostOptionsFor(options, run.BeforeFrame);
-            IGameHost host = headless ? new HeadlessHost() : CreateWindowHost() ?? new HeadlessHost();
+            IGameHost host = headless ? new HeadlessHost() : CreateWindowHost();
             int code = host.Run(world, hostOptions);
             return code != 0 ? code : run.Stopped();
         }
@@ -190,7 +207,7 @@ public static class Program
     };
 
     /// <summary>The desktop window host.</summary>
-    private static IGameHost? CreateWindowHost() => new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost();
+    private static IGameHost CreateWindowHost() => new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost();
 
     private static int WriteSoundSheet(string folder, TextWriter output, TextWriter error)
     {

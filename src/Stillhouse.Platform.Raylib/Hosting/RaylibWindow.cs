@@ -71,21 +71,30 @@ public sealed class RaylibWindow : IDisposable
             failure = "No display is available (DISPLAY is not set), so no OpenGL context can be created.";
             return null;
         }
-        if (OpenGlProbe.Check() is { } missing)
+        if (DisplayProbe.Check() is { } missing)
         {
-            OpenGlProbe.Release();
+            DisplayProbe.Release();
             failure = "No OpenGL 3.3 context can be created: " + missing;
             return null;
         }
-        StartupTrace.Mark("OpenGL 3.3 check answered");
+        StartupTrace.Mark("display answered");
         RaylibLog.Install();
         // The scene is drawn into pictures without multisampling, so the window needs none either.
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        var messages = RaylibLog.Capture(() => Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title));
-        OpenGlProbe.Release();
+        List<string> messages;
+        RaylibLog.Watch = message => { if (GlfwRefusal.Reason(message) is { } reason) GlfwRefusal.EndProcess(reason); };
+        try
+        {
+            messages = RaylibLog.Capture(() => Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title));
+        }
+        finally
+        {
+            RaylibLog.Watch = null;
+            DisplayProbe.Release();
+        }
         StartupTrace.Mark("window open");
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -100,12 +109,14 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         StartupTrace.Mark("first scene ready");
+        // The stored settings are read beside the first scene, so only now is the choice known.
+        bool fullScreen = options.FullScreen || options.FullScreenAsStored && StoredFullScreen();
         anyOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it must not close the window.
         (int, int)? fitted = null;
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib_cs.Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        if (options.FitToScreen && !options.FullScreen && monitorWidth > 0 && monitorHeight > 0)
+        if (options.FitToScreen && !fullScreen && monitorWidth > 0 && monitorHeight > 0)
         {
             int width = monitorWidth * 9 / 10, height = monitorHeight * 9 / 10;
             Raylib_cs.Raylib.SetWindowSize(width, height);
@@ -114,15 +125,15 @@ public sealed class RaylibWindow : IDisposable
         }
         if (monitorWidth > 0 && monitorHeight > 0)
             DisplaySettings.SetAvailable(DisplaySettings.SizesFor(monitorWidth, monitorHeight, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
-        if (options.FullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+        if (fullScreen && !Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
         var graphics = new RaylibGraphics();
         var renderer = new RaylibRenderer(graphics);
         Graphics.Backend = graphics;
         world.Renderer = renderer;
         QualitySettings.vSyncCount = options.VSync ? 1 : 0;
-        DisplaySettings.FullScreen = options.FullScreen;
+        DisplaySettings.FullScreen = fullScreen;
         // Only --windowed holds the stored display choices back; a fitted start applies them.
-        DisplaySettings.WindowedForThisRun = !options.FullScreen && !options.FitToScreen;
+        DisplaySettings.WindowedForThisRun = !fullScreen && !options.FitToScreen;
         var window = new RaylibWindow(world, options, graphics, renderer);
         window.askedSize = fitted ?? (options.Width, options.Height);
         window.appliedDisplayVersion = DisplaySettings.Version;
@@ -130,6 +141,13 @@ public sealed class RaylibWindow : IDisposable
         window.FollowWindowSize();
         StartupTrace.Mark("renderer made");
         return window;
+    }
+
+    /// <summary>Whether the player chose full screen in the options ("Fullscreen" = 0).</summary>
+    private static bool StoredFullScreen()
+    {
+        var store = Stillhouse.Platform.Storage.SettingsStore.Current;
+        return store.HasKey("Fullscreen") && store.GetInt("Fullscreen", 1) == 0;
     }
 
     /// <summary>One frame: settings, size, input, then the world's step (which draws and swaps).</summary>

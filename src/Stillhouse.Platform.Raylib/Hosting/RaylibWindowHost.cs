@@ -11,15 +11,14 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibWindowHost : IGameHost
 {
+    /// <summary>How the host's sentence begins when no window can be had.</summary>
+    public const string CannotOpen = "Stillhouse cannot open its window: ";
+
     /// <summary>
-    /// Starts asking the display for an OpenGL 3.3 context and rasterising the interface font on
-    /// worker threads, so both are ready when the window opens. The program calls it first thing.
+    /// Starts rasterising the interface font on worker threads, so it is ready when the window
+    /// opens. The program calls it first thing.
     /// </summary>
-    public static void PrepareDisplay()
-    {
-        OpenGlProbe.Start();
-        UI.FontLibrary.StartBaking();
-    }
+    public static void PrepareDisplay() => UI.FontLibrary.StartBaking();
 
     /// <summary>Called once the window is open, before the first frame.</summary>
     public Action<World, RaylibWindow>? Opened { get; set; }
@@ -31,18 +30,12 @@ public sealed class RaylibWindowHost : IGameHost
         Title = options.Title,
         // A player's run opens as the settings say: a window sized to the screen until the
         // player chose full screen ("Fullscreen" = 0). --windowed keeps the size asked for.
-        FullScreen = !options.Windowed && StoredFullScreen(),
+        FullScreenAsStored = !options.Windowed,
         FitToScreen = !options.Windowed,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         Loading = options.Loading,
     }, options.BeforeFrame);
-
-    private static bool StoredFullScreen()
-    {
-        var store = Stillhouse.Platform.Storage.SettingsStore.Current;
-        return store.HasKey("Fullscreen") && store.GetInt("Fullscreen", 1) == 0;
-    }
 
     public int Run(World world, WindowOptions options, Action<World, int>? beforeFrame = null)
     {
@@ -55,11 +48,9 @@ public sealed class RaylibWindowHost : IGameHost
         if (window is null)
         {
             // No failure: the window was fine but the first scene could not be opened (its loader said why).
-            if (failure is not null) Console.Error.WriteLine($"Stillhouse cannot open its window: {failure}");
+            if (failure is not null) Console.Error.WriteLine(CannotOpen + failure);
             return 1;
         }
-        Audio.RaylibAudioOutput.TryStart(world);
-        StartupTrace.Mark("audio started");
         Opened?.Invoke(world, window);
         int frames = 0;
         window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
@@ -69,7 +60,14 @@ public sealed class RaylibWindowHost : IGameHost
             window.Renderer.DirectToWindow = options.ScreenshotPath is null || (options.Frames is { } last && frames < last - 1);
             window.StepFrame();
             frames++;
-            if (frames == 1) StartupTrace.Mark("first frame drawn");
+            if (frames == 1)
+            {
+                StartupTrace.Mark(StartupTrace.FirstFrame);
+                // The sound device opens once the first frame is up: that frame makes no sound, and
+                // opening a device can take longer than a frame.
+                Audio.RaylibAudioOutput.TryStart(world);
+                StartupTrace.Mark("audio started");
+            }
             if (options.Frames is { } limit && frames >= limit) break;
             if (world.QuitRequested) break;
         }

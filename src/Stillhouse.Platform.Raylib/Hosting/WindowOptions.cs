@@ -7,6 +7,8 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Stillhouse";
     public bool FullScreen { get; init; }
+    /// <summary>Open full screen when the stored settings say so; they are looked at once <see cref="Loading"/> is done, since the program reads them beside the first scene.</summary>
+    public bool FullScreenAsStored { get; init; }
     /// <summary>Size a windowed start to the monitor (nine tenths of it, centred) instead of <see cref="Width"/> x <see cref="Height"/>.</summary>
     public bool FitToScreen { get; init; }
     public bool VSync { get; init; } = true;

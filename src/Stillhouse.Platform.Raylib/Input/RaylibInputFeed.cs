@@ -49,7 +49,7 @@ internal sealed class RaylibInputFeed : IDisposable
     private int jumpFrames;
     // Opened at the first frame, once the window exists; null where X cannot tell us about clicks.
     private XInputButtonLatch? clicks;
-    private bool clicksTried;
+    private int feeds;
 
     public void Feed(World world)
     {
@@ -91,14 +91,11 @@ internal sealed class RaylibInputFeed : IDisposable
     /// A click pressed and released between two frames is down in neither, and Raylib keeps no
     /// queue of clicks: the presses X saw since the last frame are latched instead. Only those
     /// that can be ours count: the window has the focus and the pointer is captured or inside it.
+    /// The latch's own connection to X opens on the second frame, keeping it off the first one.
     /// </summary>
     private void LatchQuickClicks(InputFeed feed, bool focused, bool captured)
     {
-        if (!clicksTried)
-        {
-            clicksTried = true;
-            clicks = XInputButtonLatch.TryOpen();
-        }
+        if (feeds < 2 && ++feeds == 2) clicks = XInputButtonLatch.TryOpen();
         if (clicks is null) return;
         var (left, right, middle) = clicks.TakePresses();
         if (!focused) return;

@@ -15,6 +15,9 @@ internal static unsafe class RaylibLog
     private static List<string>? capture;
     private static bool installed;
 
+    /// <summary>Set while the window opens: called with each message, before it is logged or captured.</summary>
+    public static Action<string>? Watch { get; set; }
+
     public static void Install()
     {
         if (installed) return;
@@ -37,6 +40,7 @@ internal static unsafe class RaylibLog
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        Watch?.Invoke(message);
         capture?.Add(message);
         if (level >= (int)TraceLogLevel.Error) Log.Error("Raylib: " + message);
         else if (level == (int)TraceLogLevel.Warning && capture is null) Log.Warning("Raylib: " + message);

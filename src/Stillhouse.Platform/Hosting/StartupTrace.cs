@@ -11,6 +11,9 @@ public static class StartupTrace
 {
     public const string Variable = "STILLHOUSE_STARTUP_TRACE";
 
+    /// <summary>The step marked once the first frame is on the screen; the start-up bench waits for it.</summary>
+    public const string FirstFrame = "first frame drawn";
+
     private static readonly bool enabled = Environment.GetEnvironmentVariable(Variable) == "1";
     private static readonly Stopwatch clock = Stopwatch.StartNew();
     private static double startOffset = double.NaN;

@@ -21,7 +21,7 @@ namespace Stillhouse.Platform.Physics;
 public sealed class PhysicsWorld
 {
     private readonly Core.World world;
-    private readonly Jitter2.World jitter;
+    private Jitter2.World? made;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -54,15 +54,26 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         PhysicsSceneValues.Register();
-        jitter = new Jitter2.World();
-        GC.AddMemoryPressure(UnmanagedBytes);
-        jitter.Gravity = new JVector(0f, -9.81f, 0f);
         contacts = new ContactTracker(this);
         rayPreFilter = proxy => proxy is IColliderShape shape && Accepts(shape.Collider, rayMask, rayTriggers);
         rayPostFilter = result => !StartsInside(result.Entity, result.Lambda, rayOrigin);
-        jitter.BroadPhaseFilter = new PairFilter(this);
-        jitter.NarrowPhaseFilter = contacts;
-        jitter.PreSubStep += _ => UseSlipperierFriction();
+    }
+
+    /// <summary>
+    /// The Jitter2 world, made when first needed: setting up its pools takes a good part of a
+    /// frame, and a world with nothing physical in it (the menu's) never needs one.
+    /// </summary>
+    private Jitter2.World jitter => made ??= MakeJitter();
+
+    private Jitter2.World MakeJitter()
+    {
+        var created = new Jitter2.World();
+        GC.AddMemoryPressure(UnmanagedBytes);
+        created.Gravity = new JVector(0f, -9.81f, 0f);
+        created.BroadPhaseFilter = new PairFilter(this);
+        created.NarrowPhaseFilter = contacts;
+        created.PreSubStep += _ => UseSlipperierFriction();
+        return created;
     }
 
     /// <summary>
@@ -71,8 +82,8 @@ public sealed class PhysicsWorld
     /// </summary>
     ~PhysicsWorld()
     {
-        if (jitter.IsDisposed) return;
-        jitter.Dispose();
+        if (made is null || made.IsDisposed) return;
+        made.Dispose();
         GC.RemoveMemoryPressure(UnmanagedBytes);
     }
 
@@ -248,8 +259,11 @@ public sealed class PhysicsWorld
         if (joints.Count > 0) ApplyJoints(deltaTime);
         ApplyForces(deltaTime);
         contacts.BeginStep();
-        jitter.Step(deltaTime, false);
-        WriteBackPoses();
+        if (made is not null)
+        {
+            made.Step(deltaTime, false);
+            WriteBackPoses();
+        }
         contacts.CollectTriggers(triggers, moving);
         for (int i = 0; i < moving.Count; i++) moving[i].Moving = false;
         moving.Clear();
