@@ -69,12 +69,12 @@ public static class Program
         if (options.Playthrough) return Play(options, output, error);
         StartupTrace.Mark("command line read");
 
-        var world = new World();
         var startup = new StartupOptions { Language = options.Language, Headless = options.Headless };
         string sceneProblem = $"Stillhouse: the scene \"{options.Scene}\" could not be opened; see the log above.";
         if (options.Headless)
         {
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
+            var world = new World();
             if (!PrepareAndLoad(world, startup, options.Scene))
             {
                 error.WriteLine(sceneProblem);
@@ -83,24 +83,25 @@ public static class Program
             return new HeadlessHost().Run(world, HostOptionsFor(options, null));
         }
 
-        // Once the first frame is up, the clips the sound cache lacks are made in the background.
-        var hostOptions = HostOptionsFor(options, (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
         // The window opens on this thread while a worker reads the release and stored settings,
-        // prepares the game and loads the first scene: the two take about as long, and the host
-        // waits for the worker before it touches the world or the settings.
-        string? loadProblem = null;
-        hostOptions.Loading = Task.Run(() =>
+        // makes the world, prepares the game and loads the first scene: the two take about as
+        // long, and the host waits for the world before it touches it or the settings.
+        string? whyNot = null;
+        var arriving = Task.Run<World?>(() =>
         {
-            loadProblem = ResolveRelease(options);
-            if (loadProblem is not null) return false;
+            whyNot = ResolveRelease(options);
+            if (whyNot is not null) return null;
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             StartupTrace.Mark("settings read");
-            if (PrepareAndLoad(world, startup, options.Scene)) return true;
-            loadProblem = sceneProblem;
-            return false;
+            var world = new World();
+            if (PrepareAndLoad(world, startup, options.Scene)) return world;
+            whyNot = sceneProblem;
+            return null;
         });
-        int code = CreateWindowHost().Run(world, hostOptions);
-        if (hostOptions.Loading is { IsCompletedSuccessfully: true, Result: false } && loadProblem is not null) error.WriteLine(loadProblem);
+        // Once the first frame is up, the clips the sound cache lacks are made in the background.
+        var hostOptions = HostOptionsFor(options, (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
+        int code = new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost().Run(arriving, hostOptions);
+        if (arriving is { IsCompletedSuccessfully: true, Result: null } && whyNot is not null) error.WriteLine(whyNot);
         return code;
     }
 

@@ -59,6 +59,18 @@ public class WindowHostTests
         Assert.Contains(RaylibWindowHost.CannotOpen + "No OpenGL 3.3 context could be created for the window: GLX:", errors);
     }
 
+    /// <summary>The settings are read on a worker while the window opens; what is wrong with them still reaches the player.</summary>
+    [Fact]
+    public void ABadReleaseAddressReadWhileTheWindowOpensIsSaidAndExitsWithOne()
+    {
+        var (available, _) = TestDisplay.Ensure();
+        if (!available) return;
+        var (exitCode, errors) = RunProgram(Environment.GetEnvironmentVariable("DISPLAY")!,
+            new Dictionary<string, string> { ["STILLHOUSE_STORE_URL"] = "javascript:alert(1)" }, "--scene", "Showroom", "--frames", "2", "--windowed");
+        Assert.Equal(1, exitCode);
+        Assert.Contains("Stillhouse: $STILLHOUSE_STORE_URL", errors);
+    }
+
     [Theory]
     [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "GLX: Failed to create context: GLXBadFBConfig")]
     [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :239", "X11: Failed to open display :239")]

@@ -48,6 +48,9 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The world the window shows and steps.</summary>
+    public World World => world;
+
     /// <summary>Called before each frame's step, after Raylib gathered input: the input feed hooks in here.</summary>
     public Action<World>? BeforeFrame { get; set; }
 
@@ -55,10 +58,17 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or explains why it could not (no display, no OpenGL 3.3 context). The
-    /// world's renderer and the graphics backend are switched to the window's. Null with no
-    /// failure when the scene of <see cref="WindowOptions.Loading"/> could not be opened.
+    /// world's renderer and the graphics backend are switched to the window's.
     /// </summary>
-    public static RaylibWindow? TryOpen(World world, WindowOptions options, out string? failure)
+    public static RaylibWindow? TryOpen(World world, WindowOptions options, out string? failure) =>
+        TryOpen(Task.FromResult<World?>(world), options, out failure);
+
+    /// <summary>
+    /// Opens the window while a worker still makes the world it will show (reads the settings,
+    /// loads the first scene), then binds to it. Null with no failure when the world could not be
+    /// made (the worker says why).
+    /// </summary>
+    public static RaylibWindow? TryOpen(Task<World?> arriving, WindowOptions options, out string? failure)
     {
         failure = null;
         if (anyOpen)
@@ -102,8 +112,8 @@ public sealed class RaylibWindow : IDisposable
             failure = "No OpenGL 3.3 context could be created for the window." + (detail.Length > 0 ? " " + detail : "");
             return null;
         }
-        // Everything below touches the world, so a scene still loading on a worker is waited for here.
-        if (options.Loading is { } loading && !loading.GetAwaiter().GetResult())
+        // Everything below touches the world or the settings, so the worker making them is waited for here.
+        if (arriving.GetAwaiter().GetResult() is not { } world)
         {
             Raylib_cs.Raylib.CloseWindow();
             return null;

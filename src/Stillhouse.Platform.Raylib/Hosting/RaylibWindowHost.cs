@@ -16,14 +16,21 @@ public sealed class RaylibWindowHost : IGameHost
 
     /// <summary>
     /// Starts rasterising the interface font on worker threads, so it is ready when the window
-    /// opens. The program calls it first thing.
+    /// opens. The program calls it first thing; even setting the work out happens off its thread.
     /// </summary>
-    public static void PrepareDisplay() => UI.FontLibrary.StartBaking();
+    public static void PrepareDisplay() => Task.Run(UI.FontLibrary.StartBaking);
 
     /// <summary>Called once the window is open, before the first frame.</summary>
     public Action<World, RaylibWindow>? Opened { get; set; }
 
-    public int Run(World world, HostOptions options) => Run(world, new WindowOptions
+    public int Run(World world, HostOptions options) => Run(Task.FromResult<World?>(world), options);
+
+    /// <summary>
+    /// Runs the world a worker is still making (reading the settings, loading the first scene):
+    /// the window opens meanwhile. A world that could not be made (null) ends the run with exit
+    /// code 1; the worker says why.
+    /// </summary>
+    public int Run(Task<World?> arriving, HostOptions options) => Run(arriving, new WindowOptions
     {
         Width = options.Width,
         Height = options.Height,
@@ -34,23 +41,26 @@ public sealed class RaylibWindowHost : IGameHost
         FitToScreen = !options.Windowed,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        Loading = options.Loading,
     }, options.BeforeFrame);
 
-    public int Run(World world, WindowOptions options, Action<World, int>? beforeFrame = null)
+    public int Run(World world, WindowOptions options, Action<World, int>? beforeFrame = null) =>
+        Run(Task.FromResult<World?>(world), options, beforeFrame);
+
+    private int Run(Task<World?> arriving, WindowOptions options, Action<World, int>? beforeFrame)
     {
         if (options.Width <= 0 || options.Height <= 0)
         {
             Console.Error.WriteLine($"Stillhouse cannot open a window of {options.Width} x {options.Height}.");
             return 2;
         }
-        using var window = RaylibWindow.TryOpen(world, options, out string? failure);
+        using var window = RaylibWindow.TryOpen(arriving, options, out string? failure);
         if (window is null)
         {
-            // No failure: the window was fine but the first scene could not be opened (its loader said why).
+            // No failure: the window was fine but the world could not be made (its maker said why).
             if (failure is not null) Console.Error.WriteLine(CannotOpen + failure);
             return 1;
         }
+        var world = window.World;
         Opened?.Invoke(world, window);
         int frames = 0;
         window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
@@ -58,11 +68,16 @@ public sealed class RaylibWindowHost : IGameHost
         {
             // The frame picture costs a copy; keep it only when a screenshot may be taken of this frame.
             window.Renderer.DirectToWindow = options.ScreenshotPath is null || (options.Frames is { } last && frames < last - 1);
-            window.StepFrame();
-            frames++;
+            // A first start stores its default settings during its first frame; that write (a lock,
+            // a sync and a rename) waits until the frame is on the screen.
+            using (frames == 0 ? Stillhouse.Platform.Storage.SettingsStore.Current.HoldSaves() : null)
+            {
+                window.StepFrame();
+                frames++;
+                if (frames == 1) StartupTrace.Mark(StartupTrace.FirstFrame);
+            }
             if (frames == 1)
             {
-                StartupTrace.Mark(StartupTrace.FirstFrame);
                 // The sound device opens once the first frame is up: that frame makes no sound, and
                 // opening a device can take longer than a frame.
                 Audio.RaylibAudioOutput.TryStart(world);

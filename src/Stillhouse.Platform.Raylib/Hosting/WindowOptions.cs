@@ -7,7 +7,7 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Stillhouse";
     public bool FullScreen { get; init; }
-    /// <summary>Open full screen when the stored settings say so; they are looked at once <see cref="Loading"/> is done, since the program reads them beside the first scene.</summary>
+    /// <summary>Open full screen when the stored settings say so; they are looked at once the world has arrived, since the program reads them beside the first scene.</summary>
     public bool FullScreenAsStored { get; init; }
     /// <summary>Size a windowed start to the monitor (nine tenths of it, centred) instead of <see cref="Width"/> x <see cref="Height"/>.</summary>
     public bool FitToScreen { get; init; }
@@ -19,6 +19,4 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>When set, every frame advances the clock by exactly this (reproducible screenshots); otherwise real time.</summary>
     public float? FixedFrameTime { get; init; }
-    /// <summary>The world's first scene, still loading on a worker thread: the window opens meanwhile and waits for it before it binds to the world.</summary>
-    public Task<bool>? Loading { get; init; }
 }

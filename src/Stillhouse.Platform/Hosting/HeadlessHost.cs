@@ -17,7 +17,6 @@ public sealed class HeadlessHost : IGameHost
             Log.Error($"A screen of {options.Width} x {options.Height} cannot be made.");
             return 2;
         }
-        if (options.Loading is { } loading && !loading.GetAwaiter().GetResult()) return 1;
         world.Screen.Resize(options.Width, options.Height);
         // A run with no window has no one to look at a browser.
         ExternalLinks.Opener = new LoggingLinkOpener();

@@ -28,11 +28,4 @@ public sealed class HostOptions
     /// input hook of tests and demos.
     /// </summary>
     public Action<World, int>? BeforeFrame { get; set; }
-
-    /// <summary>
-    /// The first scene while a worker thread still loads it, or null when the world is ready: the
-    /// host touches the world only once it is done (the window host opens its window meanwhile).
-    /// A false result (the scene could not be opened) ends the run with exit code 1.
-    /// </summary>
-    public Task<bool>? Loading { get; set; }
 }

@@ -48,27 +48,4 @@ public class HeadlessHostTests
         Assert.Equal(5, quitter.Updates);
         Assert.Equal((1280, 720), (world.Screen.Width, world.Screen.Height));
     }
-
-    [Theory]
-    [InlineData(true, 0, 2)]
-    [InlineData(false, 1, 0)]
-    public void AFirstSceneStillLoadingIsWaitedForAndAFailedOneEndsTheRun(bool loads, int expectedCode, int expectedUpdates)
-    {
-        var world = new World();
-        var loaded = new TaskCompletionSource<bool>();
-        Quitter? quitter = null;
-        var loader = new Thread(() =>
-        {
-            Thread.Sleep(50);
-            quitter = new GameObject("q", world).AddComponent<Quitter>();
-            loaded.SetResult(loads);
-        });
-        loader.Start();
-
-        int code = new HeadlessHost().Run(world, new HostOptions { Frames = 2, Loading = loaded.Task });
-
-        loader.Join();
-        Assert.Equal(expectedCode, code);
-        Assert.Equal(expectedUpdates, quitter!.Updates);
-    }
 }
