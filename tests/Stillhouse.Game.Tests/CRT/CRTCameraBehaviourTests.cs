@@ -5,8 +5,10 @@ using Tessivane.CRT;
 
 namespace Stillhouse.Game.Tests.CRT;
 
+[Collection(GraphicsBackendCollection.Name)]
 public sealed class CRTCameraBehaviourTests : IDisposable
 {
+    private readonly IGraphicsBackend previousBackend = Graphics.Backend;
     private readonly HeadlessGraphics graphics = new();
     private readonly World world;
     private readonly int previousQuality = QualitySettings.GetQualityLevel();
@@ -18,7 +20,11 @@ public sealed class CRTCameraBehaviourTests : IDisposable
         QualitySettings.SetQualityLevel(3);
     }
 
-    public void Dispose() => QualitySettings.SetQualityLevel(previousQuality);
+    public void Dispose()
+    {
+        QualitySettings.SetQualityLevel(previousQuality);
+        Graphics.Backend = previousBackend;
+    }
 
     private static CRTRenderSettingsObject RenderSettings() =>
         new() { crtMaterial = new Material(new Shader("Test/CRT", "void main(){}")) };

@@ -5,8 +5,10 @@ using Tessivane.CRT;
 
 namespace Stillhouse.Game.Tests.CRT;
 
-public sealed class CRTDemoBehaviourTests
+[Collection(GraphicsBackendCollection.Name)]
+public sealed class CRTDemoBehaviourTests : IDisposable
 {
+    private readonly IGraphicsBackend previousBackend = Graphics.Backend;
     private readonly World world;
 
     public CRTDemoBehaviourTests()
@@ -14,6 +16,8 @@ public sealed class CRTDemoBehaviourTests
         Graphics.Backend = new HeadlessGraphics();
         world = new World();
     }
+
+    public void Dispose() => Graphics.Backend = previousBackend;
 
     private static CRTDataObject Look(CRTData data) => new() { data = data, validationId = Guid.NewGuid().ToString() };
 

@@ -4,8 +4,13 @@ using Tessivane.CRT;
 
 namespace Stillhouse.Game.Tests.CRT;
 
-public sealed class CRTDemoSceneTests
+[Collection(GraphicsBackendCollection.Name)]
+public sealed class CRTDemoSceneTests : IDisposable
 {
+    private readonly IGraphicsBackend previousBackend = Graphics.Backend;
+
+    public void Dispose() => Graphics.Backend = previousBackend;
+
     [Fact]
     public void The_demo_scene_loads_its_looks_and_draws_through_the_CRT_shader()
     {
