@@ -12,8 +12,10 @@ namespace Stillhouse.Bench;
 /// The CRT pass on the GPU at 1280 x 720: whole frames of real scenes with the camera's CRT pass
 /// on, against the same frames with the pass off, taking turns in rounds so a busy moment of the
 /// machine lands on both. Once with each scene's own look and once with that look pixelating
-/// (hard pixels), since the pixelated look used to cost a shrunk copy. Prints the medians and
-/// their ratio beside the goal (1.3). Needs a display (or Xvfb); without one it says why and stops.
+/// (hard pixels), since the pixelated look used to cost a shrunk copy. A third state in the same
+/// rounds replaces the CRT shader with a plain full-screen copy: what any one pass over the whole
+/// picture costs on this GL, the floor under the CRT's figure. Prints the medians and their ratio
+/// beside the goal (1.3). Needs a display (or Xvfb); without one it says why and stops.
 /// </summary>
 public static class CrtBenchmark
 {
@@ -71,8 +73,8 @@ public static class CrtBenchmark
             passes.Add(added);
         }
         var own = passes.Select(p => p.data?.Clone()).ToList();
-        var (withPass, without) = Alternate(w, passes);
-        Report($"{scene}, its own look (pixelation {own[0]?.pixelationAmount ?? 0})", withPass, without);
+        var figures = Alternate(w, passes);
+        Report($"{scene}, its own look (pixelation {own[0]?.pixelationAmount ?? 0})", figures);
 
         for (int i = 0; i < passes.Count; i++)
         {
@@ -80,30 +82,56 @@ public static class CrtBenchmark
             hard.pixelationAmount = Math.Max(4, hard.pixelationAmount);
             passes[i].data = hard;
         }
-        (withPass, without) = Alternate(w, passes);
-        Report($"{scene}, pixelating by {passes[0].data!.pixelationAmount}", withPass, without);
+        figures = Alternate(w, passes);
+        Report($"{scene}, pixelating by {passes[0].data!.pixelationAmount}", figures);
         for (int i = 0; i < passes.Count; i++) passes[i].data = own[i];
     }
 
-    private static (double WithPass, double Without) Alternate(TestWindow w, List<CRTCameraBehaviour> passes)
+    private enum Pass { Crt, PlainCopy, None }
+
+    private readonly record struct Figures(double WithPass, double PlainCopy, double Without);
+
+    private static Figures Alternate(TestWindow w, List<CRTCameraBehaviour> passes)
     {
-        var on = new List<double>();
-        var off = new List<double>();
+        var times = new Dictionary<Pass, List<double>> { [Pass.Crt] = new(), [Pass.PlainCopy] = new(), [Pass.None] = new() };
+        var settings = passes.Select(p => p.crtRenderSettings).ToList();
+        var order = new[] { Pass.Crt, Pass.PlainCopy, Pass.None };
         for (int round = 0; round < Rounds; round++)
         {
-            foreach (bool enabled in round % 2 == 0 ? new[] { true, false } : new[] { false, true })
+            // Each round starts with another of the three, so a busy moment lands on all of them.
+            for (int turn = 0; turn < order.Length; turn++)
             {
-                foreach (var pass in passes) pass.Enabled = enabled;
+                var state = order[(round + turn) % order.Length];
+                for (int i = 0; i < passes.Count; i++)
+                {
+                    passes[i].Enabled = state != Pass.None;
+                    // Without render settings the pass has no material and copies the picture plainly.
+                    var wanted = state == Pass.PlainCopy ? null : settings[i];
+                    if (passes[i].crtRenderSettings != wanted)
+                    {
+                        passes[i].crtRenderSettings = wanted;
+                        passes[i].ResetMaterial();
+                    }
+                }
                 w.Window.StepFrame();
                 var clock = Stopwatch.StartNew();
                 for (int i = 0; i < FramesPerRound; i++) w.Window.StepFrame();
-                (enabled ? on : off).Add(clock.Elapsed.TotalMilliseconds / FramesPerRound);
+                times[state].Add(clock.Elapsed.TotalMilliseconds / FramesPerRound);
             }
         }
-        foreach (var pass in passes) pass.Enabled = true;
-        return (ChildRun.Median(on), ChildRun.Median(off));
+        for (int i = 0; i < passes.Count; i++)
+        {
+            passes[i].Enabled = true;
+            if (passes[i].crtRenderSettings != settings[i])
+            {
+                passes[i].crtRenderSettings = settings[i];
+                passes[i].ResetMaterial();
+            }
+        }
+        return new Figures(ChildRun.Median(times[Pass.Crt]), ChildRun.Median(times[Pass.PlainCopy]), ChildRun.Median(times[Pass.None]));
     }
 
-    private static void Report(string label, double withPass, double without) =>
-        Console.WriteLine($"{label,-40} frame with the CRT pass {withPass,7:F2} ms, without {without,7:F2} ms; ratio {withPass / without:F2} (goal <= {Goal})");
+    private static void Report(string label, Figures f) =>
+        Console.WriteLine($"{label,-40} frame with the CRT pass {f.WithPass,7:F2} ms, without {f.Without,7:F2} ms; ratio {f.WithPass / f.Without:F2} (goal <= {Goal}); "
+            + $"a plain full-screen copy instead {f.PlainCopy,6:F2} ms ({f.PlainCopy / f.Without:F2}), so the CRT shader's own share is {f.WithPass - f.PlainCopy:F2} ms");
 }
