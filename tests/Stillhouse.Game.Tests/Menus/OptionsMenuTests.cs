@@ -290,4 +290,40 @@ public class OptionsMenuTests : IDisposable
         Assert.True(DisplaySettings.FullScreen);
         Assert.False(DisplaySettings.WindowedForThisRun);
     }
+
+    [Fact]
+    public void ADraggedSliderIsWrittenOnceWhenLetGo()
+    {
+        string folder = Directory.CreateTempSubdirectory("options-drag-").FullName;
+        try
+        {
+            Platform.Storage.SettingsStore.Current = Platform.Storage.SettingsStore.Open(folder);
+            var menu = MenuWithControls();
+            Frames();
+            float OnDisk() => Platform.Storage.SettingsStore.Open(folder).GetFloat("Master", 99f);
+
+            var slider = menu.masterSlider!;
+            world.Input.Feed.SetMouseButton(Platform.Input.MouseButton.Left, true);
+            slider.OnPointerDown(new Platform.UI.PointerEvent(0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero));
+            Frames();
+            slider.value = -20f;
+            Frames();
+            slider.value = -24f;
+            Frames();
+            Assert.NotEqual(-24f, OnDisk());
+
+            slider.OnPointerUp(new Platform.UI.PointerEvent(0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero), overControl: true);
+            world.Input.Feed.SetMouseButton(Platform.Input.MouseButton.Left, false);
+            Frames();
+            Assert.Equal(-24f, OnDisk());
+            // Not held any more: the next change is written at once.
+            slider.value = -30f;
+            Assert.Equal(-30f, OnDisk());
+        }
+        finally
+        {
+            Platform.Storage.SettingsStore.Current = Store;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -274,6 +274,8 @@ public class OptionsMenu : Behaviour
         if (sensitivitySlider.IsAlive()) sensitivitySlider!.onValueChanged.AddListener(SetSensitivity);
     }
 
+    private IDisposable? dragWrites;
+
     protected override void Start()
     {
         // A first start stores every default: one write for all of them, not one per value.
@@ -305,6 +307,28 @@ public class OptionsMenu : Behaviour
         applyingStored = false;
         MarkOpenTab();
     }
+
+    /// <summary>
+    /// While the player holds one of the sliders down, what it changes is written once, when it is
+    /// let go: a drag changes it every frame, and each write locks, syncs and renames the file.
+    /// </summary>
+    protected override void Update()
+    {
+        bool dragging = World.Input.TouchCount > 0
+            && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider));
+        if (dragging) dragWrites ??= Store.HoldSaves();
+        else LetGoOfDrag();
+    }
+
+    protected override void OnDisable() => LetGoOfDrag();
+
+    private void LetGoOfDrag()
+    {
+        dragWrites?.Dispose();
+        dragWrites = null;
+    }
+
+    private static bool IsHeld(Slider? slider) => slider.IsAlive() && slider!.IsPressed;
 
     /// <summary>The decibels a volume slider's value stands for (0 to 100 on the loudness curve, or decibels already).</summary>
     private static float SliderDecibels(Slider slider, float value) =>
