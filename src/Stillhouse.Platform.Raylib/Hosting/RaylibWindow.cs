@@ -95,6 +95,8 @@ public sealed class RaylibWindow : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         List<string> messages;
+        // Raylib carries on after GLFW refuses the window or its context and then crashes, so a
+        // refusal ends the process with a sentence the moment GLFW reports it.
         RaylibLog.Watch = message => { if (GlfwRefusal.Reason(message) is { } reason) GlfwRefusal.EndProcess(reason); };
         try
         {
