@@ -8,8 +8,9 @@ namespace Stillhouse.Platform.Raylib.Testing;
 /// process already has (DISPLAY), or starts a private Xvfb on a free display number and points
 /// this process at it. <see cref="EnsurePrivate"/> always prefers a private Xvfb: tests that send
 /// pointer and keyboard events need a screen where no other program's window can sit on top of
-/// theirs. Both answer whether a window can be opened, with the reason when not, so tests can
-/// skip with that reason instead of failing. The first answer holds for the whole process. A
+/// theirs. Both answer whether a window can be opened (a display, and a driver that gives an
+/// OpenGL 3.3 context), with the reason when not, so tests can skip with that reason instead of
+/// failing. The first answer holds for the whole process. A
 /// started server ends itself when its last client (this process's window) goes away, so a test
 /// run that is cut short leaves no server behind.
 /// </summary>
@@ -24,7 +25,7 @@ public static partial class TestDisplay
     {
         lock (gate)
         {
-            answer ??= Find(preferPrivate: false);
+            answer ??= WithContext(Find(preferPrivate: false));
             return answer.Value;
         }
     }
@@ -33,9 +34,16 @@ public static partial class TestDisplay
     {
         lock (gate)
         {
-            answer ??= Find(preferPrivate: true);
+            answer ??= WithContext(Find(preferPrivate: true));
             return answer.Value;
         }
+    }
+
+    /// <summary>A display whose driver gives no OpenGL 3.3 context cannot host a window either: the window tests skip.</summary>
+    private static (bool, string) WithContext((bool Available, string Reason) found)
+    {
+        if (!found.Available || !OperatingSystem.IsLinux()) return found;
+        return ContextCheck.Missing() is { } missing ? (false, $"{found.Reason}, but no OpenGL 3.3 context can be made: {missing}") : found;
     }
 
     private static (bool, string) Find(bool preferPrivate)
