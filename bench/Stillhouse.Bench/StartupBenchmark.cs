@@ -17,7 +17,8 @@ namespace Stillhouse.Bench;
 public static class StartupBenchmark
 {
     public const double Goal = 1.5;
-    private const int Pairs = 9;
+    // The bare window alone varies by a quarter from one run to the next here; more pairs steady the medians.
+    private const int Pairs = 15;
 
     public static void Run() => Run("MainMenu");
 
