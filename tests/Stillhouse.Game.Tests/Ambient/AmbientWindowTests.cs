@@ -28,7 +28,7 @@ public sealed class AmbientWindowTests
     public void TheCornerLampFlickersWhileTheMonsterWaitsBesideIt()
     {
         if (GameWindowFixture.Skipped(window, output)) return;
-        var (on, off) = window.Run(w =>
+        var frames = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
             try
@@ -38,26 +38,31 @@ public sealed class AmbientWindowTests
                 w.Frames(5);
                 var lamp = w.World.Find("Corner Lamp")!.GetComponent<Light>()!;
                 Face(w.World.FindFirst<Player>()!, lamp.Transform.Position + new Vector3(0f, -0.9f, 0f));
-                var lit = new List<double>();
-                var dark = new List<double>();
+                var seen = new List<(bool On, double Brightness)>();
                 for (int i = 0; i < 40; i++)
                 {
                     var shot = w.Frames(1);
-                    (lamp.Enabled ? lit : dark).Add(shot.MeanBrightness(0, 0, shot.Width, shot.Height));
-                    if (lamp.Enabled && dark.Count > 0 && lit.Count > 2) GameWindowFixture.KeepScreenshot(w, "ambient-flicker.png");
+                    seen.Add((lamp.Enabled, shot.MeanBrightness(0, 0, shot.Width, shot.Height)));
+                    if (lamp.Enabled && seen.Count(f => f.On) > 2 && seen.Any(f => !f.On)) GameWindowFixture.KeepScreenshot(w, "ambient-flicker.png");
                 }
                 Assert.False(w.World.FindFirst<MonsterAI>()!.attacking);
                 w.ClearWorld();
-                return (lit, dark);
+                return seen;
             }
             finally
             {
                 AudioClipCatalog.Register(null);
             }
         });
-        output.WriteLine($"lit frames {on.Count} (mean {on.DefaultIfEmpty().Average():F1}), dark frames {off.Count} (mean {off.DefaultIfEmpty().Average():F1})");
-        Assert.True(on.Count > 2 && off.Count > 2, "the lamp goes on and off");
-        Assert.True(on.Average() > off.Average() + 1.0, "the corner is brighter while the lamp is on");
+        // The room fades up from black while the lamp flickers, so frames far apart differ by the
+        // fade as well: the lamp shows in the step between two neighbouring frames where it toggled.
+        var steps = new List<double>();
+        for (int i = 1; i < frames.Count; i++)
+            if (frames[i].On != frames[i - 1].On)
+                steps.Add((frames[i].Brightness - frames[i - 1].Brightness) * (frames[i].On ? 1 : -1));
+        output.WriteLine($"lit frames {frames.Count(f => f.On)}, dark frames {frames.Count(f => !f.On)}; brightness step at each toggle, toward the lamp's state: {string.Join(", ", steps.Select(s => s.ToString("F1")))}");
+        Assert.True(frames.Count(f => f.On) > 2 && frames.Count(f => !f.On) > 2 && steps.Count >= 2, "the lamp goes on and off");
+        Assert.True(steps.Average() > 1.0, "the corner brightens when the lamp comes on and darkens when it goes off");
     }
 
     [Fact]
