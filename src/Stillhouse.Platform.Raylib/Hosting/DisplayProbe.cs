@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Stillhouse.Platform.Raylib.Hosting;
 
 /// <summary>
@@ -13,7 +10,7 @@ namespace Stillhouse.Platform.Raylib.Hosting;
 /// reset, and a window that connects during the reset fails with "Failed to open display". On
 /// anything but Linux with X11 the answer is always yes.
 /// </summary>
-internal static unsafe partial class DisplayProbe
+internal static class DisplayProbe
 {
     private static IntPtr heldConnection;
 
@@ -37,40 +34,14 @@ internal static unsafe partial class DisplayProbe
     {
         IntPtr connection = heldConnection;
         heldConnection = IntPtr.Zero;
-        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+        if (connection != IntPtr.Zero) Glx.XCloseDisplay(connection);
     }
 
     private static string? Probe()
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         Release();
-        IntPtr connection = XOpenDisplay(IntPtr.Zero);
-        if (connection == IntPtr.Zero) return $"the X display \"{display}\" cannot be opened.";
+        string? missing = Glx.OpenWithGlx(out var connection);
         heldConnection = connection;
-        var previousHandler = XSetErrorHandler(&IgnoreError);
-        try
-        {
-            return glXQueryExtension(connection, out _, out _) == 0 ? $"the X display \"{display}\" offers no OpenGL (GLX)." : null;
-        }
-        finally
-        {
-            XSetErrorHandler(previousHandler);
-        }
+        return missing;
     }
-
-    /// <summary>An X error during the question would by default end the process; here it only means "no".</summary>
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

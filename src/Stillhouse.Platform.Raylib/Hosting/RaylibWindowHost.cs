@@ -20,9 +20,6 @@ public sealed class RaylibWindowHost : IGameHost
     /// </summary>
     public static void PrepareDisplay() => Task.Run(UI.FontLibrary.StartBaking);
 
-    /// <summary>Called once the window is open, before the first frame.</summary>
-    public Action<World, RaylibWindow>? Opened { get; set; }
-
     public int Run(World world, HostOptions options) => Run(Task.FromResult<World?>(world), options);
 
     /// <summary>
@@ -61,7 +58,6 @@ public sealed class RaylibWindowHost : IGameHost
             return 1;
         }
         var world = window.World;
-        Opened?.Invoke(world, window);
         int frames = 0;
         window.BeforeFrame = beforeFrame is null ? null : w => beforeFrame(w, frames);
         while (!window.CloseRequested)

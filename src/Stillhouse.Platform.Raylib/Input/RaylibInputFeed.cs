@@ -47,7 +47,7 @@ internal sealed class RaylibInputFeed : IDisposable
     // Frames whose mouse movement is the pointer being put somewhere by a capture, a release or a
     // focus change rather than the player's hand.
     private int jumpFrames;
-    // Opened at the first frame, once the window exists; null where X cannot tell us about clicks.
+    // Opened at the second frame, once the window exists; null where X cannot tell us about clicks.
     private XInputButtonLatch? clicks;
     private int feeds;
 

@@ -1,5 +1,4 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Stillhouse.Platform.Raylib.Hosting;
 
 namespace Stillhouse.Platform.Raylib.Testing;
 
@@ -10,7 +9,7 @@ namespace Stillhouse.Platform.Raylib.Testing;
 /// on such a machine, so it asks first. The connection stays open for the rest of the process:
 /// closing a server's only client makes the server reset under the next window.
 /// </summary>
-internal static unsafe partial class ContextCheck
+internal static unsafe class ContextCheck
 {
     private const int GlxXRenderable = 0x8012, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011, GlxRgbaBit = 1;
     private const int GlxDoubleBuffer = 5, GlxDepthSize = 12;
@@ -31,68 +30,35 @@ internal static unsafe partial class ContextCheck
 
     private static string? Ask()
     {
-        IntPtr connection = XOpenDisplay(IntPtr.Zero);
-        if (connection == IntPtr.Zero) return "the display cannot be opened";
-        var previousHandler = XSetErrorHandler(&IgnoreError);
+        if (Glx.OpenWithGlx(out var connection) is { } missing) return missing;
+        var previousHandler = Glx.IgnoreErrors();
         try
         {
-            if (glXQueryExtension(connection, out _, out _) == 0) return "the display offers no GLX";
             int[] frameBuffer = { GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, GlxDepthSize, 24, 0 };
             int count;
             IntPtr* configs;
-            fixed (int* attributes = frameBuffer) configs = glXChooseFBConfig(connection, XDefaultScreen(connection), attributes, &count);
+            fixed (int* attributes = frameBuffer) configs = Glx.glXChooseFBConfig(connection, Glx.XDefaultScreen(connection), attributes, &count);
             if (configs == null || count == 0) return "no double-buffered colour and depth frame buffer";
             try
             {
-                var create = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glXGetProcAddressARB("glXCreateContextAttribsARB");
+                var create = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)Glx.glXGetProcAddressARB("glXCreateContextAttribsARB");
                 if (create == null) return "no glXCreateContextAttribsARB";
                 int[] wanted = { ContextMajor, 3, ContextMinor, 3, ContextProfile, CoreProfile, 0 };
                 IntPtr context;
                 fixed (int* attributes = wanted) context = create(connection, configs[0], IntPtr.Zero, 1, attributes);
-                XSync(connection, 0);
+                Glx.XSync(connection, 0);
                 if (context == IntPtr.Zero) return "the driver offers no OpenGL 3.3 core context";
-                glXDestroyContext(connection, context);
+                Glx.glXDestroyContext(connection, context);
                 return null;
             }
             finally
             {
-                XFree((IntPtr)configs);
+                Glx.XFree((IntPtr)configs);
             }
         }
         finally
         {
-            XSetErrorHandler(previousHandler);
+            Glx.XSetErrorHandler(previousHandler);
         }
     }
-
-    /// <summary>A refused context arrives as an X error, which by default ends the process; here it only means "no".</summary>
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSync(IntPtr display, int discard);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr* glXChooseFBConfig(IntPtr display, int screen, int* attributes, int* count);
-
-    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr glXGetProcAddressARB(string name);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
 }
