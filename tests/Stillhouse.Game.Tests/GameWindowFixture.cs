@@ -1,5 +1,4 @@
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests;
 
@@ -13,13 +12,9 @@ public sealed class GameWindowFixture : IDisposable
 
     public void Dispose() => Window.Dispose();
 
-    /// <summary>True, with the reason written to the test's output, when no window could be opened.</summary>
-    public static bool Skipped(TestWindow window, ITestOutputHelper output)
-    {
-        if (window.SkipReason is null) return false;
-        output.WriteLine($"Skipped: {window.SkipReason}");
-        return true;
-    }
+    /// <summary>Ends the test as Skipped, with the reason, when no window could be opened.</summary>
+    public static void SkipWithoutWindow(TestWindow window) =>
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
 
     /// <summary>Keeps the last frame as a picture when STILLHOUSE_SCREENSHOTS names a folder (the docs' pictures are made so).</summary>
     public static void KeepScreenshot(TestWindow window, string fileName)

@@ -1,24 +1,19 @@
 using Raylib_cs;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 using RayFont = Raylib_cs.Font;
 
 namespace Stillhouse.Platform.Raylib.Tests;
 
 /// <summary>Atlases rasterised on worker threads before the window opens, against ones made on the spot.</summary>
 [Collection("Window")]
-public class FontBakingWindowTests(WindowFixture fixture, ITestOutputHelper output)
+public class FontBakingWindowTests(WindowFixture fixture)
 {
     private readonly TestWindow window = fixture.Window;
 
     [Fact]
     public void AnAtlasRasterisedAheadIsTheSameAsOneMadeWhenFirstDrawn()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
         window.Run(_ =>
         {
             foreach (var (size, bold) in new[] { (20f, false), (60f, true) })

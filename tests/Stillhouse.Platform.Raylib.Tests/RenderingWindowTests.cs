@@ -1,7 +1,6 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Platform.Raylib.Tests;
 
@@ -10,12 +9,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
 {
     private readonly TestWindow window = fixture.Window;
 
-    private bool Skipped()
-    {
-        if (window.SkipReason is null) return false;
-        output.WriteLine($"Skipped: {window.SkipReason}");
-        return true;
-    }
+    private void SkipWithoutWindow() => Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
 
     private sealed class InvertPass : Behaviour
     {
@@ -27,7 +21,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void ALitRoomShowsDetailAndALightSwitchedOffDarkensItsSide()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -50,7 +44,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void ALightKeptInItsRoomLeavesTheFloorBeyondTheWallDark()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -98,7 +92,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void AMeshWhoseVerticesChangeIsDrawnInItsNewShape()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -128,7 +122,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void AnInvertingPassInvertsTheScreenshot()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -166,7 +160,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void AShaderThatDoesNotCompileIsReportedAndCopiesThePicture()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -184,7 +178,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void AChosenWindowSizeReachesTheScreenAndTheScreenshot()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();
@@ -207,7 +201,7 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     [Fact]
     public void ACameraDrawsOnlyInsideItsViewport()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             w.ClearWorld();

@@ -5,7 +5,6 @@ using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Platform.Raylib.Tests;
 
@@ -25,12 +24,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
         protected override void Update() => Seen.AddRange(World.Input.Touches);
     }
 
-    private bool Skipped()
-    {
-        if (window.SkipReason is null) return false;
-        output.WriteLine($"Skipped: {window.SkipReason}");
-        return true;
-    }
+    private void SkipWithoutWindow() => Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
 
     /// <summary>Loads the Showroom and returns the X input, or null (with a note) when XTest is missing.</summary>
     private static XTestInput? OpenShowroom(TestWindow w, ITestOutputHelper output)
@@ -59,7 +53,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     [Fact]
     public void TheShowroomRendersAVariedPicture()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             OpenShowroom(w, output)?.Dispose();
@@ -76,7 +70,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     [Fact]
     public void TheToyRobotModelStandsWithItsNodesPaintedFaceGlowingTipAndIdleClip()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             OpenShowroom(w, output)?.Dispose();
@@ -107,7 +101,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     [InlineData(true)] // pressed and released before the next frame: a touchpad's tap
     public void AClickOnTheButtonFiresIt(bool quick)
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             using var input = OpenShowroom(w, output);
@@ -135,7 +129,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     [Fact]
     public void ADragOutsideTheControlsMovesFingerZero()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             using var input = OpenShowroom(w, output);
@@ -167,7 +161,7 @@ public class ShowroomWindowTests(WindowFixture fixture, ITestOutputHelper output
     [Fact]
     public void TypingReachesTheFocusedInputField()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             using var input = OpenShowroom(w, output);

@@ -3,12 +3,11 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Platform.Raylib.Tests;
 
 [Collection("Window")]
-public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
+public class TextWindowTests(WindowFixture fixture)
 {
     private readonly TestWindow window = fixture.Window;
 
@@ -40,11 +39,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
     [Fact]
     public void SpanishLettersHaveTheirOwnGlyphs()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
         window.Run(w =>
         {
             // A font without a letter draws a question mark in its place.
@@ -62,11 +57,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
     [Fact]
     public void ALabelShowsItsNewTextAndPlaceOnTheNextFrame()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
         window.Run(w =>
         {
             var freshB = Draw(w, "B");
@@ -89,11 +80,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
     [Fact]
     public void AFontAtlasIsMadeOnlyWhenTextOfItsSizeAndWeightIsDrawnAndCarriesSmallerCopies()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
         window.Run(w =>
         {
             using var fonts = new UI.FontLibrary();
@@ -113,11 +100,7 @@ public class TextWindowTests(WindowFixture fixture, ITestOutputHelper output)
     [Fact]
     public void ALineTypedIntoAPulsingLabelIsLaidOutAndDrawnWithoutGarbage()
     {
-        if (window.SkipReason is not null)
-        {
-            output.WriteLine($"Skipped: {window.SkipReason}");
-            return;
-        }
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
         window.Run(w =>
         {
             Draw(w, "");

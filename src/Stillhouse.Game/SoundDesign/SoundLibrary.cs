@@ -95,7 +95,8 @@ public sealed class SoundLibrary
                 {
                     while (queue.TryDequeue(out var id)) Store(id);
                     done.SetResult();
-                }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound cache" };
+                })
+                { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound cache" };
                 thread.Start();
                 threads.Add(done.Task);
             }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
+using GamepadButton = Stillhouse.Platform.Input.GamepadButton;
 using KeyCode = Stillhouse.Platform.Input.KeyCode;
 using MouseButton = Stillhouse.Platform.Input.MouseButton;
-using GamepadButton = Stillhouse.Platform.Input.GamepadButton;
 
 namespace Stillhouse.Platform.Raylib.Input;
 

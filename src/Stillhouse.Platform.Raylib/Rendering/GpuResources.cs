@@ -2,12 +2,12 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
-using RayMesh = Raylib_cs.Mesh;
-using RayShader = Raylib_cs.Shader;
-using RayTexture = Raylib_cs.Texture2D;
 using EngineMesh = Stillhouse.Platform.Rendering.Mesh;
 using EngineShader = Stillhouse.Platform.Rendering.Shader;
 using EngineTexture = Stillhouse.Platform.Rendering.Texture2D;
+using RayMesh = Raylib_cs.Mesh;
+using RayShader = Raylib_cs.Shader;
+using RayTexture = Raylib_cs.Texture2D;
 
 namespace Stillhouse.Platform.Raylib.Rendering;
 

@@ -3,10 +3,10 @@ using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 using Camera = Stillhouse.Platform.Rendering.Camera;
-using Transform = Stillhouse.Platform.Core.Transform;
 using EngineShader = Stillhouse.Platform.Rendering.Shader;
 using Material = Stillhouse.Platform.Rendering.Material;
 using RayMaterial = Raylib_cs.Material;
+using Transform = Stillhouse.Platform.Core.Transform;
 
 namespace Stillhouse.Platform.Raylib.Rendering;
 

@@ -37,7 +37,8 @@ public sealed class TestWindow : IDisposable
             if (window is null) return;
             foreach (var action in work.GetConsumingEnumerable()) action();
             window.Dispose();
-        }) { IsBackground = true, Name = "Test window" };
+        })
+        { IsBackground = true, Name = "Test window" };
         thread.Start();
         opened.Wait();
     }

@@ -1,14 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
 using Color = Stillhouse.Platform.Core.Color;
+using Image = Stillhouse.Platform.UI.Image;
 using RayColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
 using Texture2D = Stillhouse.Platform.Rendering.Texture2D;
-using Image = Stillhouse.Platform.UI.Image;
-using System.Runtime.CompilerServices;
-using Raylib_cs;
 
 namespace Stillhouse.Platform.Raylib.UI;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
 using Stillhouse.Platform.Core;
-using GltfMesh = SharpGLTF.Schema2.Mesh;
-using GltfPrimitiveType = SharpGLTF.Schema2.PrimitiveType;
-using GltfNode = SharpGLTF.Schema2.Node;
 using GltfAnimation = SharpGLTF.Schema2.Animation;
+using GltfMesh = SharpGLTF.Schema2.Mesh;
+using GltfNode = SharpGLTF.Schema2.Node;
+using GltfPrimitiveType = SharpGLTF.Schema2.PrimitiveType;
 
 namespace Stillhouse.Platform.Rendering;
 

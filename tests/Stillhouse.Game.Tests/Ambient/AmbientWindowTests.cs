@@ -4,7 +4,6 @@ using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Ambient;
 
@@ -27,7 +26,7 @@ public sealed class AmbientWindowTests
     [Fact]
     public void TheCornerLampFlickersWhileTheMonsterWaitsBesideIt()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var frames = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -68,7 +67,7 @@ public sealed class AmbientWindowTests
     [Fact]
     public void TheWatchersHeadTurnsToThePlayerWhileHerBodyFacesTheRoom()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var (headToCamera, bodyToCamera) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();

@@ -3,7 +3,6 @@ using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
 using Tessivane.CRT;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.CRT;
 
@@ -23,12 +22,7 @@ public sealed class CRTWindowTests
         this.output = output;
     }
 
-    private bool Skipped()
-    {
-        if (window.SkipReason is null) return false;
-        output.WriteLine($"Skipped: {window.SkipReason}");
-        return true;
-    }
+    private void SkipWithoutWindow() => Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
 
     /// <summary>Every effect off, a flat monitor filling the screen with a 10 % frame: the picture inside is the room itself.</summary>
     private static CRTData Neutral() => new()
@@ -152,7 +146,7 @@ public sealed class CRTWindowTests
     [MemberData(nameof(EffectNames))]
     public void Each_effect_changes_the_picture_in_its_own_way(string effect)
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         var (before, after) = window.Run(w =>
         {
             var pass = BuildRoom(w);
@@ -171,7 +165,7 @@ public sealed class CRTWindowTests
     [Fact]
     public void Low_quality_and_a_shader_that_fails_to_compile_both_leave_the_picture_as_the_camera_drew_it()
     {
-        if (Skipped()) return;
+        SkipWithoutWindow();
         window.Run(w =>
         {
             int quality = QualitySettings.GetQualityLevel();

@@ -2,10 +2,9 @@ using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
-using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
+using Stillhouse.Platform.Rendering;
 
 namespace Stillhouse.Game.Tests.Evenings;
 
@@ -34,7 +33,7 @@ public sealed class EveningsWindowTests
     [InlineData(3)]
     public void TheEveningsKeyMomentShowsOnScreen(int evening)
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         using var globals = new MenuGlobals();
         globals.Store.SetInt("CurrentDay", evening);
         var (before, moment) = window.Run(w =>

@@ -3,7 +3,6 @@ using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Fades;
 
@@ -26,7 +25,7 @@ public sealed class FadeWindowTests
     [Fact]
     public void TheVeilCoversTheWholeScreenAndDarkensItByItsAlpha()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var (half, clear, black, width, height) = window.Run(w =>
         {
             var cameraObject = new GameObject("Camera", w.World) { Tag = "MainCamera" };

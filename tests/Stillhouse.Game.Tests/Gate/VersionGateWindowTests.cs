@@ -3,7 +3,6 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Gate;
 
@@ -26,7 +25,7 @@ public sealed class VersionGateWindowTests
     [Fact]
     public void The_panel_shows_retry_when_unreachable_and_the_update_button_when_outdated()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         using var servers = new VersionServers();
         BuildVersion.Override = "1.0.0";
         Interactables.PlayroomVisit.UseSilentClips();

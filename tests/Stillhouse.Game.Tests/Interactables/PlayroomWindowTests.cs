@@ -1,7 +1,6 @@
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Interactables;
 
@@ -27,7 +26,7 @@ public sealed class PlayroomWindowTests
     [Fact]
     public void TheRoomInUseShowsTheOpenDoorTheNoteTheCarriedCupAndTheProgressBar()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var shots = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();
@@ -79,7 +78,7 @@ public sealed class PlayroomWindowTests
     [Fact]
     public void F3ShowsTheLightRangesAndTheHidingSphereAndHidesThemAgain()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var (before, shown, hidden) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();

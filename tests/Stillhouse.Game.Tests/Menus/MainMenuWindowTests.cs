@@ -5,7 +5,6 @@ using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Menus;
 
@@ -28,7 +27,7 @@ public sealed class MainMenuWindowTests
     [Fact]
     public void ClicksOpenTheOptionsPanelItsVideoTabAndAQualityChoice()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         int qualityBefore = QualitySettings.GetQualityLevel(), chosenQuality = -1;
         var (lobby, audioPanel, videoPanel, optionsShown, videoShown) = window.Run(w =>
         {

@@ -3,7 +3,6 @@ using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Menus;
 
@@ -27,7 +26,7 @@ public sealed class PauseMenuWindowTests
     [Fact]
     public void EscapeDimsTheRoomBehindThePanelAndEscapeAgainClearsIt()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var (running, paused, resumed) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Stillhouse.Platform.Core;
 using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
 namespace Stillhouse.Game.Tests.Monster;

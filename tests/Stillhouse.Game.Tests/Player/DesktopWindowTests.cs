@@ -5,7 +5,6 @@ using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.PlayerTests;
 
@@ -79,7 +78,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void TabAndEnterStartANewGameFromTheLobbyAndEscapeLeavesTheOptions()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var seen = InWindow((w, x) =>
         {
             OpenLobby(w);
@@ -116,7 +115,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void TheMouseTurnsTheViewANoteFreesThePointerAndAQuickTapIsSeen()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var seen = InWindow((w, x) =>
         {
             var visit = Playroom(w);
@@ -154,7 +153,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void EnterAndAQuickClickMoveTheDialogueOnAndTheStickFollowsTheDeviceUsedLast()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var seen = InWindow((w, x) =>
         {
             var visit = Playroom(w);
@@ -191,7 +190,7 @@ public sealed class DesktopWindowTests
     [Fact]
     public void AReboundKeyMovesThePlayerAndSurvivesARestart()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         string folder = Path.Combine(Path.GetTempPath(), "stillhouse-rebind-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Stillhouse.Game.Tests.Text;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
-using Stillhouse.Game.Tests.Text;
 
 namespace Stillhouse.Game.Tests.PlayerTests;
 

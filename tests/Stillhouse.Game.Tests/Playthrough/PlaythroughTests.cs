@@ -71,7 +71,10 @@ public sealed class PlaythroughTests : IDisposable
         // player was caught), goal b. A route that went back waits for a again, which never comes.
         var script = new Dictionary<int, string>
         {
-            [5] = "Round started.", [10] = "Goal reached: a", [20] = "Round started.", [25] = "Goal reached: b",
+            [5] = "Round started.",
+            [10] = "Goal reached: a",
+            [20] = "Round started.",
+            [25] = "Goal reached: b",
         };
         var world = new World();
         var route = new PlaythroughRoute().Part("Round started.").Goal("a", _ => { }, timeout: 1f).Goal("b", _ => { });

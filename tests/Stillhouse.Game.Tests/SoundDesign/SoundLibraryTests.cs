@@ -130,7 +130,7 @@ public sealed class SoundLibraryTests : IDisposable
         File.WriteAllBytes(damaged, File.ReadAllBytes(damaged)[..30]);
 
         var library = new SoundLibrary(cacheRoot);
-        await library.StartFillingCache().WaitAsync(TimeSpan.FromSeconds(60));
+        await library.StartFillingCache().WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
 
         Assert.Equal(3, library.Rendered);
         Assert.All(SoundRecipes.Ids, id => Assert.True(cache.Holds(id), id));

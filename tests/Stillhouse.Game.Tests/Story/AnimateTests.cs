@@ -32,8 +32,12 @@ public class AnimateTests
         {
             var key = new AnimationTransform
             {
-                newTransform = marker, sharpness = sharpness, waitTime = waitTime,
-                changePosition = position, changeRotation = rotation, changeScale = scale,
+                newTransform = marker,
+                sharpness = sharpness,
+                waitTime = waitTime,
+                changePosition = position,
+                changeRotation = rotation,
+                changeScale = scale,
             };
             key.events.AddListener(() => Fired.Add((name, World.Clock.FrameCount)));
             return key;

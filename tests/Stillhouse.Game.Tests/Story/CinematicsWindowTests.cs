@@ -1,7 +1,6 @@
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Story;
 
@@ -26,7 +25,7 @@ public sealed class CinematicsWindowTests
     [Fact]
     public void MidCinematicTheViewIsTheMarkersAndTheControlsAreGone()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var shots = window.Run(w =>
         {
             CinematicsRoom.UseSilentClips();

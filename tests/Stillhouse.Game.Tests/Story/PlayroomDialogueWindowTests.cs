@@ -2,7 +2,6 @@ using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;
-using Xunit.Abstractions;
 
 namespace Stillhouse.Game.Tests.Story;
 
@@ -26,7 +25,7 @@ public sealed class PlayroomDialogueWindowTests
     [Fact]
     public void ATypedLineShowsInThePanelAtTheBottomOfTheScreen()
     {
-        if (GameWindowFixture.Skipped(window, output)) return;
+        GameWindowFixture.SkipWithoutWindow(window);
         var (before, typing) = window.Run(w =>
         {
             PlayroomVisit.UseSilentClips();

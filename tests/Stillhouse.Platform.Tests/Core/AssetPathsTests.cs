@@ -90,7 +90,7 @@ public sealed class AssetPathsTests : IDisposable
         Assert.Equal("is not a regular file", Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(zero, "zero.png")).Problem);
         // A pipe with no writer would block the open forever.
         var reading = Task.Run(() => BoundedFile.ReadAllBytes(pipe, "pipe"));
-        Assert.Same(reading, await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Same(reading, await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
         Assert.Equal("is not a regular file", (await Assert.ThrowsAsync<FileRefusedException>(() => reading)).Problem);
         Assert.Equal("is larger than the 1 KB a file may have", Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(Path.Combine(outside, "big.bin"), "big.bin", 1024)).Problem);
         Assert.Equal("is a folder, not a file", Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(root, "Assets")).Problem);

@@ -87,7 +87,7 @@ public class ExternalLinksTests : IDisposable
             Environment.SetEnvironmentVariable("PATH", bin);
             Environment.SetEnvironmentVariable("DISPLAY", ":99");
 
-            bool answer = await new SystemLinkOpener().OpenAndConfirm(new Uri("https://store.example.com/app")).WaitAsync(TimeSpan.FromSeconds(10));
+            bool answer = await new SystemLinkOpener().OpenAndConfirm(new Uri("https://store.example.com/app")).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
             Assert.Equal(opened, answer);
         }
         finally

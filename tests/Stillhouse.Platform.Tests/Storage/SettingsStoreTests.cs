@@ -101,7 +101,7 @@ public class SettingsStoreTests : IDisposable
             File.Delete(path);
             make();
             var opening = Task.Run(() => SettingsStore.Open(folder));
-            Assert.True(opening == await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))), $"opening {kind} hung");
+            Assert.True(opening == await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)), $"opening {kind} hung");
             var store = await opening;
             Assert.Single(store.Problems);
             store.SetInt("Round", ++round);
