@@ -21,6 +21,11 @@ public class MeshRenderer : Behaviour
     public string texture = "";
     /// <summary>How many times the texture repeats across each axis of the surface.</summary>
     public Vector2 tiling = Vector2.One;
+    /// <summary>
+    /// When above 0, the metres one repeat of the texture covers, laid on in the world instead of
+    /// by <see cref="tiling"/>: a wall or floor of any size then shows its texture at one scale.
+    /// </summary>
+    public float textureSize;
     /// <summary>Light the surface gives off by itself (a lamp shade, a screen); black for none.</summary>
     public Color emission = Color.Black;
 
@@ -82,7 +87,7 @@ public class MeshRenderer : Behaviour
             own ??= new Material(Shader.Find(Shader.LitName) ?? new Shader(Shader.LitName, ""));
             if (own.color != color) own.color = color;
             if (own.emissionColor != emission) own.emissionColor = emission;
-            var currentTiling = new Vector4(tiling.X, tiling.Y, 0f, 0f);
+            var currentTiling = new Vector4(tiling.X, tiling.Y, textureSize, 0f);
             if (own.GetVector(Material.TilingId) != currentTiling) own.SetVector(Material.TilingId, currentTiling);
             if (textureFor != texture || modelTextureFor != modelTexture)
             {

@@ -1,5 +1,5 @@
 #version 330
-// Lit surfaces: world position, normal and tiled texture coordinates for the fragment stage.
+// Lit surfaces: world position, normal and texture coordinates (tiled, or laid on in the world) for the fragment stage.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -16,7 +16,19 @@ out vec3 fragNormal;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord * _Tiling.xy;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    // With a texture size (z, in metres) the picture is laid on in the world, so walls and
+    // floors of any size show it at one scale: each face takes the plane it faces most.
+    if (_Tiling.z > 0.0)
+    {
+        vec3 facing = abs(fragNormal);
+        vec2 plane = facing.x >= facing.y && facing.x >= facing.z ? fragPosition.zy
+                   : facing.y >= facing.z ? fragPosition.xz : fragPosition.xy;
+        fragTexCoord = plane / _Tiling.z;
+    }
+    else
+    {
+        fragTexCoord = vertexTexCoord * _Tiling.xy;
+    }
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
