@@ -9,9 +9,11 @@ namespace Stillhouse.Tools.ModelMaker;
 /// file), two arms and an antenna whose tip glows, each its own node, and an "Idle" clip in which
 /// the head looks from side to side and the arms swing. Units are metres; it stands 0.6 m tall.
 /// </summary>
-public static class ToyRobot
+public sealed class ToyRobot : IModelRecipe
 {
-    public static ModelRoot Build()
+    public string FileName => "toy-robot.glb";
+
+    public ModelRoot Build()
     {
         var model = ModelRoot.CreateModel();
         var tin = Parts.Plain(model, "Tin", new Vector4(0.62f, 0.18f, 0.14f, 1));
