@@ -16,4 +16,6 @@ public class Light : Behaviour
     public float range = 10f;
     /// <summary>Full cone angle in degrees, for spot lights.</summary>
     public float spotAngle = 30f;
+    /// <summary>Whether this light's pool stops at the things in front of it (a shadow map), when shadows are on.</summary>
+    public bool castShadows;
 }

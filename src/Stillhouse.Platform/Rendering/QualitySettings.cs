@@ -19,6 +19,9 @@ public static class QualitySettings
     /// <summary>1 waits for the display's refresh, 0 does not; the window host applies it.</summary>
     public static int vSyncCount { get; set; } = 1;
 
+    /// <summary>Whether and how finely the lights marked to cast shadows draw them; the options set it.</summary>
+    public static ShadowQuality shadows { get; set; } = ShadowQuality.High;
+
     /// <summary>How many lights each lit pixel adds up at the current level.</summary>
     public static int LightsPerPixel => level <= 1 ? 8 : 16;
 }
