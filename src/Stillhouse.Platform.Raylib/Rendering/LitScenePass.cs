@@ -193,6 +193,12 @@ internal sealed unsafe class LitScenePass : IDisposable
         var fog = RenderSettings.fogColor;
         SetVec4(program, "fogColor", new Vector4(fog.R, fog.G, fog.B, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
         SetVec4(program, "viewPosition", new Vector4(cameraPosition, 1f));
+        int brightness = program.Location("brightness");
+        if (brightness >= 0)
+        {
+            float value = DisplaySettings.Brightness;
+            Raylib_cs.Raylib.SetShaderValue(program.Program, brightness, &value, ShaderUniformDataType.Float);
+        }
     }
 
     private static void SetVec4(GpuShader program, string name, Vector4 value)

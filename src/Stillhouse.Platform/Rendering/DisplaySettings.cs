@@ -38,6 +38,24 @@ public static class DisplaySettings
         return sizes;
     }
 
+    /// <summary>The lowest and highest <see cref="Brightness"/>.</summary>
+    public const float MinBrightness = 0.5f, MaxBrightness = 2.5f;
+
+    private static float brightness = 1f;
+
+    /// <summary>
+    /// The player's brightness for the lit world (not the interface): 1 shows it as made, above 1
+    /// lifts the dark tones more than the light ones (a gamma of 1 / brightness on the lit colour).
+    /// </summary>
+    public static float Brightness
+    {
+        get => brightness;
+        set => brightness = float.IsFinite(value) ? Math.Clamp(value, MinBrightness, MaxBrightness) : 1f;
+    }
+
+    /// <summary>A lit tone (0..1) as the screen shows it at the current brightness; the calibration picture uses it.</summary>
+    public static float Shown(float tone) => MathF.Pow(Math.Clamp(tone, 0f, 1f), 1f / brightness);
+
     /// <summary>The player resized the window by hand in this run; stored sizes no longer override it.</summary>
     public static bool ResizedByHand { get; set; }
 

@@ -21,6 +21,7 @@ uniform vec4 lightBoxMax[MAX_LIGHTS];         // xyz the upper corner
 uniform vec4 ambientColor;
 uniform vec4 fogColor;                        // rgb colour, a density (0: no fog)
 uniform vec4 viewPosition;
+uniform float brightness;                     // the player's setting: 1 as made, more lifts the dark
 
 out vec4 finalColor;
 
@@ -65,6 +66,7 @@ void main()
     vec3 color = albedo.rgb * light + _EmissionColor.rgb;
     float fogAmount = fogColor.a * length(toEye);
     color = mix(fogColor.rgb, color, exp(-fogAmount * fogAmount));
+    color = pow(max(color, vec3(0.0)), vec3(1.0 / max(brightness, 0.01)));
     // Half a step of noise per pixel hides the banding of slow gradients in dark rooms.
     float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
     finalColor = vec4(color + (noise - 0.5) / 255.0, albedo.a);
