@@ -6,6 +6,9 @@ namespace Stillhouse.Platform.Rendering;
 /// Triangles with per-vertex normals and texture coordinates, in the object's own space. The
 /// built-in shapes are shared (<see cref="Primitive"/>); meshes from files come from
 /// <see cref="ObjMeshLoader"/> and <see cref="GltfModelLoader"/>. The backend uploads a mesh the first time it draws it.
+/// Triangles wind counter-clockwise seen from their front in the game's left-handed frame, which
+/// is what a right-handed file's own counter-clockwise triangles become once x is mirrored: the
+/// renderer skips the faces it sees from behind (<see cref="FaceNormal"/> gives the front).
 /// </summary>
 public sealed class Mesh
 {
@@ -51,6 +54,9 @@ public sealed class Mesh
         LocalBounds = ComputeBounds(Vertices);
         Version++;
     }
+
+    /// <summary>The side a triangle shows (not normalised): its front faces the way this points.</summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(c - a, b - a);
 
     public static Mesh Primitive(PrimitiveType type)
     {
