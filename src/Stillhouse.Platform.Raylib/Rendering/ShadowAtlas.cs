@@ -26,6 +26,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     private const int SpotSlots = 4;
     private const int FirstSpotTile = PointSlots * 6;
     private const float Near = 0.05f;
+    private const float FixtureReach = 0.1f;
     // Texels past the view's edge on each side, so the soft edge's taps never leave a tile.
     private const float MarginTexels = 3f;
 
@@ -198,12 +199,16 @@ internal sealed unsafe class ShadowAtlas : IDisposable
         return -1;
     }
 
-    /// <summary>Whether a renderer can throw this light's shadow: a solid, lit mesh in its reach, not the lamp's own shade around it.</summary>
+    /// <summary>
+    /// Whether a renderer can throw this light's shadow: a solid, lit mesh in its reach that is
+    /// not part of the lamp itself. A shade, bulb or foot within a hand's breadth of the light
+    /// would otherwise darken half the room from a few centimetres away.
+    /// </summary>
     private static bool Casts(MeshRenderer renderer, Bounds box, Light light, Bounds reach)
     {
         if (renderer.unlit || renderer.Material.color.A < 1f || !box.Intersects(reach)) return false;
-        var around = new Bounds(box.Center, box.Extents + new Vector3(0.01f));
-        return !around.Contains(light.Transform.Position);
+        var fixture = new Bounds(box.Center, box.Extents + new Vector3(FixtureReach));
+        return !fixture.Contains(light.Transform.Position);
     }
 
     /// <summary>What the light's maps show: its own pose and the pose and mesh of each thing that casts into it.</summary>

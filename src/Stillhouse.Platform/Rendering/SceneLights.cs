@@ -56,6 +56,7 @@ public sealed class SceneLights
         {
             if (!reachesAnything[i] || !Reach[i].Intersects(box)) continue;
             var light = Lights[i];
+            if (light.type == LightType.Spot && !ConeMeets(light, box.Center, box.Extents.Length())) continue;
             float key = light.type == LightType.Directional ? -1f
                 : Vector3.DistanceSquared(light.Transform.Position, box.Center) / MathF.Max(0.01f, light.range * light.range);
             int at = into.Count;
@@ -64,6 +65,23 @@ public sealed class SceneLights
             keys.Insert(at, key);
         }
         if (into.Count > max) into.RemoveRange(max, into.Count - max);
+    }
+
+    /// <summary>
+    /// Whether a spot light's cone comes within <paramref name="radius"/> of <paramref name="center"/>:
+    /// a box test alone would light everything beside the torch, since a cone's box holds its tip.
+    /// </summary>
+    private static bool ConeMeets(Light light, Vector3 center, float radius)
+    {
+        var offset = center - light.Transform.Position;
+        float distance = offset.Length();
+        if (distance <= radius) return true;
+        float halfAngle = Math.Clamp(light.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+        float along = Vector3.Dot(offset, light.Transform.Forward);
+        float across = MathF.Sqrt(MathF.Max(0f, distance * distance - along * along));
+        // Behind the tip the nearest point of the cone is the tip itself, already ruled out above.
+        if (along * MathF.Cos(halfAngle) + across * MathF.Sin(halfAngle) < 0f) return false;
+        return across * MathF.Cos(halfAngle) - along * MathF.Sin(halfAngle) <= radius;
     }
 
     /// <summary>The box around everything a light's range and cone can reach, ignoring rooms.</summary>

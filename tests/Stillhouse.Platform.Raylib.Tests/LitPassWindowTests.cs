@@ -9,7 +9,7 @@ namespace Stillhouse.Platform.Raylib.Tests;
 
 /// <summary>What the lit pass draws: shadows where a thing stands in a light, culled backs, unlit surfaces.</summary>
 [Collection("Window")]
-public class ShadowWindowTests(WindowFixture fixture, ITestOutputHelper output)
+public class LitPassWindowTests(WindowFixture fixture, ITestOutputHelper output)
 {
     private readonly TestWindow window = fixture.Window;
 
@@ -80,6 +80,74 @@ public class ShadowWindowTests(WindowFixture fixture, ITestOutputHelper output)
             finally
             {
                 QualitySettings.shadows = kept;
+                RenderSettings.Reset();
+            }
+        });
+    }
+
+    [Fact]
+    public void AnUnlitSurfaceShowsItsColourWhateverTheLightsAndTheFog()
+    {
+        SkipWithoutWindow();
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            var light = ShadowStage(w.World, LightType.Point);
+            RenderSettings.ambientLight = new Color(0.3f, 0.3f, 0.3f);
+            RenderSettings.fog = true;
+            RenderSettings.fogDensity = 0.2f;
+            var glow = Box(w.World, "Glow", new Vector3(0, 0, 3), new Vector3(1, 1, 0.1f), new Color(0.6f, 0.3f, 0.9f));
+            try
+            {
+                glow.unlit = true;
+                var lit = w.Frames(2);
+                light.Enabled = false;
+                var dark = w.Frames(2);
+                glow.unlit = false;
+                var shaded = w.Frames(2);
+                output.WriteLine($"unlit {lit.Pixel(640, 360)}, its light off {dark.Pixel(640, 360)}, shaded {shaded.Pixel(640, 360)}");
+                foreach (var shot in new[] { lit, dark })
+                {
+                    var (r, g, b) = shot.Pixel(640, 360);
+                    Assert.InRange(r, 151, 155);
+                    Assert.InRange(g, 75, 79);
+                    Assert.InRange(b, 228, 232);
+                }
+                Assert.NotEqual(lit.Pixel(640, 360), shaded.Pixel(640, 360));
+            }
+            finally
+            {
+                RenderSettings.Reset();
+            }
+        });
+    }
+
+    [Fact]
+    public void ASurfaceSeenFromBehindIsDrawnOnlyWhenDoubleSided()
+    {
+        SkipWithoutWindow();
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            RenderSettings.ambientLight = Color.White;
+            new GameObject("Camera", w.World).AddComponent<Camera>().backgroundColor = Color.Black;
+            // A plane faces up; the camera below it sees its underside.
+            var sheet = new GameObject("Sheet", w.World).AddComponent<MeshRenderer>();
+            sheet.primitive = PrimitiveType.Plane;
+            sheet.Transform.Position = new Vector3(0, 1, 3);
+            sheet.Transform.LocalScale = new Vector3(4, 1, 4);
+            try
+            {
+                var culled = w.Frames(2);
+                sheet.doubleSided = true;
+                var drawn = w.Frames(2);
+                double Top(Screenshot s) => s.MeanBrightness(540, 100, 200, 150);
+                output.WriteLine($"underside culled {Top(culled):F1}, drawn {Top(drawn):F1}");
+                Assert.True(Top(culled) < 3, "the underside of a one-sided plane was drawn");
+                Assert.True(Top(drawn) > 100, "the underside of a double-sided plane was not drawn");
+            }
+            finally
+            {
                 RenderSettings.Reset();
             }
         });
