@@ -60,6 +60,8 @@ public static class ShadowBenchmark
                 var torch = w.World.FindAll<Light>(includeInactive: true).First(l => l.GameObject.Name == "Phone Light");
                 torch.Transform.SetParent(null, true);
                 torch.GameObject.SetActive(true);
+                // Posed here by hand: the phone's own script would switch it off before its first frame.
+                if (torch.GetComponent<PhoneLight>() is { } phone) phone.Enabled = false;
                 foreach (var view in Views) Measure(w, view, torch);
             }
             finally

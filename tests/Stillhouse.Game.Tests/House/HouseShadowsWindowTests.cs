@@ -22,8 +22,8 @@ public sealed class HouseShadowsWindowTests(GameWindowFixture fixture, ITestOutp
     [Theory]
     // The bedside lamp's pool: the bed and the little table keep the floor and the wall dark behind them.
     [InlineData("lamp-pool", -3f, 6f, 3f, -4.5f, 5f, 6.5f, false)]
-    // The torch on the study's desk chair: the chair's back darkens the desk and the wall behind.
-    [InlineData("torch-shadow", 2.2f, 1.5f, 12.3f, 2.8f, 0.7f, 14.9f, true)]
+    // The torch on the chair at Leo's desk: its back throws a shadow on the corner behind it.
+    [InlineData("torch-shadow", -3.2f, 6f, 2.8f, -5.3f, 4.9f, 0.8f, true)]
     public void AViewOfTheHouseHasShadowsOnlyWhileShadowsAreOn(string name, float x, float y, float z, float lookX, float lookY, float lookZ, bool torchOn)
     {
         GameWindowFixture.SkipWithoutWindow(window);
@@ -47,6 +47,8 @@ public sealed class HouseShadowsWindowTests(GameWindowFixture fixture, ITestOutp
                 // Held as the phone holds it, a little right of and below the eye.
                 torch.Transform.SetParent(null, true);
                 torch.GameObject.SetActive(true);
+                // Posed here by hand: the phone's own script would switch it off before its first frame.
+                if (torch.GetComponent<PhoneLight>() is { } phone) phone.Enabled = false;
                 torch.Enabled = torchOn;
 
                 var pictures = new Dictionary<ShadowQuality, Screenshot>();
@@ -72,12 +74,21 @@ public sealed class HouseShadowsWindowTests(GameWindowFixture fixture, ITestOutp
             }
         });
 
+        // A shadow is a patch of clearly darker pixels; nothing grows brighter for it.
         var off = shots[ShadowQuality.Off];
         var on = shots[ShadowQuality.High];
-        double lit = off.MeanBrightness(200, 100, 880, 520), shadowed = on.MeanBrightness(200, 100, 880, 520);
-        double changed = on.MeanDifference(off, 200, 100, 880, 520);
-        output.WriteLine($"{name}: brightness {lit:F2} without shadows, {shadowed:F2} with; changed by {changed:F2} per pixel");
-        Assert.True(lit > 10, "the view is too dark to show a shadow");
-        Assert.True(shadowed < lit * 0.97 && changed > 1, "shadows on left the view as it was");
+        int darker = 0, brighter = 0;
+        for (int row = 0; row < off.Height; row++)
+            for (int column = 0; column < off.Width; column++)
+            {
+                var (r, g, b) = off.Pixel(column, row);
+                var (sr, sg, sb) = on.Pixel(column, row);
+                int change = (sr + sg + sb - r - g - b) / 3;
+                if (change < -6) darker++;
+                if (change > 6) brighter++;
+            }
+        output.WriteLine($"{name}: {darker} pixels darker with shadows, {brighter} brighter; mean {off.MeanBrightness(0, 0, off.Width, off.Height):F1} without");
+        Assert.True(darker > 3000, $"only {darker} pixels darkened: no shadow in the view");
+        Assert.True(brighter < darker / 20, $"{brighter} pixels grew brighter with shadows on");
     }
 }
