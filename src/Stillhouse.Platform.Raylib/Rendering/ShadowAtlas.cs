@@ -158,6 +158,9 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     /// <summary>Lights keep the slots they had; the others take slots no wanted light holds, nearest first.</summary>
     private void AssignSlots(SceneLights lights, int frame)
     {
+        // A slot must not keep a light of a scene that is gone (and with it the whole scene).
+        foreach (var slot in pointSlots) if (slot.Owner is { IsAlive: false }) slot.Owner = null;
+        foreach (var slot in spotSlots) if (slot.Owner is { IsAlive: false }) slot.Owner = null;
         int points = 0, spots = 0;
         for (int c = 0; c < candidates.Count; c++)
         {
