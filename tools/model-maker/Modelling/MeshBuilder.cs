@@ -16,6 +16,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<int> indices = new();
     private Matrix4x4 place = Matrix4x4.Identity;
+    private Matrix4x4 normalPlace = Matrix4x4.Identity;
 
     public IReadOnlyList<Vector3> Positions => positions;
     public IReadOnlyList<Vector3> Normals => normals;
@@ -30,14 +31,14 @@ public sealed class MeshBuilder
     public IDisposable At(Matrix4x4 pose)
     {
         var outer = place;
-        place = pose * place;
+        Place(pose * place);
         return new Restore(this, outer);
     }
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(Vector3.Transform(position, place));
-        var turned = Vector3.TransformNormal(normal, place);
+        var turned = Vector3.TransformNormal(normal, normalPlace);
         normals.Add(turned.LengthSquared() > 1e-12f ? Vector3.Normalize(turned) : Vector3.UnitY);
         uvs.Add(uv);
         return positions.Count - 1;
@@ -80,8 +81,15 @@ public sealed class MeshBuilder
         Polygon([a, b, c, d], normal, [swatch.At(0, 0), swatch.At(1, 0), swatch.At(1, 1), swatch.At(0, 1)]);
     }
 
+    private void Place(Matrix4x4 pose)
+    {
+        place = pose;
+        // Normals follow the inverse transpose, so a squashed placement still lights them right.
+        normalPlace = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
+    }
+
     private sealed class Restore(MeshBuilder builder, Matrix4x4 outer) : IDisposable
     {
-        public void Dispose() => builder.place = outer;
+        public void Dispose() => builder.Place(outer);
     }
 }

@@ -30,8 +30,8 @@ public static class Paintwork
     public static void Rust(Canvas canvas, string seed, float amount)
     {
         var noise = new Noise(seed + "rust");
-        var rust = Tone.Hex("#7a3f1c");
-        var deep = Tone.Hex("#4a2412");
+        var rust = Tone.Hex("#5e3420");
+        var deep = Tone.Hex("#3a2216");
         canvas.Each((x, y, tone) =>
         {
             float n = noise.Fractal(x / 7f, y / 7f) + (y / (float)canvas.Height) * 0.2f;

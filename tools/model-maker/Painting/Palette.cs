@@ -20,7 +20,7 @@ public static class Palette
     public static readonly Vector3 Steel = Tone.Hex("#8c8e8c");
     public static readonly Vector3 Iron = Tone.Hex("#3c3b3a");
     public static readonly Vector3 Rubber = Tone.Hex("#1c1a19");
-    public static readonly Vector3 Mustard = Tone.Hex("#b08a2e");
+    public static readonly Vector3 Mustard = Tone.Hex("#8a6e30");
     public static readonly Vector3 Avocado = Tone.Hex("#6b7034");
     public static readonly Vector3 Burnt = Tone.Hex("#9a4a24");
     public static readonly Vector3 Brown = Tone.Hex("#5c4030");

@@ -63,7 +63,7 @@ public static class PngFile
             };
             byte value = (byte)(line[i] - predicted);
             output[i] = value;
-            cost += Math.Abs((sbyte)value);
+            cost += Math.Abs((int)(sbyte)value);
         }
         return cost;
     }
