@@ -37,6 +37,8 @@ public sealed class MeshBuilder
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
+        if (!float.IsFinite(position.X + position.Y + position.Z + normal.X + normal.Y + normal.Z + uv.X + uv.Y))
+            throw new ArgumentException($"a vertex at {position} with normal {normal} is not a finite point");
         positions.Add(Vector3.Transform(position, place));
         var turned = Vector3.TransformNormal(normal, normalPlace);
         normals.Add(turned.LengthSquared() > 1e-12f ? Vector3.Normalize(turned) : Vector3.UnitY);

@@ -70,6 +70,11 @@ public static class Turned
     /// </summary>
     public static void Tube(this MeshBuilder mesh, ReadOnlySpan<Vector3> path, float radius, int sides, Swatch swatch, bool capped = true)
     {
+        // A point on top of the one before (where an arc starts at a straight's end) would give no direction.
+        var points = new List<Vector3>();
+        foreach (var point in path)
+            if (points.Count == 0 || Vector3.Distance(points[^1], point) > 1e-5f) points.Add(point);
+        path = points.ToArray();
         if (path.Length < 2) throw new ArgumentException("a tube needs two points");
         var rings = new Vector3[path.Length][];
         var tangent = Vector3.Normalize(path[1] - path[0]);
