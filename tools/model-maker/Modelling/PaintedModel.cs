@@ -33,6 +33,8 @@ public abstract class PaintedModel : IModelRecipe
         var mesh = new MeshBuilder();
         Glow = new MeshBuilder();
         Make(atlas, mesh);
-        return ModelFile.Build(GetType().Name, atlas, mesh, Glow, GlowColor, Emission);
+        // The node is named after the file ("fridge-door"), never like a scene object ("Door"):
+        // the house and its scripts find objects by name, and every placed model adds its node.
+        return ModelFile.Build(Path.GetFileNameWithoutExtension(FileName), atlas, mesh, Glow, GlowColor, Emission);
     }
 }
