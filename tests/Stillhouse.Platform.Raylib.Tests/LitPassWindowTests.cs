@@ -123,7 +123,7 @@ public class LitPassWindowTests(WindowFixture fixture, ITestOutputHelper output)
     }
 
     [Fact]
-    public void ASurfaceSeenFromBehindIsDrawnOnlyWhenDoubleSided()
+    public void AClosedMeshSeenFromInsideIsDrawnOnlyWhenDoubleSidedAndAnOpenOneAlways()
     {
         SkipWithoutWindow();
         window.Run(w =>
@@ -131,20 +131,29 @@ public class LitPassWindowTests(WindowFixture fixture, ITestOutputHelper output)
             w.ClearWorld();
             RenderSettings.ambientLight = Color.White;
             new GameObject("Camera", w.World).AddComponent<Camera>().backgroundColor = Color.Black;
-            // A plane faces up; the camera below it sees its underside.
+            // The camera stands inside a box, and under a plane that faces up, to its left.
+            var box = Box(w.World, "Box", Vector3.Zero, new Vector3(3, 3, 3), Color.White);
             var sheet = new GameObject("Sheet", w.World).AddComponent<MeshRenderer>();
             sheet.primitive = PrimitiveType.Plane;
-            sheet.Transform.Position = new Vector3(0, 1, 3);
-            sheet.Transform.LocalScale = new Vector3(4, 1, 4);
+            sheet.Transform.Position = new Vector3(-1.2f, 1f, 3f);
+            sheet.Transform.LocalScale = new Vector3(1, 1, 1);
             try
             {
+                box.Enabled = false;
+                var sheetAlone = w.Frames(2);
+                sheet.Enabled = false;
+                var nothing = w.Frames(2);
+                sheet.Enabled = true;
+                box.Enabled = true;
                 var culled = w.Frames(2);
-                sheet.doubleSided = true;
+                box.doubleSided = true;
                 var drawn = w.Frames(2);
-                double Top(Screenshot s) => s.MeanBrightness(540, 100, 200, 150);
-                output.WriteLine($"underside culled {Top(culled):F1}, drawn {Top(drawn):F1}");
-                Assert.True(Top(culled) < 3, "the underside of a one-sided plane was drawn");
-                Assert.True(Top(drawn) > 100, "the underside of a double-sided plane was not drawn");
+                double Middle(Screenshot s) => s.MeanBrightness(590, 310, 100, 100);
+                double Sheet(Screenshot s) => s.MeanDifference(nothing, 0, 0, 640, 360);
+                output.WriteLine($"inside the box: culled {Middle(culled):F1}, drawn {Middle(drawn):F1}; the open plane from below {Sheet(sheetAlone):F1}");
+                Assert.True(Middle(culled) < 3, "the inside of a closed box was drawn");
+                Assert.True(Middle(drawn) > 100, "the inside of a double-sided box was not drawn");
+                Assert.True(Sheet(sheetAlone) > 5, "an open plane seen from below was not drawn");
             }
             finally
             {

@@ -15,7 +15,7 @@ namespace Stillhouse.Platform.Raylib.Rendering;
 /// calls <see cref="Prepare"/> before it binds the camera's target (the shadow maps are drawn
 /// there) and <see cref="Draw"/> after. Meshes whose box lies outside the view are skipped; the
 /// solid ones are drawn nearest first with the faces seen from behind culled (but for
-/// <see cref="MeshRenderer.doubleSided"/>), so the depth test spares the pixels behind, and the
+/// <see cref="MeshRenderer.doubleSided"/> and meshes that are not closed, <see cref="Mesh.IsClosed"/>), so the depth test spares the pixels behind, and the
 /// see-through ones (colour alpha below 1) after them, farthest first. Each mesh is shaded by the
 /// lights whose reach touches it (<see cref="SceneLights"/>), at most 16 (8 at the two lowest
 /// quality levels), with their shadow maps (<see cref="ShadowAtlas"/>), ambient light and fog.
@@ -185,7 +185,8 @@ internal sealed unsafe class LitScenePass : IDisposable
             SetVec4(program, "_Tiling", tiling);
         }
         var model = renderer.Transform.LocalToWorldMatrix;
-        if (renderer.doubleSided)
+        bool bothSides = renderer.doubleSided || !renderer.Mesh!.IsClosed;
+        if (bothSides)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
@@ -197,7 +198,7 @@ internal sealed unsafe class LitScenePass : IDisposable
             Rlgl.SetCullFace(0);
         }
         Raylib_cs.Raylib.DrawMesh(gpuMesh, material, Matrix4x4.Transpose(model));
-        if (renderer.doubleSided || model.GetDeterminant() < 0f)
+        if (bothSides || model.GetDeterminant() < 0f)
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);

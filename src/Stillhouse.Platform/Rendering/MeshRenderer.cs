@@ -29,8 +29,9 @@ public class MeshRenderer : Behaviour
     /// <summary>Light the surface gives off by itself (a lamp shade, a screen); black for none.</summary>
     public Color emission = Color.Black;
     /// <summary>
-    /// Drawn from both sides. Meshes are closed, so their inside faces are skipped; a surface
-    /// seen from behind (a sheet of cloth, a leaf, a plane looked at from below) needs this.
+    /// Drawn from both sides. The faces of a closed mesh seen from behind are skipped; a mesh
+    /// that is not closed (a plane, a leaf, a lamp's open shade) is drawn from both sides by
+    /// itself (<see cref="Mesh.IsClosed"/>), so this is for a closed one whose inside is seen.
     /// </summary>
     public bool doubleSided;
     /// <summary>

@@ -8,9 +8,9 @@ using Stillhouse.Platform.Storage;
 namespace Stillhouse.Game.Tests.House;
 
 /// <summary>
-/// The renderer skips the faces it sees from behind, so every mesh of the house must be closed
-/// with its triangles facing out, or be marked as drawn from both sides: otherwise a wall, a
-/// prop or a model shows a hole where its inside would have been drawn.
+/// The renderer skips the faces of a closed mesh that it sees from behind (and draws an open one
+/// from both sides), so every closed mesh of the house must have its triangles facing out:
+/// otherwise the wall, prop or model shows only its far inside.
 /// </summary>
 public sealed class HouseMeshesTests : IDisposable
 {
@@ -29,69 +29,57 @@ public sealed class HouseMeshesTests : IDisposable
     }
 
     [Fact]
-    public void EveryMeshOfTheHouseIsClosedAndFacesOutOrIsDrawnFromBothSides()
+    public void EveryClosedMeshOfTheHouseFacesOut()
     {
         var world = new World();
         Assert.True(world.Scenes.LoadSceneNow("House"));
         // Models make their parts before their first frame.
         world.Step(0.02f);
-        var problems = new List<string>();
-        var checkedMeshes = new Dictionary<Mesh, string?>();
-        int renderers = 0;
+        var insideOut = new List<string>();
+        int closed = 0, open = 0;
         foreach (var renderer in world.FindAll<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.doubleSided || renderer.Mesh is not { } mesh) continue;
-            renderers++;
-            if (!checkedMeshes.TryGetValue(mesh, out var problem)) checkedMeshes[mesh] = problem = Problem(mesh);
-            if (problem is not null) problems.Add($"{renderer.GameObject.Path} ({mesh.Name}): {problem}");
+            if (renderer.Mesh is not { } mesh) continue;
+            if (renderer.doubleSided || !mesh.IsClosed)
+            {
+                open++;
+                continue;
+            }
+            closed++;
+            if (Volume(mesh) <= 0) insideOut.Add($"{renderer.GameObject.Path} ({mesh.Name})");
         }
-        Assert.True(renderers > 100, $"only {renderers} meshes in the house");
-        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+        Assert.True(closed > 100, $"only {closed} closed meshes in the house ({open} drawn from both sides)");
+        Assert.True(insideOut.Count == 0, "inside out: " + string.Join("\n", insideOut.Take(20)));
     }
 
     [Fact]
-    public void AnOpenOrInsideOutMeshIsCaught()
+    public void AnOpenMeshOrAFaceTurnedOverIsNotClosedAndAnInsideOutOneHasNoVolume()
     {
-        var quad = Mesh.Primitive(PrimitiveType.Plane);
-        Assert.NotNull(Problem(quad));
         var box = Mesh.Primitive(PrimitiveType.Box);
-        Assert.Null(Problem(box));
+        Assert.True(box.IsClosed);
+        Assert.True(Volume(box) > 0.99);
+        Assert.False(Mesh.Primitive(PrimitiveType.Plane).IsClosed);
+        foreach (var shape in new[] { PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder }) Assert.True(Mesh.Primitive(shape).IsClosed, $"{shape} is open");
+
         var turned = (int[])box.Triangles.Clone();
-        for (int i = 0; i < turned.Length; i += 3) (turned[i + 1], turned[i + 2]) = (turned[i + 2], turned[i + 1]);
-        Assert.NotNull(Problem(new Mesh("Inside out", box.Vertices, box.Normals, box.Uv, turned)));
+        (turned[1], turned[2]) = (turned[2], turned[1]);
+        Assert.False(new Mesh("One face turned", box.Vertices, box.Normals, box.Uv, turned).IsClosed);
+        for (int i = 3; i < turned.Length; i += 3) (turned[i + 1], turned[i + 2]) = (turned[i + 2], turned[i + 1]);
+        var insideOut = new Mesh("Inside out", box.Vertices, box.Normals, box.Uv, turned);
+        Assert.True(insideOut.IsClosed);
+        Assert.True(Volume(insideOut) < 0);
     }
 
-    /// <summary>
-    /// Why a mesh would show holes when culled, or null: corners at the same place count as one
-    /// (a seam of the texture is no gap), each edge must meet exactly one edge running back the
-    /// other way, and the enclosed volume must be positive when the triangles face out.
-    /// </summary>
-    private static string? Problem(Mesh mesh)
+    /// <summary>The volume the triangles enclose: positive when they face out, negative inside out.</summary>
+    private static double Volume(Mesh mesh)
     {
-        var corner = new int[mesh.Vertices.Length];
-        var places = new Dictionary<(long, long, long), int>();
-        for (int i = 0; i < corner.Length; i++)
-        {
-            var v = mesh.Vertices[i];
-            var key = ((long)MathF.Round(v.X * 1e4f), (long)MathF.Round(v.Y * 1e4f), (long)MathF.Round(v.Z * 1e4f));
-            if (!places.TryGetValue(key, out corner[i])) places[key] = corner[i] = places.Count;
-        }
-        var edges = new Dictionary<(int, int), int>();
         double volume = 0;
         var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
-            int a = corner[t[i]], b = corner[t[i + 1]], c = corner[t[i + 2]];
-            if (a == b || b == c || c == a) continue; // a pole's sliver has no area
-            foreach (var edge in new[] { (a, b), (b, c), (c, a) }) edges[edge] = edges.GetValueOrDefault(edge) + 1;
-            Vector3 p = mesh.Vertices[t[i]], q = mesh.Vertices[t[i + 1]], r = mesh.Vertices[t[i + 2]];
-            volume += Vector3.Dot(p, Mesh.FaceNormal(p, q, r)) / 6.0;
+            Vector3 a = mesh.Vertices[t[i]], b = mesh.Vertices[t[i + 1]], c = mesh.Vertices[t[i + 2]];
+            volume += Vector3.Dot(a, Mesh.FaceNormal(a, b, c)) / 6.0;
         }
-        foreach (var ((from, to), count) in edges)
-        {
-            if (count > 1) return "two triangles run along one edge the same way (a face turned over)";
-            if (!edges.ContainsKey((to, from))) return "an edge with a triangle on one side only (an opening)";
-        }
-        return volume > 0 ? null : "its triangles face inward";
+        return volume;
     }
 }
