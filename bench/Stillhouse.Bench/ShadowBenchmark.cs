@@ -57,6 +57,12 @@ public static class ShadowBenchmark
                 }
                 // The rooms as they stand, with nothing over the view.
                 foreach (var hidden in new[] { "Story", "Evening One", "Fade Screen" }) w.World.Find(hidden)?.SetActive(false);
+                // The camera alone, off the player's rig, so only the sway below moves it.
+                var camera = Camera.Main!;
+                camera.Transform.SetParent(null, true);
+                w.World.Find("Player Rig")?.SetActive(false);
+                foreach (var mover in new Behaviour?[] { camera.GetComponent<MobileOnlyLook>(), camera.GetComponent<CameraShake>() })
+                    if (mover is not null) mover.Enabled = false;
                 var torch = w.World.FindAll<Light>(includeInactive: true).First(l => l.GameObject.Name == "Phone Light");
                 torch.Transform.SetParent(null, true);
                 torch.GameObject.SetActive(true);

@@ -41,7 +41,12 @@ public sealed class HouseShadowsWindowTests(GameWindowFixture fixture, ITestOutp
                 foreach (var hidden in new[] { "Story", "Evening One", "Fade Screen" }) world.Find(hidden)?.SetActive(false);
                 var eye = new Vector3(x, y, z);
                 var look = Rotations.LookRotation(new Vector3(lookX, lookY, lookZ) - eye);
+                // The camera alone, off the player's rig, whose look and bob would move it between the pictures.
                 var camera = Camera.Main!;
+                camera.Transform.SetParent(null, true);
+                world.Find("Player Rig")?.SetActive(false);
+                foreach (var mover in new Behaviour?[] { camera.GetComponent<MobileOnlyLook>(), camera.GetComponent<CameraShake>() })
+                    if (mover is not null) mover.Enabled = false;
                 var torch = world.FindAll<Light>(includeInactive: true).Single(l => l.GameObject.Name == "Phone Light");
                 Assert.True(torch.castShadows, "the torch does not cast");
                 // Held as the phone holds it, a little right of and below the eye.
@@ -55,7 +60,6 @@ public sealed class HouseShadowsWindowTests(GameWindowFixture fixture, ITestOutp
                 foreach (var quality in new[] { ShadowQuality.Off, ShadowQuality.High })
                 {
                     QualitySettings.shadows = quality;
-                    // The player's rig puts its camera back each frame: pose it before each one.
                     for (int frame = 0; frame < 2; frame++)
                     {
                         camera.Transform.SetPositionAndRotation(eye, look);
