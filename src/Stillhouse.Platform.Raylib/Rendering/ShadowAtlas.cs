@@ -219,8 +219,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     {
         var hash = new HashCode();
         hash.Add(tileSize);
-        hash.Add(light.Transform.Position);
-        hash.Add(light.Transform.Rotation);
+        AddPose(ref hash, light.Transform.LocalToWorldMatrix);
         hash.Add(light.range);
         hash.Add(light.spotAngle);
         for (int i = 0; i < renderers.Count; i++)
@@ -228,12 +227,26 @@ internal sealed unsafe class ShadowAtlas : IDisposable
             var renderer = renderers[i];
             if (!Casts(renderer, bounds[i], light, reach)) continue;
             hash.Add(RuntimeHelpers.GetHashCode(renderer));
-            hash.Add(renderer.Transform.LocalToWorldMatrix);
+            AddPose(ref hash, renderer.Transform.LocalToWorldMatrix);
             var mesh = renderer.Mesh!;
             hash.Add(RuntimeHelpers.GetHashCode(mesh));
             hash.Add(mesh.Version);
         }
         return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// A pose to the millimetre (and its turn and scale to a thousandth): a body at rest on a
+    /// table trembles by less than that from step to step, and would otherwise have its lamp's
+    /// six maps drawn again every frame.
+    /// </summary>
+    private static void AddPose(ref HashCode hash, Matrix4x4 m)
+    {
+        static int Step(float value) => (int)MathF.Round(value * 1000f);
+        hash.Add(Step(m.M11)); hash.Add(Step(m.M12)); hash.Add(Step(m.M13));
+        hash.Add(Step(m.M21)); hash.Add(Step(m.M22)); hash.Add(Step(m.M23));
+        hash.Add(Step(m.M31)); hash.Add(Step(m.M32)); hash.Add(Step(m.M33));
+        hash.Add(Step(m.M41)); hash.Add(Step(m.M42)); hash.Add(Step(m.M43));
     }
 
     private void DrawMaps(Light light, Bounds reach, int first, float tanHalf, float far, List<MeshRenderer> renderers, List<Bounds> bounds)
