@@ -178,6 +178,7 @@ internal sealed unsafe class LitScenePass : IDisposable
             if (!renderer.unlit)
             {
                 sceneLights.Touching(bounds[index], Math.Min(MaxLights, QualitySettings.LightsPerPixel), chosen);
+                ShadowedFirst();
                 if (!Same(chosen, uploaded)) SetLights(program);
             }
             SetVec4(program, "_EmissionColor", engineMaterial.emissionColor.ToVector4());
@@ -202,6 +203,19 @@ internal sealed unsafe class LitScenePass : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
+        }
+    }
+
+    /// <summary>Moves the chosen lights that have a shadow map to the front, each group in its order: the shader gives them a loop of their own.</summary>
+    private void ShadowedFirst()
+    {
+        int front = 0;
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            if (shadows.Info(chosen[i]).X < 0f) continue;
+            int light = chosen[i];
+            chosen.RemoveAt(i);
+            chosen.Insert(front++, light);
         }
     }
 
@@ -264,6 +278,10 @@ internal sealed unsafe class LitScenePass : IDisposable
         }
         int location = program.Location("lightCount");
         if (location >= 0) Raylib_cs.Raylib.SetShaderValue(program.Program, location, &count, ShaderUniformDataType.Int);
+        int shadowed = 0;
+        while (shadowed < count && shadowInfo[shadowed].X >= 0f) shadowed++;
+        location = program.Location("shadowedLightCount");
+        if (location >= 0) Raylib_cs.Raylib.SetShaderValue(program.Program, location, &shadowed, ShaderUniformDataType.Int);
         if (count == 0) return;
         SetVec4Array(program, "lightPositionRange", positionRange, count);
         SetVec4Array(program, "lightDirectionType", directionType, count);
