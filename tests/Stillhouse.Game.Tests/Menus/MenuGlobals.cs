@@ -13,6 +13,7 @@ internal sealed class MenuGlobals : IDisposable
     private readonly bool previousWindowedForThisRun = DisplaySettings.WindowedForThisRun;
     private readonly IReadOnlyList<(int Width, int Height)> previousAvailable = DisplaySettings.Available;
     private readonly bool previousResizedByHand = DisplaySettings.ResizedByHand;
+    private readonly (int, int)? previousWindowSize = DisplaySettings.WindowSize;
 
     public MenuGlobals()
     {
@@ -21,6 +22,7 @@ internal sealed class MenuGlobals : IDisposable
         // A window test's monitor must not decide the sizes a headless menu offers.
         DisplaySettings.SetAvailable(Array.Empty<(int, int)>());
         DisplaySettings.ResizedByHand = false;
+        DisplaySettings.WindowSize = null;
     }
 
     public SettingsStore Store { get; } = new();
@@ -34,5 +36,6 @@ internal sealed class MenuGlobals : IDisposable
         DisplaySettings.WindowedForThisRun = previousWindowedForThisRun;
         DisplaySettings.SetAvailable(previousAvailable);
         DisplaySettings.ResizedByHand = previousResizedByHand;
+        DisplaySettings.WindowSize = previousWindowSize;
     }
 }

@@ -133,25 +133,93 @@ public class OptionsMenuTests : IDisposable
     [Fact]
     public void TheSizesOfTheMachineReplaceTheListAndAStoredChoiceIsKeptInsideIt()
     {
-        var available = DisplaySettings.Available;
-        try
+        var sizes = DisplaySettings.SizesFor(1280, 720, 1152, 648);
+        Assert.Equal(new[] { (1280, 720), (1152, 648), (1024, 576), (960, 540), (800, 600) }, sizes);
+        DisplaySettings.SetAvailable(sizes);
+        Store.SetInt("FirstEnter", 1);
+        Store.SetInt("Fullscreen", 1);
+        Store.SetInt("Resolution", 0);
+        Store.SetInt("ResolutionWidth", 1920); // chosen on a bigger screen
+        Store.SetInt("ResolutionHeight", 1080);
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal(new[] { "1280 x 720", "1152 x 648", "1024 x 576", "960 x 540", "800 x 600" }, menu.resolutionDropdown!.options);
+        Assert.Equal(0, menu.resolutionDropdown.value);
+        Assert.Equal((1280, 720), DisplaySettings.RequestedSize);
+    }
+
+    /// <summary>
+    /// The list depends on the window the run opened with (it lists that size too), so a run that
+    /// opens full screen and one that opens in a window sized to the screen list different sizes:
+    /// the size chosen in one is the size the other opens.
+    /// </summary>
+    [Fact]
+    public void AChosenWindowSizeHoldsOnTheNextRunWhateverItsList()
+    {
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1280, 720)); // a run that opened full screen
+        var menu = MenuWithControls();
+        Frames();
+        menu.resolutionDropdown!.value = menu.resolutionDropdown.options.IndexOf("1024 x 576");
+
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1728, 972)); // the next run, in a window
+        DisplaySettings.SetResolution(1728, 972, fullScreen: false);
+        var next = MenuWithControls();
+        Frames();
+        Assert.Equal((1024, 576), DisplaySettings.RequestedSize);
+        Assert.Equal("1024 x 576", next.resolutionDropdown!.options[next.resolutionDropdown.value]);
+    }
+
+    [Fact]
+    public void TheListShowsTheSizeTheWindowHasWithoutStoringIt()
+    {
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1728, 972));
+        DisplaySettings.WindowSize = (1728, 972); // a first start: the window sized to the screen
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal("1728 x 972", menu.resolutionDropdown!.options[menu.resolutionDropdown.value]);
+
+        DisplaySettings.WindowSize = (1000, 700); // resized by hand: not a listed size
+        Frames();
+        Assert.Equal("1000 x 700", menu.resolutionDropdown.options[menu.resolutionDropdown.value]);
+        Assert.False(Store.HasKey("ResolutionWidth"), "showing the window's size is not a choice");
+        Assert.NotEqual((1000, 700), DisplaySettings.RequestedSize);
+    }
+
+    /// <summary>A damaged file loses some values; what was read stays, and only the lost ones get their first-start values.</summary>
+    [Theory]
+    [InlineData("FirstEnter")]
+    [InlineData("Quality")]
+    [InlineData("Sensitivity")]
+    public void ADroppedValueComesBackAsItsDefaultAndTheOthersStay(string dropped)
+    {
+        var kept = new Dictionary<string, object>
         {
-            var sizes = DisplaySettings.SizesFor(1280, 720, 1152, 648);
-            Assert.Equal(new[] { (1280, 720), (1152, 648), (1024, 576), (960, 540), (800, 600) }, sizes);
-            DisplaySettings.SetAvailable(sizes);
-            Store.SetInt("FirstEnter", 1);
-            Store.SetInt("Fullscreen", 1);
-            Store.SetInt("Resolution", 7); // stored on a bigger screen
-            var menu = MenuWithControls();
-            Frames();
-            Assert.Equal(new[] { "1280 x 720", "1152 x 648", "1024 x 576", "960 x 540", "800 x 600" }, menu.resolutionDropdown!.options);
-            Assert.Equal(4, menu.resolutionDropdown.value);
-            Assert.Equal(4, Store.GetInt("Resolution"));
-            Assert.Equal((800, 600), DisplaySettings.RequestedSize);
+            ["FirstEnter"] = 1,
+            ["Quality"] = 1,
+            ["FPSLimit"] = 90,
+            ["VSync"] = 0,
+            ["Fullscreen"] = 1,
+            ["Resolution"] = 2,
+            ["Master"] = -6f,
+            ["Music"] = -20f,
+            ["Sound"] = -40f,
+            ["Sensitivity"] = 4.5f,
+        };
+        foreach (var (key, value) in kept)
+        {
+            if (key == dropped) continue;
+            if (value is int whole) Store.SetInt(key, whole);
+            else Store.SetFloat(key, (float)value);
         }
-        finally
+        MenuWithControls();
+        Frames();
+
+        var defaults = new Dictionary<string, object> { ["FirstEnter"] = 1, ["Quality"] = 3, ["Sensitivity"] = 2f };
+        foreach (var (key, value) in kept)
         {
-            DisplaySettings.SetAvailable(available);
+            object expected = key == dropped ? defaults[key] : value;
+            object stored = expected is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
+            Assert.True(expected.Equals(stored), $"{key}: {stored}, expected {expected}");
         }
     }
 
@@ -164,6 +232,8 @@ public class OptionsMenuTests : IDisposable
         Store.SetFloat("Sound", -40f);
         Store.SetInt("Quality", 4);
         Store.SetInt("Resolution", 2);
+        Store.SetInt("ResolutionWidth", 1366);
+        Store.SetInt("ResolutionHeight", 768);
         Store.SetInt("FPSLimit", 90);
         Store.SetInt("VSync", 0);
         Store.SetInt("Fullscreen", 1);

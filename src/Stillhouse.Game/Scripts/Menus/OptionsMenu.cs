@@ -10,8 +10,11 @@ namespace Stillhouse.Game;
 /// The options screen of the main menu and the pause menu. Owns the player's nine settings: each
 /// lives in the settings store, shows on its control and takes effect on the mixer, the quality
 /// level, the window, the frame-rate limit, vertical sync or the player's look sensitivity. Before
-/// its first frame it writes the first-start defaults once per installation, wires its controls
-/// and applies the stored values again. <see cref="ChangeMenu"/> switches its audio and video panels.
+/// its first frame it gives every setting the store lacks its first-start value (all of them on
+/// the first start, only the dropped ones when a value could not be read), wires its controls and
+/// applies the stored values again. The window size is kept as the size chosen, since the list of
+/// sizes depends on the screen and on the window the run opened with; the list shows the size the
+/// window really has. <see cref="ChangeMenu"/> switches its audio and video panels.
 /// </summary>
 public class OptionsMenu : Behaviour
 {
@@ -21,6 +24,8 @@ public class OptionsMenu : Behaviour
     public const string SoundKey = "Sound";
     public const string QualityKey = "Quality";
     public const string ResolutionKey = "Resolution";
+    /// <summary>The window size the player chose, kept beside its index in the list of the run it was chosen in.</summary>
+    public const string ResolutionWidthKey = "ResolutionWidth", ResolutionHeightKey = "ResolutionHeight";
     public const string FpsLimitKey = "FPSLimit";
     public const string VSyncKey = "VSync";
     public const string FullscreenKey = "Fullscreen";
@@ -64,7 +69,9 @@ public class OptionsMenu : Behaviour
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
     private bool applyingStored;
-    private bool firstStartNow;
+    // Whether a window size was ever chosen; until then the window keeps the size it opened with.
+    private bool sizeChosen;
+    private (int Width, int Height)? shownWindowSize;
 
     private static SettingsStore Store => SettingsStore.Current;
 
@@ -123,13 +130,54 @@ public class OptionsMenu : Behaviour
             m_currentResolutionIndex = value;
             if (resolutionDropdown.IsAlive()) resolutionDropdown!.value = value;
             Store.SetInt(ResolutionKey, value);
-            if (value < 0 || value >= resolutions.Length || DisplaySettings.WindowedForThisRun) return;
-            // At start the stored size yields to a window sized to the screen on the first start
-            // and to a size the player gave the window by hand.
-            if (applyingStored && (firstStartNow || DisplaySettings.ResizedByHand)) return;
+            if (value < 0 || value >= resolutions.Length) return;
             var size = resolutions[value];
+            if (!applyingStored)
+            {
+                Store.SetInt(ResolutionWidthKey, size.width);
+                Store.SetInt(ResolutionHeightKey, size.height);
+                sizeChosen = true;
+            }
+            if (DisplaySettings.WindowedForThisRun) return;
+            // At start the stored size yields to the window's own size until one was chosen, and
+            // to a size the player gave the window by hand.
+            if (applyingStored && (!sizeChosen || DisplaySettings.ResizedByHand)) return;
             DisplaySettings.SetResolution(size.width, size.height, DisplaySettings.FullScreen);
         }
+    }
+
+    /// <summary>The index of the stored choice in this run's list: the chosen size, or the largest listed size inside it.</summary>
+    private int StoredResolutionIndex()
+    {
+        int width = Store.GetInt(ResolutionWidthKey, 0), height = Store.GetInt(ResolutionHeightKey, 0);
+        if (!sizeChosen) return Math.Clamp(currentResolutionIndex, 0, Math.Max(0, resolutions.Length - 1));
+        for (int i = 0; i < resolutions.Length; i++)
+            if (resolutions[i].width <= width && resolutions[i].height <= height) return i;
+        return Math.Max(0, resolutions.Length - 1);
+    }
+
+    /// <summary>
+    /// The list shows the size the window has (a window sized to the screen, resized by hand or
+    /// asked for on the command line included), adding it when it is not one of the listed sizes.
+    /// Full screen shows the choice the window goes back to. Nothing is stored.
+    /// </summary>
+    private void ShowWindowSize()
+    {
+        var now = DisplaySettings.WindowSize;
+        if (now == shownWindowSize) return;
+        shownWindowSize = now;
+        if (now is not { } size || !resolutionDropdown.IsAlive()) return;
+        int index = Array.FindIndex(resolutions, r => r.width == size.Width && r.height == size.Height);
+        if (index < 0)
+        {
+            var listed = resolutions.Append(new Resolution(size.Width, size.Height)).OrderByDescending(r => r.width * r.height).ToArray();
+            index = Array.FindIndex(listed, r => r.width == size.Width && r.height == size.Height);
+            resolutions = listed;
+            resolutionDropdown!.ClearOptions();
+            resolutionDropdown.AddOptions(resolutions.Select(r => r.Label));
+        }
+        resolutionDropdown!.SetValueWithoutNotify(index);
+        resolutionDropdown.RefreshShownValue();
     }
 
     public int fpsLimit
@@ -211,18 +259,21 @@ public class OptionsMenu : Behaviour
     }
 
     /// <summary>The first-start values, in this order.</summary>
-    public void SetDefaultSettings()
+    public void SetDefaultSettings() => WriteDefaults(onlyMissing: false);
+
+    /// <summary>The first-start values of every setting, or of those the store lacks.</summary>
+    private void WriteDefaults(bool onlyMissing)
     {
-        masterVolume = 0f;
-        musicVolume = 0f;
-        soundVolume = 0f;
-        currentQualityIndex = 3;
-        currentResolutionIndex = 0;
-        fpsLimit = 60;
-        vSync = true;
+        if (!onlyMissing || !HasFloat(MasterKey)) masterVolume = 0f;
+        if (!onlyMissing || !HasFloat(MusicKey)) musicVolume = 0f;
+        if (!onlyMissing || !HasFloat(SoundKey)) soundVolume = 0f;
+        if (!onlyMissing || !HasInt(QualityKey)) currentQualityIndex = 3;
+        if (!onlyMissing || !HasInt(ResolutionKey)) currentResolutionIndex = 0;
+        if (!onlyMissing || !HasInt(FpsLimitKey)) fpsLimit = 60;
+        if (!onlyMissing || !HasInt(VSyncKey)) vSync = true;
         // A desktop game opens in a window the first time; full screen is one toggle away.
-        fullscreen = false;
-        sensitivity = 2f;
+        if (!onlyMissing || !HasInt(FullscreenKey)) fullscreen = false;
+        if (!onlyMissing || !HasFloat(SensitivityKey)) sensitivity = 2f;
     }
 
     /// <summary>Shows the audio panel for 0, the video panel for 1 and the controls panel for 2; the open one's tab stands out.</summary>
@@ -284,17 +335,17 @@ public class OptionsMenu : Behaviour
         // The sizes this machine can show replace the fixed list; the stored choice is kept inside it.
         if (DisplaySettings.Available.Count > 0)
             resolutions = DisplaySettings.Available.Select(size => new Resolution(size.Width, size.Height)).ToArray();
-        firstStartNow = Store.GetInt(FirstEnterKey, 0) == 0;
-        if (firstStartNow)
-        {
-            SetDefaultSettings();
-            Store.SetInt(FirstEnterKey, 1);
-        }
+        sizeChosen = HasInt(ResolutionWidthKey) && HasInt(ResolutionHeightKey);
+        // Only what the store lacks gets its first-start value: on the first start that is every
+        // setting, after a damaged file only what was dropped from it (a lost "FirstEnter" does
+        // not wipe the player's choices, and a lost "Quality" comes back as the default, not 0).
+        WriteDefaults(onlyMissing: true);
+        if (Store.GetInt(FirstEnterKey, 0) != 1) Store.SetInt(FirstEnterKey, 1);
 
         SetValuesInUI();
 
         currentQualityIndex = currentQualityIndex;
-        currentResolutionIndex = Math.Clamp(currentResolutionIndex, 0, Math.Max(0, resolutions.Length - 1));
+        currentResolutionIndex = StoredResolutionIndex();
         musicVolume = musicVolume;
         soundVolume = soundVolume;
         fullscreen = fullscreen;
@@ -305,8 +356,13 @@ public class OptionsMenu : Behaviour
         masterVolume = masterVolume;
         sensitivity = sensitivity;
         applyingStored = false;
+        ShowWindowSize();
         MarkOpenTab();
     }
+
+    private static bool HasInt(string key) => Store.GetInt(key, int.MinValue) != int.MinValue;
+
+    private static bool HasFloat(string key) => !float.IsNaN(Store.GetFloat(key, float.NaN));
 
     /// <summary>
     /// While the player holds one of the sliders down, what it changes is written once, when it is
@@ -318,6 +374,7 @@ public class OptionsMenu : Behaviour
             && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider));
         if (dragging) dragWrites ??= Store.HoldSaves();
         else LetGoOfDrag();
+        ShowWindowSize();
     }
 
     protected override void OnDisable() => LetGoOfDrag();
