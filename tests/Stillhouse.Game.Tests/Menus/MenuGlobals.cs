@@ -14,6 +14,8 @@ internal sealed class MenuGlobals : IDisposable
     private readonly IReadOnlyList<(int Width, int Height)> previousAvailable = DisplaySettings.Available;
     private readonly bool previousResizedByHand = DisplaySettings.ResizedByHand;
     private readonly (int, int)? previousWindowSize = DisplaySettings.WindowSize;
+    private readonly float previousBrightness = DisplaySettings.Brightness;
+    private readonly ShadowQuality previousShadows = QualitySettings.shadows;
 
     public MenuGlobals()
     {
@@ -37,5 +39,7 @@ internal sealed class MenuGlobals : IDisposable
         DisplaySettings.SetAvailable(previousAvailable);
         DisplaySettings.ResizedByHand = previousResizedByHand;
         DisplaySettings.WindowSize = previousWindowSize;
+        DisplaySettings.Brightness = previousBrightness;
+        QualitySettings.shadows = previousShadows;
     }
 }

@@ -35,6 +35,12 @@ public class OptionsMenuTests : IDisposable
             menu.qualityDropdown = Child(root, "Quality").AddComponent<Dropdown>();
             menu.qualityDropdown.options.AddRange(QualitySettings.names);
             menu.resolutionDropdown = Child(root, "Resolution").AddComponent<Dropdown>();
+            menu.brightnessSlider = AddSlider(root, 0.5f, 2.5f);
+            menu.brightnessSlider.stepSize = 0.1f;
+            menu.shadowsDropdown = Child(root, "Shadows").AddComponent<Dropdown>();
+            menu.shadowsDropdown.options.AddRange(new[] { "Off", "Low", "High" });
+            menu.reduceFlashingToggle = Child(root, "Reduce Flashing").AddComponent<Toggle>();
+            menu.captionsToggle = Child(root, "Captions").AddComponent<Toggle>();
         }
         world.FlushPendingCreations();
         return menu;
@@ -86,6 +92,7 @@ public class OptionsMenuTests : IDisposable
         {
             ("Master", 0f), ("Music", 0f), ("Sound", 0f), ("Quality", 3), ("Resolution", 0),
             ("Fullscreen", 1), ("FPSLimit", 60), ("VSync", 1), ("Sensitivity", 2f), ("FirstEnter", 1),
+            ("Brightness", 1f), ("Shadows", 2), ("ReduceFlashing", 0), ("Captions", 1),
         };
         foreach (var (key, value) in expected)
         {
@@ -278,6 +285,10 @@ public class OptionsMenuTests : IDisposable
         { "resolution", m => m.resolutionDropdown!.value = 3, "Resolution", 3 },
         { "sound slider", m => m.soundSlider!.value = -15f, "Sound", -15f },
         { "sensitivity without a player", m => m.sensitivitySlider!.value = 7.5f, "Sensitivity", 7.5f },
+        { "brightness", m => m.brightnessSlider!.value = 1.7f, "Brightness", 1.7f },
+        { "shadows", m => m.shadowsDropdown!.value = 1, "Shadows", 1 },
+        { "reduce flashing", m => m.reduceFlashingToggle!.isOn = true, "ReduceFlashing", 1 },
+        { "captions off", m => m.captionsToggle!.isOn = false, "Captions", 0 },
     };
 
     [Theory]
@@ -289,6 +300,29 @@ public class OptionsMenuTests : IDisposable
         change(menu);
         object stored = expected is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
         Assert.True(expected.Equals(stored), $"{what}: {key} = {stored}");
+    }
+
+    /// <summary>A quality level brings its shadows; the Shadows choice then holds on its own, across starts too.</summary>
+    [Fact]
+    public void QualityBringsItsShadowsAndTheShadowsChoiceHolds()
+    {
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal(ShadowQuality.High, QualitySettings.shadows);
+        menu.qualityDropdown!.value = 1;
+        Assert.Equal((ShadowQuality.Off, 0), (QualitySettings.shadows, menu.shadowsDropdown!.value));
+        menu.qualityDropdown.value = 2;
+        Assert.Equal(ShadowQuality.Low, QualitySettings.shadows);
+        menu.shadowsDropdown.value = 2;
+        menu.brightnessSlider!.value = 1.84f;
+
+        QualitySettings.shadows = ShadowQuality.Off;
+        DisplaySettings.Brightness = 1f;
+        var next = MenuWithControls();
+        Frames();
+        Assert.Equal((2, ShadowQuality.High), (QualitySettings.GetQualityLevel(), QualitySettings.shadows));
+        Assert.Equal(1.8f, DisplaySettings.Brightness, 4);
+        Assert.Equal((2, 1.8f), (next.shadowsDropdown!.value, next.brightnessSlider!.value));
     }
 
     [Fact]

@@ -7,9 +7,12 @@ using Stillhouse.Platform.UI;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// The options screen of the main menu and the pause menu. Owns the player's nine settings: each
-/// lives in the settings store, shows on its control and takes effect on the mixer, the quality
-/// level, the window, the frame-rate limit, vertical sync or the player's look sensitivity. Before
+/// The options screen of the main menu and the pause menu. Owns the player's nine settings and the
+/// comforts beside them (brightness, shadows, reduced flashing, captions): each lives in the
+/// settings store, shows on its control and takes effect on the mixer, the quality level, the
+/// window, the frame-rate limit, vertical sync, the player's look sensitivity, the lit world's
+/// brightness or the shadows; the comforts that game code reads are read through
+/// <see cref="ComfortSettings"/>. Choosing a quality level also sets the shadows it comes with. Before
 /// its first frame it gives every setting the store lacks its first-start value (all of them on
 /// the first start, only the dropped ones when a value could not be read), wires its controls and
 /// applies the stored values again. The window size is kept as the size chosen, since the list of
@@ -31,6 +34,8 @@ public class OptionsMenu : Behaviour
     public const string FullscreenKey = "Fullscreen";
     public const string SensitivityKey = "Sensitivity";
     public const string InvertYKey = "InvertY";
+    public const string BrightnessKey = "Brightness";
+    public const string ShadowsKey = "Shadows";
 
     public GameObject? audio;
     public Button? audioButton;
@@ -65,6 +70,16 @@ public class OptionsMenu : Behaviour
     public Button? controlsButton;
     /// <summary>The look sensitivity's row, shown under the audio and video panels and hidden while the controls panel needs the room.</summary>
     public GameObject? sensitivityRow;
+
+    public float m_brightness = 1f;
+    public Slider? brightnessSlider;
+    public ShadowQuality m_shadows = ShadowQuality.High;
+    /// <summary>Off, Low, High: the entries' order is the shadow quality's.</summary>
+    public Dropdown? shadowsDropdown;
+    public bool m_reduceFlashing;
+    public Toggle? reduceFlashingToggle;
+    public bool m_captions = true;
+    public Toggle? captionsToggle;
 
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
@@ -229,6 +244,61 @@ public class OptionsMenu : Behaviour
         }
     }
 
+    /// <summary>How bright the lit world shows (1 as made); the calibration screen sets it too.</summary>
+    public float brightness
+    {
+        get => Store.GetFloat(BrightnessKey, 1f);
+        set
+        {
+            m_brightness = value;
+            Show(brightnessSlider, value);
+            Store.SetFloat(BrightnessKey, value);
+            DisplaySettings.Brightness = value;
+        }
+    }
+
+    public ShadowQuality shadows
+    {
+        get => (ShadowQuality)Math.Clamp(Store.GetInt(ShadowsKey, (int)ShadowsFor(3)), (int)ShadowQuality.Off, (int)ShadowQuality.High);
+        set
+        {
+            m_shadows = value;
+            if (shadowsDropdown.IsAlive()) shadowsDropdown!.value = (int)value;
+            Store.SetInt(ShadowsKey, (int)value);
+            QualitySettings.shadows = value;
+        }
+    }
+
+    /// <summary>The shadows a quality level comes with: none on the two lowest, coarse on the middle one, fine above.</summary>
+    public static ShadowQuality ShadowsFor(int qualityIndex) => qualityIndex switch
+    {
+        <= 1 => ShadowQuality.Off,
+        2 => ShadowQuality.Low,
+        _ => ShadowQuality.High,
+    };
+
+    public bool reduceFlashing
+    {
+        get => ComfortSettings.ReduceFlashing;
+        set
+        {
+            m_reduceFlashing = value;
+            if (reduceFlashingToggle.IsAlive()) reduceFlashingToggle!.isOn = value;
+            Store.SetInt(ComfortSettings.ReduceFlashingKey, value ? 1 : 0);
+        }
+    }
+
+    public bool captions
+    {
+        get => ComfortSettings.Captions;
+        set
+        {
+            m_captions = value;
+            if (captionsToggle.IsAlive()) captionsToggle!.isOn = value;
+            Store.SetInt(ComfortSettings.CaptionsKey, value ? 1 : 0);
+        }
+    }
+
     // ---- the controls' handlers ----
 
     public void SetVolumeMaster(float volume) => masterVolume = volume;
@@ -239,7 +309,20 @@ public class OptionsMenu : Behaviour
 
     public void SetSensitivity(float sensitivity) => this.sensitivity = sensitivity;
 
-    public void SetQuality(int qualityIndex) => currentQualityIndex = qualityIndex;
+    /// <summary>A quality level the player picks brings its shadows with it; the Shadows choice can then differ.</summary>
+    public void SetQuality(int qualityIndex)
+    {
+        currentQualityIndex = qualityIndex;
+        if (!applyingStored) shadows = ShadowsFor(qualityIndex);
+    }
+
+    public void SetBrightness(float value) => brightness = value;
+
+    public void SetShadows(int index) => shadows = (ShadowQuality)Math.Clamp(index, (int)ShadowQuality.Off, (int)ShadowQuality.High);
+
+    public void SetReduceFlashing(bool reduce) => reduceFlashing = reduce;
+
+    public void SetCaptions(bool shown) => captions = shown;
 
     public void SetResolution(int resolutionIndex)
     {
@@ -274,6 +357,12 @@ public class OptionsMenu : Behaviour
         // A desktop game opens in a window the first time; full screen is one toggle away.
         if (!onlyMissing || !HasInt(FullscreenKey)) fullscreen = false;
         if (!onlyMissing || !HasFloat(SensitivityKey)) sensitivity = 2f;
+        if (!onlyMissing || !HasFloat(BrightnessKey)) brightness = 1f;
+        if (!onlyMissing || !HasInt(ShadowsKey)) shadows = ShadowsFor(Store.GetInt(QualityKey, 3));
+        if (!onlyMissing || !HasInt(ComfortSettings.ReduceFlashingKey)) reduceFlashing = false;
+        // Captions start on: the steps above, the phone, a door slamming are how the house speaks
+        // to a player who cannot hear them, and one who does not want them turns them off once.
+        if (!onlyMissing || !HasInt(ComfortSettings.CaptionsKey)) captions = true;
     }
 
     /// <summary>Shows the audio panel for 0, the video panel for 1 and the controls panel for 2; the open one's tab stands out.</summary>
@@ -323,6 +412,10 @@ public class OptionsMenu : Behaviour
         if (vSyncToggle.IsAlive()) vSyncToggle!.onValueChanged.AddListener(SetVSync);
         if (fullscreenToggle.IsAlive()) fullscreenToggle!.onValueChanged.AddListener(SetFullscreen);
         if (sensitivitySlider.IsAlive()) sensitivitySlider!.onValueChanged.AddListener(SetSensitivity);
+        if (brightnessSlider.IsAlive()) brightnessSlider!.onValueChanged.AddListener(SetBrightness);
+        if (shadowsDropdown.IsAlive()) shadowsDropdown!.onValueChanged.AddListener(SetShadows);
+        if (reduceFlashingToggle.IsAlive()) reduceFlashingToggle!.onValueChanged.AddListener(SetReduceFlashing);
+        if (captionsToggle.IsAlive()) captionsToggle!.onValueChanged.AddListener(SetCaptions);
     }
 
     private IDisposable? dragWrites;
@@ -355,6 +448,10 @@ public class OptionsMenu : Behaviour
         // the way the player left it, and their sliders show the stored values.
         masterVolume = masterVolume;
         sensitivity = sensitivity;
+        brightness = brightness;
+        shadows = shadows;
+        reduceFlashing = reduceFlashing;
+        captions = captions;
         applyingStored = false;
         ShowWindowSize();
         MarkOpenTab();
@@ -371,7 +468,7 @@ public class OptionsMenu : Behaviour
     protected override void Update()
     {
         bool dragging = World.Input.TouchCount > 0
-            && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider));
+            && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider) || IsHeld(brightnessSlider));
         if (dragging) dragWrites ??= Store.HoldSaves();
         else LetGoOfDrag();
         ShowWindowSize();
