@@ -25,5 +25,6 @@ public static class GameStartup
         SoundBank.Connect();
         AudioManager.CreatePersistent(world);
         Captions.CreatePersistent(world);
+        LargeText.CreatePersistent(world);
     }
 }
