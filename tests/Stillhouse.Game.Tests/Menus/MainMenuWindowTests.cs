@@ -40,7 +40,7 @@ public sealed class MainMenuWindowTests
                 w.World.FindFirst<ForceAppUpdate>()!.EnableGame();
                 var lobbyShot = Keep(w, "lobby", 2);
                 // Positions from the bottom-left of the 1280 x 720 picture: the Options button, then the Video tab.
-                w.World.Input.Scripted.Click(new Vector2(250, 306));
+                w.World.Input.Scripted.Click(new Vector2(250, 391));
                 var audioShot = Keep(w, "options-audio", 4);
                 bool optionsOpen = w.World.Find("Options Canvas")!.GetComponent<Canvas>()!.Enabled;
                 w.World.Input.Scripted.Click(new Vector2(640, 598));
