@@ -53,6 +53,7 @@ public sealed class ReleaseBuilder(RepositoryLayout repository, ProjectFacts fac
         var (code, output) = DotnetCommand.Run(repository.Root,
         [
             "publish", repository.ProgramProject, "-c", "Release", "-r", target.Rid, "-p:StillhouseRelease=true", "-o", folder,
+            "--artifacts-path", repository.ReleaseBuild,
             // No build servers left behind by a release made inside a test run.
             "-nodeReuse:false", "-p:UseSharedCompilation=false",
         ]);

@@ -8,8 +8,15 @@ public sealed class RepositoryLayout(string root)
     /// <summary>The program's project, the one that is published.</summary>
     public string ProgramProject => Path.Combine(Root, "src", "Stillhouse", "Stillhouse.csproj");
 
+    /// <summary>
+    /// Where a release's builds keep their intermediate and output files, apart from the ones
+    /// beside the sources: a publish inside a test run must not rewrite the restore records that
+    /// the test projects' own builds are reading at that moment.
+    /// </summary>
+    public string ReleaseBuild => Path.Combine(Root, "artifacts", "release-build");
+
     /// <summary>The restore's record of the program's packages, rewritten by each publish for its system.</summary>
-    public string ProgramAssetsFile => Path.Combine(Root, "src", "Stillhouse", "obj", "project.assets.json");
+    public string ProgramAssetsFile => Path.Combine(ReleaseBuild, "obj", "Stillhouse", "project.assets.json");
 
     /// <summary>The game's Assets as checked in.</summary>
     public string Assets => Path.Combine(Root, "src", "Stillhouse.Game", "Assets");
