@@ -18,7 +18,7 @@ public sealed class ReleaseBuilder(RepositoryLayout repository, ProjectFacts fac
     public ReleaseResult Build(ReleaseTarget target, string outputFolder)
     {
         var clock = Stopwatch.StartNew();
-        if (!File.ReadAllBytes(repository.Icon).AsSpan().SequenceEqual(HouseIcon.Png()))
+        if (!File.Exists(repository.Icon) || !File.ReadAllBytes(repository.Icon).AsSpan().SequenceEqual(HouseIcon.Png()))
             throw new ReleaseException($"{repository.Icon} is not what the icon's code draws: run dotnet run --project tools/release -- icon");
         Directory.CreateDirectory(outputFolder);
         string name = NameFor(target);
