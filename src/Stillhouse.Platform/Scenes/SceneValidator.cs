@@ -52,13 +52,15 @@ public static class SceneValidator
         return errors;
     }
 
-    /// <summary>Pictures and glyphs of what was built (only once it built without faults).</summary>
+    /// <summary>Pictures and glyphs of what was built (only once it built without faults), and what its pictures come to together.</summary>
     private static IEnumerable<string> ContentProblems(string label, IReadOnlyList<GameObject> built, string assetsRoot)
     {
+        var pictures = new ScenePictures();
         foreach (var gameObject in built)
             foreach (var component in gameObject.Components)
-                foreach (var (field, problem) in SceneContentChecks.Check(component, assetsRoot))
+                foreach (var (field, problem) in SceneContentChecks.Check(component, assetsRoot, pictures))
                     yield return new SceneLoadException(label, gameObject.Path, $"{component.GetType().Name}.{field}", problem).Message;
+        if (pictures.SceneProblem() is { } tooMuch) yield return new SceneLoadException(label, "", "", tooMuch).Message;
     }
 
     /// <summary>Every text of every string table in every language, for characters the interface font lacks.</summary>
