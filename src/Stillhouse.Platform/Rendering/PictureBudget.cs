@@ -36,13 +36,15 @@ public static class PictureBudget
 
     /// <summary>
     /// Counts a picture the current scene is about to decode against both budgets: why it may not
-    /// be, or null (and then it is counted). Each scene load in a world starts a new tally;
-    /// outside any world only the picture's own size is checked.
+    /// be, or null (and then it is counted). Scenes fetch their pictures while their world runs a
+    /// frame (renderers and models as they are first drawn or started); each scene load in a
+    /// world starts a new count. A picture read outside any frame (a tool, a check) is held to its
+    /// own budget only.
     /// </summary>
     public static string? Take(PictureHeader header)
     {
         if (TooLarge(header) is { } refused) return refused;
-        if (!World.HasCurrent) return null;
+        if (!World.HasCurrent || !World.Current.IsInStep) return null;
         var world = World.Current;
         var tally = tallies.GetOrCreateValue(world);
         lock (tally)

@@ -65,6 +65,18 @@ public sealed class PictureBudgetTests : IDisposable
         Assert.NotNull(Texture2D.FromPng(PngClaiming(1, 4194304), "a strip", out _));
     }
 
+    /// <summary>Loads the picture in each of its frames, as a renderer does when it first draws.</summary>
+    private sealed class PictureWall : Behaviour
+    {
+        public int pictures = 5;
+        public readonly List<Texture2D?> loaded = new();
+
+        protected internal override void Update()
+        {
+            if (loaded.Count < pictures) loaded.Add(Texture2D.Load("Textures/wall.png"));
+        }
+    }
+
     [Fact]
     public void OneScenesPicturesShareABudgetThatTheNextSceneStartsAfresh()
     {
@@ -72,13 +84,19 @@ public sealed class PictureBudgetTests : IDisposable
         assets.Scene("Empty", """{ "objects": [] }""");
         Assert.True(world.Scenes.LoadSceneNow("Empty"));
         using var log = new LogCapture();
+        var wall = new GameObject("Wall", world).AddComponent<PictureWall>();
+        for (int i = 0; i < 6; i++) world.Step(0.02f);
         // Four pictures of 2048 x 2048 fill a scene's 4096 x 4096; the fifth is one too many.
-        for (int i = 0; i < 4; i++) Assert.NotNull(Texture2D.Load("Textures/wall.png"));
-        Assert.Null(Texture2D.Load("Textures/wall.png"));
+        Assert.Equal(new[] { true, true, true, true, false }, wall.loaded.Select(t => t is not null));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("which would bring this scene's pictures to 20971520 pixels"));
+        // Outside a frame (a tool, a check) only the picture's own size counts.
+        Assert.NotNull(Texture2D.Load("Textures/wall.png"));
 
         Assert.True(world.Scenes.LoadSceneNow("Empty"));
-        Assert.NotNull(Texture2D.Load("Textures/wall.png"));
+        var next = new GameObject("Wall", world).AddComponent<PictureWall>();
+        next.pictures = 1;
+        world.Step(0.02f);
+        Assert.NotNull(Assert.Single(next.loaded));
     }
 
     [Fact]
