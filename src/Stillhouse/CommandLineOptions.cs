@@ -20,4 +20,5 @@ public sealed class CommandLineOptions
     public string? BackupVersionUrl { get; set; }
     public string? StoreUrl { get; set; }
     public bool Playthrough { get; set; }
+    public bool Development { get; set; }
 }

@@ -47,6 +47,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--playthrough --scene House", "--playthrough starts at the main menu; leave out --scene.")]
     [InlineData("--playthrough=fast", "--playthrough takes no value.")]
     [InlineData("--version=2", "--version takes no value.")]
+    [InlineData("--playthrough --dev", "--playthrough plays the game as shipped; leave out --dev.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -59,7 +60,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough" })
+        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--dev" })
             Assert.Contains(option, output);
     }
 
