@@ -29,8 +29,10 @@ public static unsafe class RenderBenchmark
     private const int Meshes = 300;
     private const int Lights = 8;
     private const int WarmUp = 10;
-    private const int Rounds = 5;
-    private const int FramesPerRound = 40;
+    // Many short turns: on a machine shared with other work the load swings within seconds,
+    // and a few long rounds left the ratio to chance.
+    private const int Rounds = 15;
+    private const int FramesPerRound = 12;
 
     private sealed class GradePass : Behaviour
     {

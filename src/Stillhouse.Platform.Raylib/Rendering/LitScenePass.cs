@@ -117,9 +117,10 @@ internal sealed unsafe class LitScenePass : IDisposable
         {
             material.Shader = program.Program;
             SetCommonUniforms(program, camera.Transform.Position);
-            if (shadows.Texture != 0)
+            if (shadows.InUse)
             {
-                // The atlas rides in a map slot of its own, which Raylib binds with every mesh.
+                // The atlas rides in a map slot of its own, which Raylib binds with every mesh;
+                // bound, it costs this software GL time at each draw even when no light reads it.
                 program.Program.Locs[(int)ShaderLocationIndex.MapOcclusion] = program.Location("shadowAtlas");
                 material.Maps[ShadowMap].Texture = new Raylib_cs.Texture2D { Id = shadows.Texture, Width = 1, Height = 1, Mipmaps = 1 };
             }

@@ -68,6 +68,9 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     /// <summary>Texels along a tile's side; 0 while shadows are off.</summary>
     public int TileSize => tileSize;
 
+    /// <summary>Whether any light of this frame has a map: without one the lit pass leaves the atlas unbound.</summary>
+    public bool InUse { get; private set; }
+
     /// <summary>Tile maps drawn since the window opened: how often a light's map was made again.</summary>
     public int TilesDrawn { get; private set; }
 
@@ -91,6 +94,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
             info = new Vector4[count * 2];
         }
         for (int i = 0; i < count; i++) info[i] = new Vector4(-1, 1, Near, 1);
+        InUse = false;
 
         int wanted = QualitySettings.shadows switch { ShadowQuality.High => 256, ShadowQuality.Low => 128, _ => 0 };
         if (wanted != tileSize && wanted != refusedSize) Resize(wanted);
@@ -127,6 +131,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
                 slot.Drawn = true;
             }
             info[index] = new Vector4(first, tanHalf, Near, far);
+            InUse = true;
         }
         if (bound)
         {
