@@ -212,7 +212,7 @@ public static unsafe class RenderBenchmark
             var fog = RenderSettings.fogColor;
             SetVector("fogColor", new Vector4(fog.R, fog.G, fog.B, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
             SetVector("viewPosition", new Vector4(camera.Transform.Position, 1f));
-            SetVector("shadowGrid", new Vector4(8, 5, 1, 0));
+            SetVector("shadowGrid", new Vector4(ShadowAtlas.Columns, ShadowAtlas.Rows, 1, 0));
             float one = 1f, zero = 0f;
             Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "brightness"), &one, ShaderUniformDataType.Float);
             Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "unlit"), &zero, ShaderUniformDataType.Float);

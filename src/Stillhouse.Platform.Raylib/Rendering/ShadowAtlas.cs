@@ -20,9 +20,11 @@ namespace Stillhouse.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowAtlas : IDisposable
 {
-    public const int Columns = 8;
-    public const int Rows = 5;
-    private const int PointSlots = 6;
+    // Room for the lamps of the room the player is in and the two or three seen through its
+    // doors, and for the torch: 28 tiles, 7 MB of depth at High.
+    public const int Columns = 7;
+    public const int Rows = 4;
+    private const int PointSlots = 4;
     private const int SpotSlots = 4;
     private const int FirstSpotTile = PointSlots * 6;
     private const float Near = 0.05f;
