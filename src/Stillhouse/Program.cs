@@ -38,6 +38,9 @@ public static class Program
             return 2;
         }
 
+        // Every random draw of the run comes from this one generator, so the same command plays the same game.
+        GameRandom.Seed(options.Seed ?? GameRandom.DefaultSeed);
+
         if (options.Help)
         {
             output.WriteLine(CommandLineParser.Usage);
@@ -184,7 +187,7 @@ public static class Program
                 error.WriteLine("Stillhouse: the main menu could not be opened; see the log above.");
                 return 1;
             }
-            using var run = new Playthrough(world, HouseRoute.Build(), output, error);
+            using var run = new Playthrough(world, HouseRoute.Build(), output, error) { CatchesPerEvening = options.Caught };
             var hostOptions = HostOptionsFor(options, run.BeforeFrame);
             IGameHost host = headless ? new HeadlessHost() : CreateWindowHost();
             int code = host.Run(world, hostOptions);

@@ -14,6 +14,8 @@ public static class EveningTwoRoute
         .Goal("find_key", g => g
             .Take("Evening Two/Basement Key")
             .Use("Evening Two/Abel's Second Note"))
+        // Caught with the key in the hand: back at this goal, still holding it.
+        .Caught()
         .Goal("hide", g => g.Hide("Evening Two/In His Closet", 8f))
         .Goal("unlock_basement", g => g.Use("Hall/Basement Door"))
         .Drop()
