@@ -195,6 +195,7 @@ public sealed class Playthrough : IDisposable
     {
         while (incoming.TryDequeue(out var line))
         {
+            if (line == HouseRoute.CreditsFinished) output.WriteLine($"[{Stamp(Now)}] {line} (frame {World.Clock.FrameCount})");
             if (line.StartsWith(PlaythroughRoute.GoalPrefix, StringComparison.Ordinal))
             {
                 goals.Add((Now, line[PlaythroughRoute.GoalPrefix.Length..], World.Clock.FrameCount));

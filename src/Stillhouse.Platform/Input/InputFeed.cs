@@ -118,6 +118,61 @@ public sealed class InputFeed
 
     public void TypeText(string text) => Typed.Append(text);
 
+    /// <summary>What the feed holds for the coming frame, for a recording of the run.</summary>
+    public InputFrame Capture() => new()
+    {
+        Keys = Down<KeyCode>(Keys),
+        KeyPresses = Down<KeyCode>(KeyPresses),
+        MouseButtons = Down<MouseButton>(MouseButtons),
+        MouseButtonPresses = Down<MouseButton>(MouseButtonPresses),
+        GamepadButtons = Down<GamepadButton>(GamepadButtons),
+        GamepadButtonPresses = Down<GamepadButton>(GamepadButtonPresses),
+        Fingers = Fingers.ToArray(),
+        MousePosition = MousePosition,
+        PointerJumped = PointerJumped,
+        ScrollDelta = ScrollDelta,
+        LeftStick = LeftStick,
+        RightStick = RightStick,
+        Typed = Typed.ToString(),
+    };
+
+    /// <summary>Makes the feed hold exactly what a recorded frame held, whatever the devices said.</summary>
+    public void Apply(InputFrame frame)
+    {
+        Set(Keys, frame.Keys);
+        Set(KeyPresses, frame.KeyPresses);
+        Set(MouseButtons, frame.MouseButtons);
+        Set(MouseButtonPresses, frame.MouseButtonPresses);
+        Set(GamepadButtons, frame.GamepadButtons);
+        Set(GamepadButtonPresses, frame.GamepadButtonPresses);
+        Fingers.Clear();
+        Fingers.AddRange(frame.Fingers);
+        MousePosition = frame.MousePosition;
+        PointerJumped = frame.PointerJumped;
+        ScrollDelta = frame.ScrollDelta;
+        LeftStick = frame.LeftStick;
+        RightStick = frame.RightStick;
+        Typed.Clear().Append(frame.Typed);
+    }
+
+    private static T[] Down<T>(bool[] levels) where T : struct, Enum
+    {
+        var down = new List<T>();
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i]) down.Add((T)Enum.ToObject(typeof(T), i));
+        return down.ToArray();
+    }
+
+    private static void Set<T>(bool[] levels, IReadOnlyList<T> down) where T : struct, Enum
+    {
+        Array.Clear(levels);
+        foreach (var value in down)
+        {
+            int index = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            if (index >= 0 && index < levels.Length) levels[index] = true;
+        }
+    }
+
     /// <summary>Lets go of everything (the window lost focus).</summary>
     public void ReleaseAll()
     {

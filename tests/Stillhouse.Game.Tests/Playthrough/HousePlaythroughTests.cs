@@ -10,7 +10,9 @@ namespace Stillhouse.Game.Tests.Playthrough;
 [Collection("Localization")]
 public sealed class HousePlaythroughTests : IDisposable
 {
-    private static readonly Regex GoalLine = new(@"^\[(\d\d):(\d\d\.\d)\] Goal reached: (\S+)$", RegexOptions.Multiline);
+    private static readonly Regex GoalLine = new(@"^\[(\d\d):(\d\d\.\d)\] Goal reached: (\S+) \(frame (\d+)\)$", RegexOptions.Multiline);
+    private static readonly Regex CreditsLine = new(@"^\[\d\d:\d\d\.\d\] Credits finished\. \(frame (\d+)\)$", RegexOptions.Multiline);
+    private readonly string recording = Path.Combine(Path.GetTempPath(), "stillhouse-run-" + Guid.NewGuid().ToString("N") + ".txt");
 
     // Running the program in-process sets the run's global state; put it back for the other tests.
     public void Dispose()
@@ -19,29 +21,65 @@ public sealed class HousePlaythroughTests : IDisposable
         AudioClipCatalog.Register(null);
         LocalizationSettings.Reset();
         ReleaseSettings.Current = new ReleaseSettings();
+        Stillhouse.Platform.Core.GameRandom.Seed(Stillhouse.Platform.Core.GameRandom.DefaultSeed);
+        if (File.Exists(recording)) File.Delete(recording);
     }
+
+    private sealed record Goal(double Seconds, string Key, long Frame);
+
+    private static (string Printed, List<Goal> Goals) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Stillhouse.Program.Run(args, output, error);
+        string printed = output.ToString();
+        Assert.True(code == 0, error.ToString() + printed);
+        var goals = GoalLine.Matches(printed)
+            .Select(m => new Goal(
+                int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * 60 + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+                m.Groups[3].Value,
+                long.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+        return (printed, goals);
+    }
+
+    private static long CreditsFrame(string printed) => long.Parse(CreditsLine.Match(printed).Groups[1].Value, CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("en")]
     [InlineData("es")]
-    public void TheScriptedPlayerPlaysAllThreeEveningsToTheCreditsInEitherLanguage(string language)
+    public void CaughtOnceInEachHauntedEveningTheScriptedPlayerStillPlaysToTheCreditsInEitherLanguage(string language)
     {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        int code = Stillhouse.Program.Run(["--playthrough", "--lang", language], output, error);
+        var (printed, goals) = Run("--playthrough", "--caught", "1", "--lang", language);
 
-        string printed = output.ToString();
-        Assert.True(code == 0, error.ToString() + printed);
-        var goals = GoalLine.Matches(printed)
-            .Select(m => (Seconds: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * 60 + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Key: m.Groups[3].Value))
-            .ToList();
         // Every evening's chores, in the order they were reached, ending at the front door.
         foreach (var key in new[] { "answer_phone", "eat_dinner", "take_out_trash", "restore_fuses", "hide", "drink_water", "burn_watch", "burn_drawing" })
             Assert.Contains(goals, goal => goal.Key == key);
         Assert.Equal("open_front_door", goals[^1].Key);
         Assert.Equal(2, goals.Count(goal => goal.Key == "go_to_bed"));
-        Assert.True(goals.Zip(goals.Skip(1)).All(pair => pair.First.Seconds <= pair.Second.Seconds), "the goal times go back");
+        // Caught once on evening two and once on evening three, each time back at the last goal:
+        // every one of the 24 goals is reached once, as in a run without a catch.
+        Assert.Equal(2, Regex.Matches(printed, "Caught: back at goal").Count);
+        Assert.Equal(24, goals.Count);
+        Assert.True(goals.Zip(goals.Skip(1)).All(pair => pair.First.Frame < pair.Second.Frame), "the goal frames go back");
         Assert.True(goals[^1].Seconds >= 8 * 60, $"the goals took {goals[^1].Seconds:0} s of game time, under 8 minutes");
         Assert.Contains("Playthrough finished at ", printed);
+    }
+
+    [Fact]
+    public void TheSameCommandPlaysTheSameGameAndItsRecordingReplaysToTheCreditsOnTheSameFrame()
+    {
+        var first = Run("--playthrough", "--record", recording);
+        var second = Run("--playthrough");
+
+        Assert.Equal(first.Goals, second.Goals);
+        Assert.Equal(CreditsFrame(first.Printed), CreditsFrame(second.Printed));
+        Assert.Equal(
+            Regex.Match(first.Printed, @"Playthrough finished at .*").Value,
+            Regex.Match(second.Printed, @"Playthrough finished at .*").Value);
+
+        var replay = Run("--replay", recording);
+        Assert.Equal(first.Goals.Select(g => (g.Key, g.Frame)), replay.Goals.Select(g => (g.Key, g.Frame)));
+        Assert.Equal(CreditsFrame(first.Printed), CreditsFrame(replay.Printed));
     }
 }
