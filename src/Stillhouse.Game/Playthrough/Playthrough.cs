@@ -172,7 +172,10 @@ public sealed class Playthrough : IDisposable
         var body = Player.Controller;
         if (body is null) return $"scene \"{World.Scenes.ActiveSceneName}\", no player";
         var at = body.Transform.Position;
-        return string.Create(CultureInfo.InvariantCulture, $"scene \"{World.Scenes.ActiveSceneName}\", player at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0})");
+        // A player who cannot move is the usual reason a walk does not end: say who holds it.
+        string frozen = body.playerCanMove ? ""
+            : $", frozen by {(body.calledStopMovement.Count == 0 ? "nothing listed" : string.Join(", ", body.calledStopMovement.Select(holder => $"{holder.GetType().Name} on \"{holder.GameObject.Name}\"")))}";
+        return string.Create(CultureInfo.InvariantCulture, $"scene \"{World.Scenes.ActiveSceneName}\", player at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}){frozen}");
     }
 
     private void Finish(int code, string? message)

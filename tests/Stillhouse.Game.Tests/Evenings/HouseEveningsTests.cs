@@ -88,7 +88,7 @@ public sealed class HouseEveningsTests : IDisposable
         world.Physics.SyncTransforms();
         Seconds(9f);
 
-        Assert.Equal(1, log.Count("Goal reached: heat_dinner"));
+        Assert.Equal(1, log.Count("Goal reached: " + HouseGoals.HeatDinner));
         Assert.True(plate.GetComponent<Consume>()!.Enabled);
         Assert.True(System.Numerics.Vector3.Distance(plate.Transform.Position, microwave.Transform.Position) < 1.2f,
             $"the plate came out at {plate.Transform.Position}");
@@ -141,7 +141,7 @@ public sealed class HouseEveningsTests : IDisposable
         hands.PickUpItem(key);
         Seconds(0.3f);
         var goalAt = player.Transform.Position;
-        goals.Reach("find_key");
+        goals.Reach(HouseGoals.FindKey);
         Seconds(0.5f, skipDialogues: true);
         // ...then the player walks on, lets go of it and opens a door before the figure strikes.
         player.Transform.Position = goalAt + new System.Numerics.Vector3(0f, 0f, -1.5f);
@@ -152,19 +152,19 @@ public sealed class HouseEveningsTests : IDisposable
         monster.GameObject.SetActive(true);
         Seconds(0.5f);
         typeof(MonsterAI).GetMethod("BeginAttack", BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(monster, null);
-        for (int i = 0; i < 750 && log.Count("Back at goal: find_key") == 0; i++) world.Step(Frame);
+        for (int i = 0; i < 750 && log.Count(EveningDirector.BackAtGoalPrefix + HouseGoals.FindKey) == 0; i++) world.Step(Frame);
         Seconds(0.1f);
 
         // The same house, not a new one, with the player back at the goal and the key in hand.
         Assert.Same(monster, Named("Monster").GetComponent<MonsterAI>());
-        Assert.Equal(1, log.Count("Back at goal: find_key"));
+        Assert.Equal(1, log.Count(EveningDirector.BackAtGoalPrefix + HouseGoals.FindKey));
         Assert.Equal(1, log.Count("Evening 2 started."));
         Assert.Equal(0, globals.Store.GetInt("Respawned"));
         Assert.False(monster.attacking);
         Assert.True(System.Numerics.Vector3.Distance(player.Transform.Position, goalAt) < 0.5f, $"the player came back at {player.Transform.Position}, not {goalAt}");
         Assert.Same(key, hands.holdingItem);
         Assert.True(backDoor.isOpen);
-        Assert.True(goals.IsReached("find_key"));
+        Assert.True(goals.IsReached(HouseGoals.FindKey));
         Assert.Equal(vignette, crt.data!.vignette);
         Assert.False(PauseMenu.Instance!.disablePause);
         bool shortIntro = false;
@@ -201,7 +201,7 @@ public sealed class HouseEveningsTests : IDisposable
 
         frontDoor.OpenDoor(1f);
         Seconds(40f, skipDialogues: true);
-        Assert.Equal(1, log.Count("Goal reached: open_front_door"));
+        Assert.Equal(1, log.Count("Goal reached: " + HouseGoals.OpenFrontDoor));
         Assert.Equal(1, log.Count("Credits finished."));
         Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
         Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));

@@ -53,10 +53,10 @@ public sealed class HousePlaythroughTests : IDisposable
         var (printed, goals) = Run("--playthrough", "--caught", "1", "--lang", language);
 
         // Every evening's chores, in the order they were reached, ending at the front door.
-        foreach (var key in new[] { "answer_phone", "eat_dinner", "take_out_trash", "restore_fuses", "hide", "drink_water", "burn_watch", "burn_drawing" })
+        foreach (var key in new[] { HouseGoals.AnswerPhone, HouseGoals.EatDinner, HouseGoals.TakeOutTrash, HouseGoals.RestoreFuses, HouseGoals.Hide, HouseGoals.DrinkWater, HouseGoals.BurnWatch, HouseGoals.BurnDrawing })
             Assert.Contains(goals, goal => goal.Key == key);
-        Assert.Equal("open_front_door", goals[^1].Key);
-        Assert.Equal(2, goals.Count(goal => goal.Key == "go_to_bed"));
+        Assert.Equal(HouseGoals.OpenFrontDoor, goals[^1].Key);
+        Assert.Equal(2, goals.Count(goal => goal.Key == HouseGoals.GoToBed));
         // Caught once on evening two and once on evening three, each time back at the last goal:
         // every one of the 24 goals is reached once, as in a run without a catch.
         Assert.Equal(2, Regex.Matches(printed, "Caught: back at goal").Count);
