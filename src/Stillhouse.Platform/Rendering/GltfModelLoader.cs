@@ -170,6 +170,9 @@ public static class GltfModelLoader
 
         var color = baseColor is { } channel ? ToColor(channel.Color) : Color.White;
         var texture = baseColor?.Texture?.PrimaryImage is { } image ? Picture(image, images) : null;
+        // The house's pictures are a few hard pixels: a model's picture is drawn with nearest
+        // filtering unless its file asks for smoothing.
+        if (texture is not null) texture.filterMode = baseColor?.Texture?.Sampler?.MagFilter == TextureInterpolationFilter.LINEAR ? FilterMode.Bilinear : FilterMode.Point;
         var emission = Color.Black;
         if (material?.FindChannel("Emissive") is { } emissive)
         {
