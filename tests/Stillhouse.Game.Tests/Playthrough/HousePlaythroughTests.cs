@@ -34,14 +34,16 @@ public sealed class HousePlaythroughTests : IDisposable
         int code = Stillhouse.Program.Run(args, output, error);
         string printed = output.ToString();
         Assert.True(code == 0, error.ToString() + printed);
-        var goals = GoalLine.Matches(printed)
+        return (printed, Goals(printed));
+    }
+
+    private static List<Goal> Goals(string printed) =>
+        GoalLine.Matches(printed)
             .Select(m => new Goal(
                 int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * 60 + double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
                 m.Groups[3].Value,
                 long.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)))
             .ToList();
-        return (printed, goals);
-    }
 
     private static long CreditsFrame(string printed) => long.Parse(CreditsLine.Match(printed).Groups[1].Value, CultureInfo.InvariantCulture);
 
@@ -67,12 +69,15 @@ public sealed class HousePlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void TheSameCommandPlaysTheSameGameAndItsRecordingReplaysToTheCreditsOnTheSameFrame()
+    public async Task TheSameCommandPlaysTheSameGameAndItsRecordingReplaysToTheCreditsOnTheSameFrame()
     {
-        var first = Run("--playthrough", "--record", recording);
-        var second = Run("--playthrough");
+        // Two runs side by side, as separate programs: what differs between runs of the same
+        // command (a generator, an order of work) shows most when they compete for the machine.
+        var runs = await Task.WhenAll(new[] { recording, null }.Select(file => Task.Run(() => RunProgram(file))));
+        var (first, second) = (Parse(runs[0]), Parse(runs[1]));
 
         Assert.Equal(first.Goals, second.Goals);
+        Assert.Equal(24, first.Goals.Count);
         Assert.Equal(CreditsFrame(first.Printed), CreditsFrame(second.Printed));
         Assert.Equal(
             Regex.Match(first.Printed, @"Playthrough finished at .*").Value,
@@ -82,4 +87,26 @@ public sealed class HousePlaythroughTests : IDisposable
         Assert.Equal(first.Goals.Select(g => (g.Key, g.Frame)), replay.Goals.Select(g => (g.Key, g.Frame)));
         Assert.Equal(CreditsFrame(first.Printed), CreditsFrame(replay.Printed));
     }
+
+    private static string RunProgram(string? recordTo)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stillhouse.dll"));
+        start.ArgumentList.Add("--playthrough");
+        if (recordTo is not null)
+        {
+            start.ArgumentList.Add("--record");
+            start.ArgumentList.Add(recordTo);
+        }
+        using var program = System.Diagnostics.Process.Start(start)!;
+        var error = new System.Text.StringBuilder();
+        program.ErrorDataReceived += (_, line) => error.AppendLine(line.Data);
+        program.BeginErrorReadLine();
+        string printed = program.StandardOutput.ReadToEnd();
+        Assert.True(program.WaitForExit(TimeSpan.FromMinutes(3)), "the playthrough did not end in three minutes");
+        Assert.True(program.ExitCode == 0, error + printed);
+        return printed;
+    }
+
+    private static (string Printed, List<Goal> Goals) Parse(string printed) => (printed, Goals(printed));
 }
