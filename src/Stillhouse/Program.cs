@@ -95,6 +95,8 @@ public static class Program
         RunRecorder? recorder = null;
         var arriving = Task.Run<World?>(() =>
         {
+            // The generator is the running thread's: this one builds the scene.
+            GameRandom.Seed(options.Seed ?? GameRandom.DefaultSeed);
             whyNot = ResolveRelease(options);
             if (whyNot is not null) return null;
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));

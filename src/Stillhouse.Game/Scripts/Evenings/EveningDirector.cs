@@ -23,9 +23,6 @@ public class EveningDirector : Behaviour
     /// <summary>Logged when a catch puts the player back at a goal, before the goal's key.</summary>
     public const string BackAtGoalPrefix = "Back at goal: ";
 
-    /// <summary>The director of the loaded house, or null.</summary>
-    public static EveningDirector? Running { get; private set; }
-
     /// <summary>One story root per evening, evening one first.</summary>
     public GameObject?[] evenings = Array.Empty<GameObject?>();
     public string sceneName = "House";
@@ -55,8 +52,6 @@ public class EveningDirector : Behaviour
     /// <summary>The evening a stored day means: 0 and 1 are the first, anything past the last is the last.</summary>
     public static int EveningFor(int storedDay, int eveningCount) =>
         eveningCount <= 0 ? 0 : Math.Clamp(storedDay, 1, eveningCount);
-
-    protected override void Awake() => Running = this;
 
     protected override void Start()
     {
@@ -136,7 +131,6 @@ public class EveningDirector : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Running == this) Running = null;
         if (goals is not null) goals.Reached -= OnGoalReached;
         if (goingToBed) Player.StopMovement(false, this);
     }

@@ -7,7 +7,7 @@ public sealed partial class MonsterAI
 {
     private void AfterCatch()
     {
-        if (EveningDirector.Running is { } director && director.World == World && director.ReturnToCheckpoint(this)) return;
+        if (World.FindFirst<EveningDirector>() is { } director && director.ReturnToCheckpoint(this)) return;
         SceneLoader.Load(World, FindFirst<SceneLoader>(), sceneToLoad);
     }
 
