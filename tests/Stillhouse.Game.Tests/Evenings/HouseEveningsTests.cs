@@ -161,6 +161,10 @@ public sealed class HouseEveningsTests : IDisposable
         Assert.Equal(1, log.Count("Evening 2 started."));
         Assert.Equal(0, globals.Store.GetInt("Respawned"));
         Assert.False(monster.attacking);
+        // It keeps still for a while, at the waiting place farthest from the player.
+        Assert.False(monster.Enabled);
+        float farthest = monster.transforms.Max(place => System.Numerics.Vector3.Distance(place.transform!.Position, player.Transform.Position));
+        Assert.Equal(farthest, System.Numerics.Vector3.Distance(monster.Transform.Position, player.Transform.Position), 1);
         Assert.True(System.Numerics.Vector3.Distance(player.Transform.Position, goalAt) < 0.5f, $"the player came back at {player.Transform.Position}, not {goalAt}");
         Assert.Same(key, hands.holdingItem);
         Assert.True(backDoor.isOpen);
@@ -179,6 +183,8 @@ public sealed class HouseEveningsTests : IDisposable
         Assert.True(shortIntro, "the short intro did not play after the catch");
         Seconds(1f, skipDialogues: true);
         Assert.True(player.playerCanMove);
+        Seconds(8f, skipDialogues: true);
+        Assert.True(monster.Enabled);
     }
 
     [Fact]

@@ -34,6 +34,8 @@ public class EveningDirector : Behaviour
     public StoryText?[] caughtLines = Array.Empty<StoryText?>();
     /// <summary>Seconds after a catch before the short intro: the veil is mostly clear by then.</summary>
     public float caughtLineDelay = 1.5f;
+    /// <summary>Seconds after a catch while the figure keeps still and away: back at the goal, the player gets to move first.</summary>
+    public float caughtGraceSeconds = 8f;
 
     private int evening;
     private bool goingToBed;
@@ -90,7 +92,11 @@ public class EveningDirector : Behaviour
     private IEnumerator Return(Checkpoint back, MonsterAI figure)
     {
         back.Restore();
-        if (figure.IsAlive()) figure.Recover();
+        if (figure.IsAlive())
+        {
+            figure.Recover();
+            figure.Enabled = false;
+        }
         var crt = FindFirst<Tessivane.CRT.CRTCameraBehaviour>();
         if (crt is not null && crt.startConfig is not null) crt.data = crt.startConfig.data.Clone();
         var pause = PauseMenu.Instance;
@@ -99,11 +105,15 @@ public class EveningDirector : Behaviour
         FadeScreen.FadeToClear();
         Log.Info(BackAtGoalPrefix + back.Goal);
         returning = false;
+        float waited = 0f;
         yield return new WaitForSeconds(caughtLineDelay);
+        waited += caughtLineDelay;
         // A dialogue the catch cut into is heard out first.
         while (StoryManager.Instance is { usingStory: true } story && story.IsAlive()) yield return null;
         var line = evening - 1 < caughtLines.Length ? caughtLines[evening - 1] : null;
         if (line.IsAlive() && !goingToBed) line!.ActivateText();
+        if (caughtGraceSeconds > waited) yield return new WaitForSeconds(caughtGraceSeconds - waited);
+        if (figure.IsAlive()) figure.Enabled = true;
     }
 
     /// <summary>Ends the evening: fade, store the next one, the loading screen, then the house again. For scene wiring.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game;
@@ -11,7 +12,10 @@ public sealed partial class MonsterAI
         SceneLoader.Load(World, FindFirst<SceneLoader>(), sceneToLoad);
     }
 
-    /// <summary>The house goes on after a catch: back to the last waiting place, watching and counting from the start.</summary>
+    /// <summary>
+    /// The house goes on after a catch: the figure waits at the place farthest from where the
+    /// player now stands, and watches and counts from the start.
+    /// </summary>
     public void Recover()
     {
         StopAllRoutines();
@@ -21,6 +25,23 @@ public sealed partial class MonsterAI
         lookToleranceResetTimer = lookToleranceResetTime;
         touchToleranceTimer = touchToleranceTime;
         askedAnimation = null;
-        if (currentTransform is { transform: not null } place && place.transform.IsAlive()) MoveTo(place);
+        if (PlaceFarthestFromPlayer() is { } place) MoveTo(place);
+    }
+
+    private MonsterPos? PlaceFarthestFromPlayer()
+    {
+        var player = Player.Controller;
+        if (player is null) return currentTransform;
+        MonsterPos? best = null;
+        float bestDistance = -1f;
+        foreach (var place in transforms)
+        {
+            if (place is null || !place.transform.IsAlive()) continue;
+            float d = Vector3.Distance(player.Transform.Position, place.transform!.Position);
+            if (d <= bestDistance) continue;
+            best = place;
+            bestDistance = d;
+        }
+        return best ?? currentTransform;
     }
 }
