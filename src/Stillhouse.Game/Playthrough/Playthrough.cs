@@ -66,9 +66,6 @@ public sealed class Playthrough : IDisposable
     /// <summary>How often the figure is to catch the player in each evening it haunts (the route's catch steps ask).</summary>
     public int CatchesPerEvening { get; init; }
 
-    /// <summary>The frame the run ended in, once it has.</summary>
-    public long FinishedAtFrame { get; private set; } = -1;
-
     /// <summary>Whether the figure is still to catch the player in this part of the route.</summary>
     public bool OwesCatch(int section) => catches.GetValueOrDefault(section) < CatchesPerEvening;
 
@@ -182,7 +179,6 @@ public sealed class Playthrough : IDisposable
     {
         if (message is not null) error.WriteLine(message);
         else output.WriteLine($"Playthrough finished at {Stamp(Now)} (frame {World.Clock.FrameCount}).");
-        FinishedAtFrame = World.Clock.FrameCount;
         Hands.LetGo();
         ExitCode = code;
         World.Quit();

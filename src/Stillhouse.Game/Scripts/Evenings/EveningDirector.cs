@@ -48,9 +48,6 @@ public class EveningDirector : Behaviour
 
     public bool IsGoingToBed => goingToBed;
 
-    /// <summary>Where a catch would put the player back now; null before the evening's first goal.</summary>
-    public Checkpoint? LastCheckpoint => checkpoint;
-
     /// <summary>The evening a stored day means: 0 and 1 are the first, anything past the last is the last.</summary>
     public static int EveningFor(int storedDay, int eveningCount) =>
         eveningCount <= 0 ? 0 : Math.Clamp(storedDay, 1, eveningCount);
@@ -105,14 +102,13 @@ public class EveningDirector : Behaviour
         FadeScreen.FadeToClear();
         Log.Info(BackAtGoalPrefix + back.Goal);
         returning = false;
-        float waited = 0f;
+        float graceEnds = Time.Now + caughtGraceSeconds;
         yield return new WaitForSeconds(caughtLineDelay);
-        waited += caughtLineDelay;
         // A dialogue the catch cut into is heard out first.
         while (StoryManager.Instance is { usingStory: true } story && story.IsAlive()) yield return null;
         var line = evening - 1 < caughtLines.Length ? caughtLines[evening - 1] : null;
         if (line.IsAlive() && !goingToBed) line!.ActivateText();
-        if (caughtGraceSeconds > waited) yield return new WaitForSeconds(caughtGraceSeconds - waited);
+        while (Time.Now < graceEnds) yield return null;
         if (figure.IsAlive()) figure.Enabled = true;
     }
 
