@@ -51,10 +51,13 @@ public sealed class RunRecording
         var input = frame.Input;
         var line = new StringBuilder("f ").Append(Number(frame.Delta));
         Codes(line, "k", input.Keys);
+        Codes(line, "ke", input.KeyEdges);
         Codes(line, "kp", input.KeyPresses);
         Codes(line, "b", input.MouseButtons);
+        Codes(line, "be", input.MouseButtonEdges);
         Codes(line, "bp", input.MouseButtonPresses);
         Codes(line, "g", input.GamepadButtons);
+        Codes(line, "ge", input.GamepadButtonEdges);
         Codes(line, "gp", input.GamepadButtonPresses);
         line.Append(" m=").Append(Number(input.MousePosition.X)).Append(',').Append(Number(input.MousePosition.Y));
         if (input.PointerJumped) line.Append(" j");
@@ -142,10 +145,13 @@ public sealed class RunRecording
         float delta = Float(path, number, parts[1]);
         if (!(delta >= 0f && delta <= 10f)) throw new RunRecordingException(path, number, $"a frame time of {parts[1]} s is outside 0..10");
         var keys = new List<KeyCode>();
+        var keyEdges = new List<KeyCode>();
         var keyPresses = new List<KeyCode>();
         var buttons = new List<MouseButton>();
+        var buttonEdges = new List<MouseButton>();
         var buttonPresses = new List<MouseButton>();
         var pad = new List<GamepadButton>();
+        var padEdges = new List<GamepadButton>();
         var padPresses = new List<GamepadButton>();
         var fingers = new List<(int, Vector2)>();
         Vector2 mouse = Vector2.Zero, left = Vector2.Zero, right = Vector2.Zero;
@@ -161,10 +167,13 @@ public sealed class RunRecording
             switch (name)
             {
                 case "k": keys = Codes<KeyCode>(path, number, value); break;
+                case "ke": keyEdges = Codes<KeyCode>(path, number, value); break;
                 case "kp": keyPresses = Codes<KeyCode>(path, number, value); break;
                 case "b": buttons = Codes<MouseButton>(path, number, value); break;
+                case "be": buttonEdges = Codes<MouseButton>(path, number, value); break;
                 case "bp": buttonPresses = Codes<MouseButton>(path, number, value); break;
                 case "g": pad = Codes<GamepadButton>(path, number, value); break;
+                case "ge": padEdges = Codes<GamepadButton>(path, number, value); break;
                 case "gp": padPresses = Codes<GamepadButton>(path, number, value); break;
                 case "m": mouse = Pair(path, number, value); break;
                 case "j": jumped = true; break;
@@ -180,10 +189,13 @@ public sealed class RunRecording
         var input = new InputFrame
         {
             Keys = keys,
+            KeyEdges = keyEdges,
             KeyPresses = keyPresses,
             MouseButtons = buttons,
+            MouseButtonEdges = buttonEdges,
             MouseButtonPresses = buttonPresses,
             GamepadButtons = pad,
+            GamepadButtonEdges = padEdges,
             GamepadButtonPresses = padPresses,
             Fingers = fingers,
             MousePosition = mouse,

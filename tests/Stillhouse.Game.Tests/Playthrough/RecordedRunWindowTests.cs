@@ -32,11 +32,7 @@ public sealed class RecordedRunWindowTests(GameWindowFixture fixture) : IDisposa
     {
         GameWindowFixture.SkipWithoutWindow(window);
         // New Game, evening one's start and its first goal; the last wait keeps the route from ending.
-        var route = new PlaythroughRoute()
-            .WaitForScene("MainMenu")
-            .Click("Validation Canvas/Update Panel/Offline Button", unless: "Main Canvas/New Game")
-            .Click("Main Canvas/New Game")
-            .WaitForScene("House")
+        var route = HouseRoute.ToTheHouse()
             .Part("Evening 1 started.")
             .Goal(HouseGoals.AnswerPhone, g => g.Use(HousePaths.Phone), timeout: 180f)
             .Wait(600f);

@@ -51,6 +51,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--seed -1", "--seed needs a whole number from 0 to 2147483647, not \"-1\".")]
     [InlineData("--replay run.txt --playthrough", "--replay plays the recorded run as it was; leave out")]
     [InlineData("--record=", "--record needs a file name.")]
+    [InlineData("--version=2", "--version takes no value.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -63,8 +64,25 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--caught", "--seed", "--record", "--replay" })
+        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--caught", "--seed", "--record", "--replay" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionTheGateComparesAndExits()
+    {
+        Stillhouse.Platform.Net.BuildVersion.Override = "4.5.6";
+        try
+        {
+            var (code, output, error) = Run("--version");
+            Assert.Equal(0, code);
+            Assert.Equal("", error);
+            Assert.Equal("Stillhouse 4.5.6" + Environment.NewLine, output);
+        }
+        finally
+        {
+            Stillhouse.Platform.Net.BuildVersion.Override = null;
+        }
     }
 
     [Fact]

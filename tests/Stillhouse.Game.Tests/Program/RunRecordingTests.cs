@@ -24,8 +24,11 @@ public sealed class RunRecordingTests : IDisposable
         var input = new InputFrame
         {
             Keys = [KeyCode.W, KeyCode.LeftShift],
-            KeyPresses = [KeyCode.E],
+            KeyEdges = [KeyCode.W],
+            // Two presses of E between frames.
+            KeyPresses = [KeyCode.E, KeyCode.E],
             MouseButtons = [MouseButton.Left],
+            MouseButtonEdges = [MouseButton.Left],
             MouseButtonPresses = [MouseButton.Right],
             GamepadButtons = [GamepadButton.A],
             GamepadButtonPresses = [GamepadButton.Start],
@@ -47,6 +50,7 @@ public sealed class RunRecordingTests : IDisposable
         Assert.Equal((1024, 768), frame.Screen);
         Assert.Equal(RunRecording.Line(new RecordedFrame(1f / 60f, input, (1024, 768))), RunRecording.Line(frame));
         Assert.Equal(input.Typed, frame.Input.Typed);
+        Assert.Equal(input.KeyPresses, frame.Input.KeyPresses);
         Assert.Equal(input.RightStick, frame.Input.RightStick);
     }
 

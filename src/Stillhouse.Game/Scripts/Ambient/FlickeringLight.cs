@@ -47,7 +47,7 @@ public class FlickeringLight : Behaviour, IDebugDrawing
             timer -= Time.DeltaTime;
             return;
         }
-        timer = GameRandom.Range(minTime, maxTime);
+        timer = ComfortSettings.FlashSeconds(GameRandom.Range(minTime, maxTime));
         lamp.Enabled = !lamp.Enabled;
     }
 

@@ -70,11 +70,11 @@ public class Storm : Behaviour
     {
         SetLightning(true);
         onFlash.Invoke();
-        yield return new WaitForSeconds(flashSeconds);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds));
         SetLightning(false);
-        yield return new WaitForSeconds(flashSeconds * 0.7f);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds * 0.7f));
         SetLightning(true);
-        yield return new WaitForSeconds(flashSeconds * 0.5f);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds * 0.5f));
         SetLightning(false);
         yield return new WaitForSeconds(thunderDelay);
         AudioManager.Instance?.PlaySound(thunderSound, 0f);

@@ -49,7 +49,7 @@ public sealed partial class MonsterAI
                 label.Transform.LocalScale = new Vector3(scale, scale, scale);
                 label.color = new Color(1f, 0f, 0f, GameRandom.Range(0.5f, 1f));
             }
-            yield return new WaitForSeconds(FlickerInterval);
+            yield return new WaitForSeconds(ComfortSettings.FlashSeconds(FlickerInterval));
         }
     }
 
