@@ -64,6 +64,8 @@ public sealed class RecordedRunWindowTests(GameWindowFixture fixture) : IDisposa
             }
             world.Renderer = renderer;
             var goals = run.Goals.Select(goal => (goal.Goal, goal.Frame - first)).ToList();
+            // The window is the next test's too: nothing of the script stays held.
+            world.Input.Scripted.Reset();
             w.ClearWorld();
             return goals;
         });
