@@ -26,4 +26,5 @@ public sealed class CommandLineOptions
     public int Caught { get; set; }
     public string? RecordPath { get; set; }
     public string? ReplayPath { get; set; }
+    public bool Development { get; set; }
 }

@@ -39,6 +39,8 @@ public static class CommandLineParser
                               command with the same seed plays the same game
           --record FILE       write this run's input, frame by frame, to FILE for --replay
           --replay FILE       play a recorded run again, headless, and print its goals
+          --dev               for development: Tab held in play speeds the house up, and a
+                              scene or prefab saved while the game runs is checked and reloaded
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -150,6 +152,10 @@ public static class CommandLineParser
                 case "--replay":
                     options.ReplayPath = FileName(argument, Value());
                     break;
+                case "--dev":
+                    NoValue();
+                    options.Development = true;
+                    break;
                 case "--validate":
                     NoValue();
                     options.Validate = true;
@@ -165,9 +171,13 @@ public static class CommandLineParser
         if (options.ReplayPath is not null)
         {
             // The file says what to run; anything else would make it a different run.
-            if (options.Playthrough || sceneGiven || options.RecordPath is not null || options.Windowed || options.Seed is not null || options.Language is not null)
-                throw new CommandLineException("--replay plays the recorded run as it was; leave out --playthrough, --scene, --record, --windowed, --seed and --lang.");
+            if (options.Playthrough || sceneGiven || options.RecordPath is not null || options.Windowed || options.Seed is not null || options.Language is not null || options.Development)
+                throw new CommandLineException("--replay plays the recorded run as it was; leave out --playthrough, --scene, --record, --windowed, --seed, --lang and --dev.");
         }
+        if (options.Playthrough && options.Development)
+            throw new CommandLineException("--playthrough plays the game as shipped; leave out --dev.");
+        if (options.RecordPath is not null && options.Development)
+            throw new CommandLineException("--record records the game as shipped; leave out --dev.");
         return options;
     }
 

@@ -86,7 +86,7 @@ public static class Program
         {
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             var world = new World();
-            if (!PrepareAndLoad(world, startup, options.Scene))
+            if (!PrepareAndLoad(world, startup, options.Scene, options.Development))
             {
                 error.WriteLine(sceneProblem);
                 return 1;
@@ -109,7 +109,7 @@ public static class Program
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             StartupTrace.Mark("settings read");
             var world = new World();
-            if (!PrepareAndLoad(world, startup, options.Scene))
+            if (!PrepareAndLoad(world, startup, options.Scene, options.Development))
             {
                 whyNot = sceneProblem;
                 return null;
@@ -145,10 +145,11 @@ public static class Program
         }
     }
 
-    /// <summary>Prepares the game in the world and loads its first scene; false when the scene could not be opened (the log says why).</summary>
-    private static bool PrepareAndLoad(World world, StartupOptions startup, string scene)
+    /// <summary>Prepares the game in the world (for development with --dev) and loads its first scene; false when the scene could not be opened (the log says why).</summary>
+    private static bool PrepareAndLoad(World world, StartupOptions startup, string scene, bool development)
     {
         GameStartup.Prepare(world, startup);
+        if (development) DevelopmentMode.Attach(world);
         StartupTrace.Mark("game prepared");
         bool loaded = world.Scenes.LoadSceneNow(scene);
         StartupTrace.Mark("first scene loaded");
@@ -273,7 +274,7 @@ public static class Program
             }
             SettingsStore.Current = SettingsStore.Open(scratch);
             var world = new World();
-            if (!PrepareAndLoad(world, new StartupOptions { Language = recording.Language, Headless = true }, recording.Scene))
+            if (!PrepareAndLoad(world, new StartupOptions { Language = recording.Language, Headless = true }, recording.Scene, development: false))
             {
                 error.WriteLine($"Stillhouse: --replay: the scene \"{recording.Scene}\" could not be opened; see the log above.");
                 return 1;

@@ -52,6 +52,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--replay run.txt --playthrough", "--replay plays the recorded run as it was; leave out")]
     [InlineData("--record=", "--record needs a file name.")]
     [InlineData("--version=2", "--version takes no value.")]
+    [InlineData("--playthrough --dev", "--playthrough plays the game as shipped; leave out --dev.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -64,7 +65,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--caught", "--seed", "--record", "--replay" })
+        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--dev", "--caught", "--seed", "--record", "--replay" })
             Assert.Contains(option, output);
     }
 

@@ -20,6 +20,8 @@ public class Storm : Behaviour
     public float thunderDelay = 0.6f;
     public string rainSound = "Rain";
     public string thunderSound = "Thunder";
+    /// <summary>Seconds the view shakes with each thunderclap.</summary>
+    public float thunderShakeSeconds = 0.8f;
     public EventList onFlash = new();
 
     private bool raging;
@@ -78,6 +80,7 @@ public class Storm : Behaviour
         SetLightning(false);
         yield return new WaitForSeconds(thunderDelay);
         AudioManager.Instance?.PlaySound(thunderSound, 0f);
+        CameraShake.StartShake(thunderShakeSeconds);
     }
 
     private void SetLightning(bool on)
