@@ -51,6 +51,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--seed -1", "--seed needs a whole number from 0 to 2147483647, not \"-1\".")]
     [InlineData("--replay run.txt --playthrough", "--replay plays the recorded run as it was; leave out")]
     [InlineData("--record=", "--record needs a file name.")]
+    [InlineData("--record run.txt --dev", "--record records the game as shipped; leave out --dev.")]
     [InlineData("--version=2", "--version takes no value.")]
     [InlineData("--playthrough --dev", "--playthrough plays the game as shipped; leave out --dev.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
