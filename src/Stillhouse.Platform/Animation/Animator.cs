@@ -260,22 +260,28 @@ public class Animator : Behaviour
         if (head.IsAlive() && lookHeadWeight > 0f) TurnToward(head!, target, lookWeight * lookHeadWeight, maxAngle, yawOnly: false);
     }
 
+    /// <summary>
+    /// Turns the bone the short way from where it faces toward the target, by the weight and at
+    /// most <paramref name="maxAngle"/> degrees; being a turn of its facing, it keeps the tilt the
+    /// pose gave it (a head on one side stays on one side as it looks).
+    /// </summary>
     private static void TurnToward(Transform bone, Vector3 target, float weight, float maxAngle, bool yawOnly)
     {
-        Vector3 direction = target - bone.Position;
-        if (yawOnly) direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-8f) return;
-        Quaternion current = bone.Rotation;
-        Quaternion wanted = Rotations.LookRotation(direction, Vector3.UnitY);
-        float angle = Angle(current, wanted);
-        if (angle > maxAngle) wanted = Quaternion.Slerp(current, wanted, maxAngle / angle);
-        bone.Rotation = Quaternion.Slerp(current, wanted, weight);
-    }
-
-    private static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
-        return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        Vector3 wanted = target - bone.Position;
+        Vector3 facing = bone.Forward;
+        if (yawOnly)
+        {
+            wanted.Y = 0f;
+            facing.Y = 0f;
+        }
+        if (wanted.LengthSquared() < 1e-8f || facing.LengthSquared() < 1e-8f) return;
+        float angle = Rotations.Angle(facing, wanted);
+        if (angle < 1e-4f) return;
+        Vector3 axis = Vector3.Cross(facing, wanted);
+        // Facing straight away: any turn about the bone's up will do.
+        if (axis.LengthSquared() < 1e-12f) axis = yawOnly ? Vector3.UnitY : bone.Up;
+        float degrees = MathF.Min(angle, maxAngle) * weight;
+        bone.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad) * bone.Rotation;
     }
 
     private void TakeRestPose()
