@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
@@ -80,6 +81,21 @@ public sealed class MonsterAITests
         Assert.Same(stage.Places[0], stage.Monster.currentTransform);
         Vector3 facing = stage.Body.Transform.Forward;
         Assert.True(facing.Z > 0.95f, $"facing {facing}");
+    }
+
+    [Fact]
+    public void ItWalksWhileItTurnsToThePlayerAndStandsItsPlacesWayOnceStill()
+    {
+        var stage = new MonsterStage(new Vector3(20f, 1f, -20f), null, new Vector3(0f, 1f, -4f));
+        stage.Animator.AddState("Walk", _ => AnimatorPose.Rest);
+        // Its place faces away from the player, so it turns round from the first frame.
+        stage.Places[0].transform!.Rotation = Rotations.Euler(0f, 180f, 0f);
+        stage.Step(3);
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+        Assert.Equal("Walk", stage.Animator.CurrentState);
+
+        stage.StepSeconds(3f);
+        Assert.Equal("Idle", stage.Animator.CurrentState);
     }
 
     [Fact]

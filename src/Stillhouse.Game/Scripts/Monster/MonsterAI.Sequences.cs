@@ -121,12 +121,14 @@ public sealed partial class MonsterAI
         // As a trigger the body gets no more contacts, so nothing can start a second attack.
         if (attackCollider is not null) attackCollider.IsTrigger = true;
         AudioManager.Instance?.PlaySound(jumpscareSound, 0f);
+        PlayIfPresent(attackAnimator, lungeAnimation);
 
         // Rush in front of the camera. A rig with a face stops with the face, not its feet, at the
-        // approach distance, and a tall one stoops to the player's eyes as it comes (what sinks
-        // below the floor is out of sight): the scare is face to face, not up at a chin.
+        // approach distance. One whose face stays above the player's eyes is lowered as it comes
+        // (what sinks below the floor is out of sight), so the scare is face to face, not up at a
+        // chin; a figure that stoops to the eyes by itself keeps its feet on the floor.
         float floor = body.Position.Y;
-        float stoop = faceTarget.IsAlive() ? Math.Max(0f, faceTarget!.Position.Y - view.Position.Y) : 0f;
+        float stoop = lowerToEyes && faceTarget.IsAlive() ? Math.Max(0f, faceTarget!.Position.Y - view.Position.Y) : 0f;
         while (true)
         {
             Vector3 lead = faceTarget.IsAlive() ? faceTarget!.Position - body.Position : Vector3.Zero;
@@ -141,7 +143,7 @@ public sealed partial class MonsterAI
         }
 
         // Stare at the face while the picture loses its colours and closes in.
-        if (attackAnimator.IsAlive()) attackAnimator!.Play("Jumpscare");
+        if (attackAnimator.IsAlive()) attackAnimator!.Play(scareAnimation);
         float time = ScareTime;
         while (true)
         {

@@ -45,9 +45,19 @@ public sealed partial class MonsterAI : Behaviour
     public float lookAtSpeed = 5f;
     public Transform? faceTarget;
     public float lookLerp = 12f;
+    /// <summary>The state played while the body turns or is carried along at its place (when the animator has it).</summary>
+    public string walkAnimation = "Walk";
+    /// <summary>The state played as the attack begins, the rush at the player (when the animator has it).</summary>
+    public string lungeAnimation = "Lunge";
+    /// <summary>The state played when the camera is held on the face.</summary>
+    public string scareAnimation = "Jumpscare";
+    /// <summary>
+    /// Whether the attack lowers a body whose face is above the player's eyes until it is level
+    /// with them. A figure that stoops to the eyes by itself in its scare state turns this off.
+    /// </summary>
+    public bool lowerToEyes = true;
 
     private Routine? warning;
-    private string? askedAnimation;
     private readonly List<Transform?> exceptions = new();
 
     /// <summary>True while the warning routine runs.</summary>
@@ -75,6 +85,8 @@ public sealed partial class MonsterAI : Behaviour
         DetectLook();
         Relocate();
         TurnToPlayer();
+        // The attack has its own states from the frame it begins.
+        if (!attacking) ChooseAnimation();
     }
 
     // ---- being looked at ----
@@ -156,21 +168,6 @@ public sealed partial class MonsterAI : Behaviour
         currentTransform = place;
         var body = monster ?? Transform;
         body.SetPositionAndRotation(place.transform!.Position, place.transform.Rotation);
-        PlayPlaceAnimation(place.animation);
-    }
-
-    /// <summary>
-    /// The place's state is asked for every frame the monster is put back; asking again for the
-    /// state already playing would restart it (a frozen pose), and asking again for one the
-    /// animator lacks would report it every frame.
-    /// </summary>
-    private void PlayPlaceAnimation(string animation)
-    {
-        if (!animator.IsAlive()) return;
-        if (animator!.CurrentState == animation) return;
-        if (animator.CurrentState is null && askedAnimation == animation) return;
-        askedAnimation = animation;
-        animator.Play(animation);
     }
 
     /// <summary>Rays from the place's foot up to 4.9 units above it toward the player; seen when one first hits a "Player" object.</summary>
