@@ -114,6 +114,24 @@ public sealed class MonsterAttackTests : IDisposable
     }
 
     [Fact]
+    public void ALongFrameAsTheAttackBeginsStillLeavesTheBodyBeforeTheCamera()
+    {
+        // Its only place is in view, so it waits where the scene put it; once the player is
+        // frozen that place counts as hidden, and the frame's move must not undo the rush.
+        var stage = new MonsterStage(new Vector3(0f, 1f, 4f), m => m.lookToleranceTime = 0.3f, new Vector3(3f, 1f, 9f));
+        stage.StepSeconds(0.2f);
+        stage.World.Step(0.5f);
+        Assert.False(stage.Monster.attacking);
+        Assert.Null(stage.Monster.currentTransform);
+
+        stage.World.Step(0.5f);
+        Assert.True(stage.Monster.attacking);
+        stage.Step(5);
+        Vector3 camera = stage.Rig.Camera.Transform.Position;
+        Assert.InRange(Vector3.Distance(camera with { Y = 1f }, stage.Body.Transform.Position), 0.9f, 1.2f);
+    }
+
+    [Fact]
     public void WithoutAPlayerCameraTheAttackStopsAfterFreezingThePlayer()
     {
         var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 0.1f);

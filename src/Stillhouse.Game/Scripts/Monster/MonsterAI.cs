@@ -58,6 +58,7 @@ public sealed partial class MonsterAI : Behaviour
     public bool lowerToEyes = true;
 
     private Routine? warning;
+    private bool attackDue;
     private readonly List<Transform?> exceptions = new();
 
     /// <summary>True while the warning routine runs.</summary>
@@ -85,8 +86,10 @@ public sealed partial class MonsterAI : Behaviour
         DetectLook();
         Relocate();
         TurnToPlayer();
-        // The attack has its own states from the frame it begins.
-        if (!attacking) ChooseAnimation();
+        // An attack that a look began starts after this frame's move and turn: started before
+        // them, its first rush at the camera could be undone by the move back to a place.
+        if (attackDue) BeginAttack();
+        else if (!attacking) ChooseAnimation();
     }
 
     // ---- being looked at ----
@@ -115,7 +118,8 @@ public sealed partial class MonsterAI : Behaviour
         }
 
         AudioManager.Instance?.StopSound(lookMonsterSound, this);
-        BeginAttack();
+        attacking = true;
+        attackDue = true;
         FinishWarning();
     }
 
@@ -221,6 +225,7 @@ public sealed partial class MonsterAI : Behaviour
     private void BeginAttack()
     {
         attacking = true;
+        attackDue = false;
         StartRoutine(Attack());
     }
 }
