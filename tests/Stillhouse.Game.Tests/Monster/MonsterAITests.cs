@@ -186,6 +186,60 @@ public sealed class MonsterAITests
         }
     }
 
+    public static TheoryData<int, int, float, float, float> Screens => new()
+    {
+        // screen width, height, and the CRT look's frame width, frame height, zoom (0 0 1: no CRT look)
+        { 1280, 720, 0.05f, 0.06f, 1f },
+        { 800, 600, 0.12f, 0.14f, 1.1f },
+        { 720, 1280, 0.05f, 0.06f, 1f },
+        { 2560, 1080, 0.09f, 0.11f, 1.1f },
+        { 640, 360, 0f, 0f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void WarningsShownTogetherNeverOverlapAndKeepInsideTheMonitorsFrame(int width, int height, float frameWidth, float frameHeight, float zoom)
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 100f);
+        stage.World.Screen.Resize(width, height);
+        if (frameWidth > 0f)
+        {
+            var crt = stage.Rig.Camera.GameObject.AddComponent<Tessivane.CRT.CRTCameraBehaviour>();
+            crt.data = new Tessivane.CRT.CRTData
+            {
+                monitorOutterSize = new Tessivane.CRT.ScreenDimensions(frameWidth, frameHeight),
+                zoom = zoom,
+                monitorCurve = 0.1f,
+                innerCurve = 8f,
+            };
+        }
+        // As the house's labels: one line each, wide enough for the longest warning.
+        var rects = stage.Labels.Select(l => l.GetComponent<Platform.UI.RectTransform>()!).ToArray();
+        foreach (var rect in rects) rect.sizeDelta = new Vector2(640f, 50f);
+        var canvas = stage.Monster.canvasRect!.Rect;
+        // The glass starts inside the frame (and, zoomed out, further in still).
+        float insetX = canvas.Width * frameWidth, insetY = canvas.Height * frameHeight;
+
+        for (int i = 0; i < 120; i++)
+        {
+            stage.Step();
+            var boxes = rects.Select(rect =>
+            {
+                float scale = rect.Transform.LocalScale.X;
+                var local = rect.Rect;
+                var min = rect.anchoredPosition + local.Min * scale;
+                return new Platform.UI.Rect(min.X, min.Y, local.Width * scale, local.Height * scale);
+            }).ToArray();
+            foreach (var box in boxes)
+            {
+                Assert.True(box.XMin >= canvas.XMin + insetX - 0.01f && box.XMax <= canvas.XMax - insetX + 0.01f, $"{box} runs across the frame's side on a {width} x {height} screen");
+                Assert.True(box.YMin >= canvas.YMin + insetY - 0.01f && box.YMax <= canvas.YMax - insetY + 0.01f, $"{box} runs across the frame's top or bottom on a {width} x {height} screen");
+            }
+            bool apart = boxes[0].XMax <= boxes[1].XMin || boxes[1].XMax <= boxes[0].XMin || boxes[0].YMax <= boxes[1].YMin || boxes[1].YMax <= boxes[0].YMin;
+            Assert.True(apart, $"{boxes[0]} and {boxes[1]} overlap on a {width} x {height} screen");
+        }
+    }
+
     [Fact]
     public void TouchingThePlayerTooLongStartsTheAttack()
     {
