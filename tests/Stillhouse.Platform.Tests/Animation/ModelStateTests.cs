@@ -106,6 +106,22 @@ public sealed class ModelStateTests : IDisposable
         Assert.True(Vector3.Distance(end, tip()) < 1e-3f, $"held at {end}, now at {tip()}");
     }
 
+    [Fact]
+    public void ASkinStandingStillIsNotBentAndSentAgain()
+    {
+        var (world, animator, tip) = Arm(a => a.defaultState = "");
+        var skin = world.FindFirst<SkinnedMeshRenderer>()!;
+        _ = tip();
+        int version = skin.Mesh!.Version;
+        Run(world, 0.2f);
+        Assert.Equal(version, skin.Mesh!.Version);
+
+        animator.Play("Wave");
+        Run(world, 0.2f);
+        Assert.True(skin.Mesh!.Version > version, "the skin moved but was not bent");
+        Assert.True(Vector3.Distance(tip(), new Vector3(0f, 2f, 0f)) > 0.05f);
+    }
+
     [Theory]
     [InlineData("Wave", 0)]
     [InlineData("Dance", 1)]
