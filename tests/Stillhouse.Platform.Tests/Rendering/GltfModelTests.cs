@@ -100,6 +100,22 @@ public sealed class GltfModelTests : IDisposable
         Assert.Equal(new Color(0, 1, 0, 1), renderers.First(r => r.color != new Color(1, 0, 0, 1)).Material.emissionColor);
     }
 
+    [Theory]
+    [InlineData(null, FilterMode.Point)]
+    [InlineData(TextureInterpolationFilter.NEAREST, FilterMode.Point)]
+    [InlineData(TextureInterpolationFilter.LINEAR, FilterMode.Bilinear)]
+    public void A_models_picture_keeps_its_hard_pixels_unless_the_file_asks_for_smoothing(TextureInterpolationFilter? magnify, FilterMode drawn)
+    {
+        var source = GltfFixtures.TwoNodesOfOneMesh();
+        if (magnify is { } filter)
+        {
+            var sampler = source.UseTextureSampler(TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, filter);
+            foreach (var texture in source.LogicalTextures) texture.Sampler = sampler;
+        }
+        var model = GltfModelLoader.Load(Write(source, "filtered.glb"))!;
+        Assert.All(model.Parts.Where(p => p.Texture is not null), p => Assert.Equal(drawn, p.Texture!.filterMode));
+    }
+
     [Fact]
     public void A_skinned_model_bends_with_its_clips_played_as_animator_states()
     {

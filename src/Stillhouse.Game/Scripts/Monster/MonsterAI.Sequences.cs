@@ -16,6 +16,8 @@ public sealed partial class MonsterAI
     private const float FaceHeight = 1.6f;
     private const float ScareTime = 5f;
     private const float BlackTime = 3f;
+    /// <summary>Seconds the view shakes with the scream as the figure rushes in.</summary>
+    private const float ScareShakeSeconds = 0.6f;
     private const float CrtRate = 10f;
     public const string NoPlayerMessage = "There is no player or camera in the scene.";
 
@@ -54,7 +56,7 @@ public sealed partial class MonsterAI
             }
             Vector2 size = canvasRect.IsAlive() ? canvasRect!.Rect.Size : Vector2.Zero;
             WarningLayout.Place(placed, WarningLayout.Area(size, screen.IsAlive() ? screen!.data : null));
-            yield return new WaitForSeconds(FlickerInterval);
+            yield return new WaitForSeconds(ComfortSettings.FlashSeconds(FlickerInterval));
         }
     }
 
@@ -106,6 +108,7 @@ public sealed partial class MonsterAI
         // As a trigger the body gets no more contacts, so nothing can start a second attack.
         if (attackCollider is not null) attackCollider.IsTrigger = true;
         AudioManager.Instance?.PlaySound(jumpscareSound, 0f);
+        CameraShake.StartShake(ScareShakeSeconds);
         PlayIfPresent(attackAnimator, lungeAnimation);
 
         // Rush in front of the camera. A rig with a face stops with the face, not its feet, at the
