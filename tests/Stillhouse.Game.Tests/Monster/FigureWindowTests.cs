@@ -82,7 +82,8 @@ public sealed class FigureWindowTests
                         break;
                 }
                 Assert.True(figure.ActiveInHierarchy, $"{figure.Name} is not out");
-                var shot = w.Frames(1);
+                // The first frames drawn after the undrawn stretch come up from black.
+                var shot = w.Frames(3);
                 GameWindowFixture.KeepScreenshot(w, $"monster-{moment}.png");
                 figure.SetActive(false);
                 var bare = w.Frames(1);
