@@ -206,8 +206,10 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
         {
             w.ClearWorld();
             var room = DemoRoom.Build(w.World, props: 2, lights: 2);
-            room.Camera.rect = new System.Numerics.Vector4(0.25f, 0f, 0.5f, 1f); // a centred square-ish column
+            // A frame the camera filled first: what it leaves must not show where the camera no longer draws.
             room.Camera.backgroundColor = new Color(0.2f, 0f, 0f);
+            Assert.True(w.Frames(2).MeanBrightness(0, 0, 310, 720) > 10);
+            room.Camera.rect = new System.Numerics.Vector4(0.25f, 0f, 0.5f, 1f); // a centred square-ish column
             var shot = w.Frames(2);
             Assert.Equal(0, shot.MeanBrightness(0, 0, 310, 720), 1);
             Assert.Equal(0, shot.MeanBrightness(970, 0, 310, 720), 1);
