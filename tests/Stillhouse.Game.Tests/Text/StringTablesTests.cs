@@ -22,7 +22,7 @@ public class StringTablesTests : IDisposable
     public void TheShippedTablesLoadWithoutProblemsAndEveryRowHasBothLanguages()
     {
         using var log = new LogCapture();
-        foreach (string name in new[] { "Extra", "Dialogue" })
+        foreach (string name in new[] { "Extra", "Dialogue", "Controls" })
         {
             var table = LocalizationSettings.GetTable(name);
             Assert.NotNull(table);

@@ -64,8 +64,14 @@ public class ControlsMenu : Behaviour
         resetLabel.text = "Reset to defaults";
         resetLabel.GameObject.AddComponent<LocalizedLabel>().textLocalizationKey = "controls_reset";
         ResetButton.onClick.AddListener(ResetToDefaults);
+        LocalizationSettings.SelectedLocaleChanged += OnLocaleChanged;
         Refresh();
     }
+
+    // The key names are words in the chosen language ("Espacio"), so a change of language rewrites them.
+    private void OnLocaleChanged(Locale _) => Refresh();
+
+    protected override void OnDestroy() => LocalizationSettings.SelectedLocaleChanged -= OnLocaleChanged;
 
     protected override void OnDisable()
     {
@@ -222,7 +228,7 @@ public class ControlsMenu : Behaviour
             }
             label.text = action.Name switch
             {
-                InputBindings.Look => slot switch { 0 => "Mouse", 2 => "Right stick", _ => "" },
+                InputBindings.Look => slot switch { 0 => ControlPrompts.Translated("Mouse"), 2 => ControlPrompts.Translated("Right stick"), _ => "" },
                 _ when slot == InputBindings.GamepadSlot => ControlPrompts.ButtonName(action.Button),
                 _ => ControlPrompts.KeyName(action.GetKey(slot)),
             };
