@@ -11,18 +11,19 @@ using Stillhouse.Platform.UI;
 namespace Stillhouse.Game.Tests.Evenings;
 
 /// <summary>
-/// What the screen says at each thing of an evening, seen from where a person stands: one prompt,
-/// naming the action in the player's language, drawn in the one place every prompt takes under
-/// the crosshair, whichever part of the interface writes it.
+/// The house as a first player meets it at the keyboard: what the screen says at each thing of an
+/// evening from where a person stands (one prompt, naming the action in the player's language, in
+/// the one place under the crosshair whichever part of the interface writes it), and the homework
+/// done with the keys alone.
 /// </summary>
 [Collection(MenuSettingsCollection.Name)]
-public sealed class HousePromptTests : IDisposable
+public sealed class HouseByHandTests : IDisposable
 {
     private const float Frame = 1f / 50f;
     private const float EyeHeight = 1.65f;
     private readonly MenuGlobals globals = new();
 
-    public HousePromptTests()
+    public HouseByHandTests()
     {
         LocalizationSettings.Reset();
         PlayroomVisit.UseSilentClips();
@@ -95,6 +96,66 @@ public sealed class HousePromptTests : IDisposable
             Assert.True(Vector2.Distance(place, shown[0].Place) < 0.5f, $"{sight.Thing}: \"{shown[0].Text}\" is drawn at {shown[0].Place}, the prompt line at {place}");
             Hold(world, "");
         }
+    }
+
+    [Fact]
+    public void TheHomeworkIsDoneWithTheKeysAloneFromTheFirstAnswerToTheHandIn()
+    {
+        globals.Store.SetInt("CurrentDay", 1);
+        var world = new World();
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        FreeThePlayer(world);
+        var homework = Named(world, "Homework").GetComponent<Homework>()!;
+        StandAndLook(world, new Vector3(3.0f, 0f, 13.0f), homework.collider!.Bounds.Center);
+        var fields = homework.questions.Select(q => q.inputField!).ToArray();
+        var input = world.Input.Scripted;
+
+        input.TapKey(KeyCode.E);
+        Steps(world, 3);
+        Assert.True(homework.doingHomework);
+        Assert.Same(fields[0], world.Ui.FocusedField); // typing goes straight into the first answer
+
+        input.TypeText("12");
+        Steps(world, 2);
+        Assert.Same(fields[1], world.Ui.FocusedField); // a right answer moves on by itself
+        input.TypeText("5");
+        Steps(world, 2);
+        Press(world, KeyCode.Return, '\n');
+        Assert.Same(fields[2], world.Ui.FocusedField); // Enter moves on from a wrong one
+        input.HoldKey(KeyCode.LeftShift);
+        Press(world, KeyCode.Tab);
+        input.ReleaseKey(KeyCode.LeftShift);
+        Assert.Same(fields[1], world.Ui.FocusedField); // Shift+Tab goes back
+        input.TypeText("\b7");
+        Steps(world, 2);
+        Assert.Same(fields[2], world.Ui.FocusedField);
+        Press(world, KeyCode.Tab);
+        Assert.Same(homework.handInButton, world.Ui.Navigation.Selected); // after the last answer, the hand-in
+        Assert.Null(world.Ui.FocusedField);
+        Assert.False(homework.completed);
+
+        Press(world, KeyCode.Return, '\n');
+        Assert.False(homework.doingHomework); // handed in unfinished: the sheet closes, the answers stay
+        Assert.Equal(new[] { "12", "7", "" }, fields.Select(f => f.text));
+
+        input.TapKey(KeyCode.E);
+        Steps(world, 3);
+        Assert.Same(fields[2], world.Ui.FocusedField); // opened again, it types into the one still open
+        input.TypeText("20");
+        Steps(world, 2);
+        Assert.True(homework.completed);
+        Assert.Same(homework.handInButton, world.Ui.Navigation.Selected);
+    }
+
+    /// <summary>A key pressed and let go, with the character a window would type for it.</summary>
+    private static void Press(World world, KeyCode key, char? typed = null)
+    {
+        var input = world.Input.Scripted;
+        input.HoldKey(key);
+        if (typed is { } character) input.TypeText(character.ToString());
+        Steps(world, 1);
+        input.ReleaseKey(key);
+        Steps(world, 2);
     }
 
     /// <summary>Lets the title, the fades and the opening dialogues go by, so nothing holds the player.</summary>
