@@ -147,6 +147,33 @@ public sealed class HouseByHandTests : IDisposable
         Assert.Same(homework.handInButton, world.Ui.Navigation.Selected);
     }
 
+    [Fact]
+    public void TheHintsLeaveTheGoalsThePromptTheHandAndTheDialogueClear()
+    {
+        var world = new World();
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        world.Step(Frame);
+        Rect Of(string path)
+        {
+            int slash = path.IndexOf('/');
+            var root = world.Objects.First(o => o.Name == path[..slash] && o.Transform.Parent is null);
+            return RectTransform.ScreenRectOf(root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"no {path}"));
+        }
+        var hints = new[] { "Evening One/Controls Hint/Back", "Evening One/Hands Hint/Back", "Evening Two/Monster Hint/Back" };
+        var others = new[]
+        {
+            "Story/Goal Canvas/Heading", "Story/Goal Canvas/Current Goal", "Story/Goal Canvas/Other Goals",
+            "Player Rig/Player/Player Canvas/Prompt", "Player Rig/Player/Player Canvas/Drop Button",
+            "Player Rig/Player/Player Canvas/Throw Button", "Player Rig/Player/Player Canvas/Sprint Bar",
+            "Player Rig/Dialogue Panel/Box",
+        };
+        foreach (string hint in hints)
+            foreach (string other in others)
+                Assert.False(Overlap(Of(hint), Of(other)), $"{hint} covers {other}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     /// <summary>A key pressed and let go, with the character a window would type for it.</summary>
     private static void Press(World world, KeyCode key, char? typed = null)
     {
