@@ -40,6 +40,7 @@ public sealed class TextFitWindowTests(GameWindowFixture fixture)
         {
             PlayroomVisit.UseSilentClips();
             LocalizationSettings.Reset();
+            var renderer = w.World.Renderer;
             try
             {
                 LocalizationSettings.OverrideForThisRun(language);
@@ -73,6 +74,8 @@ public sealed class TextFitWindowTests(GameWindowFixture fixture)
             }
             finally
             {
+                // The window is shared: the next test draws with it.
+                w.World.Renderer = renderer;
                 LocalizationSettings.Reset();
                 AudioClipCatalog.Register(null);
             }
