@@ -20,7 +20,6 @@ namespace Stillhouse.Game.Tests.Evenings;
 public sealed class HouseByHandTests : IDisposable
 {
     private const float Frame = 1f / 50f;
-    private const float EyeHeight = 1.65f;
     private readonly MenuGlobals globals = new();
 
     public HouseByHandTests()
@@ -77,24 +76,22 @@ public sealed class HouseByHandTests : IDisposable
     {
         globals.Store.SetInt("CurrentDay", evening);
         LocalizationSettings.OverrideForThisRun(language);
-        var world = new World();
-        Assert.True(world.Scenes.LoadSceneNow("House"));
-        FreeThePlayer(world);
+        var house = new HouseVisit(new World());
         var line = TextManager.Instance!;
         var place = RectTransform.ScreenRectOf(line.Transform).Center;
 
         foreach (var sight in Evenings[evening])
         {
-            var aim = Target(world, sight);
-            Hold(world, sight.Held);
-            StandAndLook(world, new Vector3(sight.X, sight.Floor, sight.Z), aim);
+            var aim = Target(house, sight);
+            house.Hold(sight.Held);
+            house.StandAndLook(new Vector3(sight.X, sight.Floor, sight.Z), aim);
 
-            var shown = ShownPrompts(world);
+            var shown = ShownPrompts(house.World);
             string expected = language == "en" ? sight.English : sight.Spanish;
             Assert.True(shown.Count == 1, $"{sight.Thing}: {shown.Count} prompts ({string.Join(" | ", shown.Select(p => p.Text))})");
             Assert.Equal(expected, shown[0].Text);
             Assert.True(Vector2.Distance(place, shown[0].Place) < 0.5f, $"{sight.Thing}: \"{shown[0].Text}\" is drawn at {shown[0].Place}, the prompt line at {place}");
-            Hold(world, "");
+            house.Hold("");
         }
     }
 
@@ -102,11 +99,10 @@ public sealed class HouseByHandTests : IDisposable
     public void TheHomeworkIsDoneWithTheKeysAloneFromTheFirstAnswerToTheHandIn()
     {
         globals.Store.SetInt("CurrentDay", 1);
-        var world = new World();
-        Assert.True(world.Scenes.LoadSceneNow("House"));
-        FreeThePlayer(world);
-        var homework = Named(world, "Homework").GetComponent<Homework>()!;
-        StandAndLook(world, new Vector3(3.0f, 0f, 13.0f), homework.collider!.Bounds.Center);
+        var house = new HouseVisit(new World());
+        var world = house.World;
+        var homework = house.Named("Homework").GetComponent<Homework>()!;
+        house.StandAndLook(new Vector3(3.0f, 0f, 13.0f), homework.collider!.Bounds.Center);
         var fields = homework.questions.Select(q => q.inputField!).ToArray();
         var input = world.Input.Scripted;
 
@@ -147,6 +143,41 @@ public sealed class HouseByHandTests : IDisposable
         Assert.Same(homework.handInButton, world.Ui.Navigation.Selected);
     }
 
+    [Theory]
+    [InlineData(1, "Homework", "Plate", "Trash Bag")]
+    [InlineData(2, "Homework Page One", "Homework Page Two", "Basement Key")]
+    [InlineData(3, "Watch", "Music Box", "Drawing")]
+    public void WhatIsDrawnIsTheThingThatIsReached(int evening, params string[] things)
+    {
+        globals.Store.SetInt("CurrentDay", evening);
+        var world = new World();
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        foreach (string name in things)
+        {
+            var thing = world.Objects.Last(o => o.Name == name && o.GetComponent<Collider>() is not null);
+            for (var at = thing.Transform; at is not null; at = at.Parent) at.GameObject.SetActive(true);
+        }
+        world.Step(Frame);
+        world.Step(Frame);
+        foreach (string name in things)
+        {
+            var thing = world.Objects.Last(o => o.Name == name && o.GetComponent<Collider>() is not null);
+            var reach = thing.GetComponent<Collider>()!.Bounds;
+            var drawn = thing.GetComponentsInChildren<Stillhouse.Platform.Rendering.MeshRenderer>()
+                .Where(r => r.Mesh is not null && r.GameObject.ActiveInHierarchy).Select(r => r.Bounds).ToList();
+            Assert.True(drawn.Count > 0, $"{name} draws nothing");
+            var min = drawn.Select(b => b.Min).Aggregate(Vector3.Min);
+            var max = drawn.Select(b => b.Max).Aggregate(Vector3.Max);
+            // What a person aims at is the box the reach test looks for: inside it, within a couple
+            // of centimetres, and filling most of its width and depth.
+            var slack = new Vector3(0.02f);
+            Assert.True(Vector3.Min(min, reach.Min - slack) == reach.Min - slack && Vector3.Max(max, reach.Max + slack) == reach.Max + slack,
+                $"{name} is drawn from {min} to {max}, its reach box is {reach.Min} to {reach.Max}");
+            var size = max - min;
+            Assert.True(size.X >= reach.Size.X * 0.6f && size.Z >= reach.Size.Z * 0.6f, $"{name} is drawn {size}, much smaller than its reach box {reach.Size}");
+        }
+    }
+
     [Fact]
     public void TheHintsLeaveTheGoalsThePromptTheHandAndTheDialogueClear()
     {
@@ -185,76 +216,12 @@ public sealed class HouseByHandTests : IDisposable
         Steps(world, 2);
     }
 
-    /// <summary>Lets the title, the fades and the opening dialogues go by, so nothing holds the player.</summary>
-    private static void FreeThePlayer(World world)
+    private static Vector3 Target(HouseVisit house, Sight sight)
     {
-        for (int i = 0; i < 12f / Frame; i++)
-        {
-            world.Step(Frame);
-            if (StoryManager.Instance is { usingStory: true } story) story.SkipText();
-        }
-        // Things that wait for a step of the story to show are switched on here.
-        foreach (string hidden in new[] { "Keepsakes", "Bed" })
-            foreach (var found in world.Objects.Where(o => o.Name == hidden && o.Transform.Parent?.GameObject.ActiveInHierarchy != false))
-                found.SetActive(true);
-        foreach (var door in world.Objects.Where(o => o.Name == "Door" && o.Transform.Parent?.GameObject.Name is "Fridge" or "Microwave"))
-            door.GetComponent<Door>()!.OpenDoor(5f);
-        Steps(world, 60);
-        Assert.True(Player.Controller!.playerCanMove, "the evening still holds the player");
-    }
-
-    private static Vector3 Target(World world, Sight sight)
-    {
-        if (sight.Thing == "Hot Plate")
-        {
-            var plate = Named(world, "Plate");
-            plate.GetComponent<Consume>()!.Enabled = true;
-            return plate.GetComponent<Collider>()!.Bounds.Center;
-        }
-        var thing = Named(world, sight.Thing);
-        var collider = thing.GetComponent<Door>()?.collider ?? thing.GetComponent<Collider>() ?? thing.GetComponentInChildren<Collider>()!;
-        return collider.Bounds.Center;
-    }
-
-    /// <summary>The story's object of that name (it comes after the room part of the same name), not a navigation point.</summary>
-    private static GameObject Named(World world, string name) =>
-        world.Objects.Last(o => o.Name == name && o.ActiveInHierarchy && (o.GetComponent<Collider>() is not null || o.GetComponent<Door>() is not null));
-
-    private static void Hold(World world, string item)
-    {
-        var hand = HoldItemMobile.Instance!;
-        if (item.Length == 0)
-        {
-            hand.Drop();
-            return;
-        }
-        var held = Named(world, item).GetComponent<Item>()!;
-        hand.PickUpItem(held);
-        // Brought to the hand at once, as if carried here.
-        held.Transform.Position = hand.hand!.Transform.Position;
-        world.Physics.SyncTransforms();
-    }
-
-    private static void StandAndLook(World world, Vector3 feet, Vector3 point)
-    {
-        var player = Player.Controller!;
-        player.Transform.Position = feet + Vector3.UnitY;
-        player.rb!.Velocity = Vector3.Zero;
-        world.Physics.SyncTransforms();
-        Steps(world, 5);
-        Vector3 eye = player.playerCamera!.Transform.Position;
-        var flat = new Vector3(point.X - eye.X, 0f, point.Z - eye.Z);
-        player.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(flat));
-        float pitch = -MathF.Atan2(point.Y - eye.Y, flat.Length()) * 180f / MathF.PI;
-        player.playerCamera.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
-        var hand = HoldItemMobile.Instance!;
-        if (hand.holdingItem.IsAlive())
-        {
-            hand.holdingItem!.Transform.Position = hand.hand!.Transform.Position;
-            world.Physics.SyncTransforms();
-        }
-        // Long enough for the prompt line to let go of what the last look showed.
-        Steps(world, 10);
+        if (sight.Thing != "Hot Plate") return house.AimOf(house.Named(sight.Thing));
+        var plate = house.Named("Plate");
+        plate.GetComponent<Consume>()!.Enabled = true;
+        return house.AimOf(plate);
     }
 
     /// <summary>The use prompts on screen: the prompt line and every shown button that answers to the use key.</summary>
