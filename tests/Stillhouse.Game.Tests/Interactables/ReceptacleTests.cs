@@ -143,7 +143,7 @@ public class ReceptacleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void WhileItsItemIsInHandTheUseKeyPutsItInAndTheReceptacleTakesItByItsOwnContact(bool bin)
+    public void WhileItsItemIsInHandTheUseKeyPutsItInAndTheReceptacleTakesItByItsOwnContactNotByABump(bool bin)
     {
         var room = new InteractableRoom();
         var prompt = room.PromptLine();
@@ -182,6 +182,13 @@ public class ReceptacleTests
             ovenDoor.isOpen = true;
             room.Step(10);
         }
+
+        // Carried into it, the item is not taken: nothing happens without the prompt's key.
+        cup.Transform.Position = room.OnSight(1.8f);
+        room.World.Physics.SyncTransforms();
+        room.Step(5);
+        Assert.True(cup.IsAlive() && hand.holdingItem == cup);
+        if (!bin) Assert.Contains(cup, oven!.cookableItems);
 
         room.PressUse();
         room.Step(30);

@@ -16,10 +16,11 @@ public sealed class TrashBag : IModelRecipe
     public ModelRoot Build()
     {
         var (model, root) = StoryModel.Create("Trash Bag");
-        var sheen = new StoryPicture(64, 64, new Vector4(0.09f, 0.09f, 0.1f, 1f), seed: 21);
-        sheen.Streaks(0.06f, 9);
+        var sheen = new StoryPicture(64, 64, new Vector4(0.11f, 0.11f, 0.12f, 1f), seed: 21);
+        // Pale folds down the plastic: the sheen a black bag shows even in a dark corner.
+        sheen.Streaks(0.14f, 9);
         sheen.Grain(0.02f);
-        var plastic = StoryMaterials.PaintedGlowing(model, "Black Plastic", sheen, new Vector3(0.025f, 0.025f, 0.03f));
+        var plastic = StoryMaterials.PaintedGlowing(model, "Black Plastic", sheen, new Vector3(0.05f, 0.05f, 0.06f));
         var bag = new StoryMesh();
         var lumps = new StoryPicture(1, 1, Vector4.Zero, seed: 5);
         var bumps = Enumerable.Range(0, Segments * 9).Select(_ => lumps.Random()).ToArray();

@@ -10,10 +10,12 @@ namespace Stillhouse.Game;
 /// The use key of a receptacle (the microwave, a bin, the furnace). Each frame, while the player
 /// holds something the receptacle takes and aims at it within reach, it writes what the key will
 /// do ("[E] Put the plate in"); the key lets go of the item and slides it through the opening, so
-/// the receptacle's own contact takes it as if it had been pushed in by hand. It reads the
-/// <see cref="Microwave"/>, <see cref="TrashCan"/> or <see cref="Furnace"/> on the object of its
-/// <see cref="collider"/>, so it may sit on a story object of its own, and owns only the item it is
-/// sliding.
+/// the receptacle's own contact takes it. Nothing happens without that prompt: while one of its
+/// items is in the hand, the receptacle and the item do not touch, so a plate swinging on the hand
+/// or a bag carried past the bin is not taken by a bump; let go, thrown or put in, it touches again.
+/// It reads the <see cref="Microwave"/>, <see cref="TrashCan"/> or <see cref="Furnace"/> on the
+/// object of its <see cref="collider"/>, so it may sit on a story object of its own, and owns only
+/// the item it is sliding and the one contact it holds off.
 /// </summary>
 public class Receptacle : Behaviour
 {
@@ -29,6 +31,9 @@ public class Receptacle : Behaviour
     public bool inReach;
 
     private Item? sliding;
+    // The carried item whose contact with the receptacle is held off, with the collider it had then.
+    private Item? kept;
+    private Collider? keptCollider;
 
     protected override void Start()
     {
@@ -40,6 +45,7 @@ public class Receptacle : Behaviour
     protected override void Update()
     {
         var held = HoldItemMobile.Instance?.holdingItem;
+        KeepApart(held.IsAlive() && held!.holdingItem && Lists(held) ? held : null);
         var sight = PlayerRaycast.Instance;
         inReach = sliding is null && held.IsAlive() && Takes(held!) && sight is not null
             && sight.DetectBoundsWithRaycast(collider, Interaction.Reach);
@@ -53,6 +59,7 @@ public class Receptacle : Behaviour
         if (!inReach || !hand.IsAlive() || !hand!.holdingItem.IsAlive()) return;
         var item = hand.holdingItem!;
         hand.Drop();
+        KeepApart(null);
         inReach = false;
         Interaction.ShowButton(interactButton, false);
         StartRoutine(Slide(item));
@@ -69,6 +76,27 @@ public class Receptacle : Behaviour
         if (receiver.GetComponent<Furnace>() is { } furnace) return furnace.keepsakes.Any(k => k is not null && !k.burned && k.item == item);
         return false;
     }
+
+    /// <summary>Whether the item is one the receptacle is waiting for, whatever its door says now.</summary>
+    public bool Lists(Item item)
+    {
+        if (!collider.IsAlive()) return false;
+        var receiver = collider!.GameObject;
+        if (receiver.GetComponent<Microwave>() is { } microwave) return microwave.cookableItems.Contains(item);
+        return Takes(item);
+    }
+
+    /// <summary>Holds off the contact between the receptacle and the carried item, and gives the last one back.</summary>
+    private void KeepApart(Item? item)
+    {
+        if (item == kept) return;
+        if (kept.IsAlive() && keptCollider.IsAlive() && collider.IsAlive()) World.Physics.IgnoreCollision(keptCollider!, collider!, false);
+        kept = item;
+        keptCollider = item?.collider;
+        if (keptCollider.IsAlive() && collider.IsAlive()) World.Physics.IgnoreCollision(keptCollider!, collider!, true);
+    }
+
+    protected override void OnDisable() => KeepApart(null);
 
     /// <summary>Carries the item to the opening, then hands it back to physics there, touching the receptacle.</summary>
     private IEnumerator Slide(Item item)
