@@ -179,7 +179,10 @@ public class ReceptacleTests
             ovenDoor!.isOpen = false;
             room.Step(10);
             Assert.Equal("", prompt.text); // a shut microwave takes nothing
+            // The press that opens the door is the door's: the prompt was not on screen yet.
             ovenDoor.isOpen = true;
+            room.PressUse();
+            Assert.Same(cup, hand.holdingItem);
             room.Step(10);
         }
 

@@ -31,6 +31,9 @@ public class Receptacle : Behaviour
     public bool inReach;
 
     private Item? sliding;
+    // Whether the prompt was on screen last frame: the key acts on what the player saw it offer,
+    // not on the press that opened the microwave's door a moment ago.
+    private bool offered;
     // The carried item whose contact with the receptacle is held off, with the collider it had then.
     private Item? kept;
     private Collider? keptCollider;
@@ -49,7 +52,9 @@ public class Receptacle : Behaviour
         var sight = PlayerRaycast.Instance;
         inReach = sliding is null && held.IsAlive() && Takes(held!) && sight is not null
             && sight.DetectBoundsWithRaycast(collider, Interaction.Reach);
-        if (Prompt.Offer(World, inReach, promptText, interactButton, interactButtonText)) OnInteractButtonPressed();
+        bool pressed = Prompt.Offer(World, inReach, promptText, interactButton, interactButtonText);
+        if (pressed && offered) OnInteractButtonPressed();
+        offered = inReach;
     }
 
     /// <summary>Bound to the receptacle's button: puts the held item in, when it is in reach.</summary>
