@@ -2,16 +2,22 @@ namespace Stillhouse.Tools.ModelMaker;
 
 /// <summary>
 /// The model workshop: writes every model the game makes in code into the game's Assets/Models
-/// (or a folder given), or with "check" only lists the checked-in files that differ.
-///   dotnet run --project tools/model-maker [check] [FOLDER]
+/// (or a folder given), with "check" only lists the checked-in files that differ, and with "list"
+/// prints each model's triangles and picture size (the table in docs/models.md).
+///   dotnet run --project tools/model-maker [check | list] [FOLDER]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        bool check = args.Contains("check");
-        string folder = args.FirstOrDefault(a => a != "check") ?? Workshop.DefaultFolder();
-        if (check)
+        string[] commands = ["check", "list"];
+        string folder = args.FirstOrDefault(a => !commands.Contains(a)) ?? Workshop.DefaultFolder();
+        if (args.Contains("list"))
+        {
+            foreach (var figures in Workshop.Recipes().Select(ModelFigures.Of)) Console.WriteLine(figures);
+            return 0;
+        }
+        if (args.Contains("check"))
         {
             var problems = Workshop.Differences(folder);
             foreach (var problem in problems) Console.WriteLine(problem);

@@ -98,6 +98,24 @@ public sealed class GltfModelTests : IDisposable
         }
         Assert.Same(painted[0].Texture, renderers.First(r => r.color == new Color(1, 0, 0, 1)).Material.mainTexture);
         Assert.Equal(new Color(0, 1, 0, 1), renderers.First(r => r.color != new Color(1, 0, 0, 1)).Material.emissionColor);
+        // A material seen from both sides is drawn from both sides.
+        Assert.All(renderers, r => Assert.Equal(r.color != new Color(1, 0, 0, 1), r.doubleSided));
+    }
+
+    [Theory]
+    [InlineData(null, FilterMode.Point)]
+    [InlineData(TextureInterpolationFilter.NEAREST, FilterMode.Point)]
+    [InlineData(TextureInterpolationFilter.LINEAR, FilterMode.Bilinear)]
+    public void A_models_picture_keeps_its_hard_pixels_unless_the_file_asks_for_smoothing(TextureInterpolationFilter? magnify, FilterMode drawn)
+    {
+        var source = GltfFixtures.TwoNodesOfOneMesh();
+        if (magnify is { } filter)
+        {
+            var sampler = source.UseTextureSampler(TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, filter);
+            foreach (var texture in source.LogicalTextures) texture.Sampler = sampler;
+        }
+        var model = GltfModelLoader.Load(Write(source, "filtered.glb"))!;
+        Assert.All(model.Parts.Where(p => p.Texture is not null), p => Assert.Equal(drawn, p.Texture!.filterMode));
     }
 
     [Fact]
