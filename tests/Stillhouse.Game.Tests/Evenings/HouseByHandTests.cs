@@ -143,6 +143,29 @@ public sealed class HouseByHandTests : IDisposable
         Assert.Same(homework.handInButton, world.Ui.Navigation.Selected);
     }
 
+    [Fact]
+    public void TheCookedPlateStaysOnTheTurntableToBeEatenThere()
+    {
+        globals.Store.SetInt("CurrentDay", 1);
+        var house = new HouseVisit(new World());
+        var oven = house.Named("Microwave").GetComponent<Microwave>()!;
+        oven.cookTime = 1f;
+        oven.microwaveDoor!.OpenDoor(0f);
+        house.Steps(10);
+        house.Hold("Plate");
+        var stand = new Vector3(-1.0f, 0f, 12.4f);
+        house.StandAndLook(stand, house.AimOf(oven.GameObject));
+        house.World.Input.Scripted.TapKey(KeyCode.E);
+        house.Steps(150); // in, cooked, the door open again, and two seconds more
+
+        var plate = house.Named("Plate");
+        Assert.True(Vector3.Distance(oven.plateTransform!.Position, plate.Transform.Position) < 0.02f,
+            $"the plate is at {plate.Transform.Position}, the turntable at {oven.plateTransform.Position}");
+        Assert.False(plate.GetComponent<Rigidbody>()!.isKinematic);
+        house.StandAndLook(stand, house.AimOf(plate));
+        Assert.Equal(new[] { "[E] Eat" }, ShownPrompts(house.World).Select(p => p.Text));
+    }
+
     [Theory]
     [InlineData(1, "Homework", "Plate", "Trash Bag")]
     [InlineData(2, "Homework Page One", "Homework Page Two", "Basement Key")]
