@@ -39,6 +39,7 @@ public sealed class HouseDressingTests : IDisposable
     private static readonly Dictionary<string, string> Rooms = new()
     {
         ["Hall"] = "Hall",
+        ["Living Room"] = "LivingRoom",
     };
 
     [Theory]
