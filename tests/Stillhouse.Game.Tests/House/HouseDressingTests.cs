@@ -40,6 +40,7 @@ public sealed class HouseDressingTests : IDisposable
     {
         ["Hall"] = "Hall",
         ["Living Room"] = "LivingRoom",
+        ["Kitchen"] = "Kitchen",
     };
 
     [Theory]
