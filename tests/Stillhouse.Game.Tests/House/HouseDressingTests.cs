@@ -41,6 +41,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Hall"] = "Hall",
         ["Living Room"] = "LivingRoom",
         ["Kitchen"] = "Kitchen",
+        ["Study"] = "Study",
     };
 
     [Theory]
