@@ -42,6 +42,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Living Room"] = "LivingRoom",
         ["Kitchen"] = "Kitchen",
         ["Study"] = "Study",
+        ["Landing"] = "Landing",
     };
 
     [Theory]
