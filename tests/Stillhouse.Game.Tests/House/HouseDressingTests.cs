@@ -43,6 +43,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Kitchen"] = "Kitchen",
         ["Study"] = "Study",
         ["Landing"] = "Landing",
+        ["Bedroom"] = "Bedroom",
     };
 
     [Theory]
@@ -101,7 +102,8 @@ public sealed class HouseDressingTests : IDisposable
             foreach (var door in doors)
             {
                 foreach (var other in doors.Where(d => d != door)) Pose(other, othersOpen ? 1 : 0);
-                for (int step = 0; step <= 10; step++)
+                // From the first tenth of the swing: shut, a leaf may rest against its frame or carcass.
+                for (int step = 1; step <= 10; step++)
                 {
                     Pose(door, step / 10f);
                     house.World.Physics.SyncTransforms();
@@ -125,12 +127,15 @@ public sealed class HouseDressingTests : IDisposable
         var house = new HouseWalk();
         var problems = new List<string>();
         foreach (var room in Rooms.Keys)
-            foreach (var point in house.World.Find(room)!.Transform.Find("Navigation")!.Children)
+            foreach (var point in house.World.Find(room)!.Transform.Find("Navigation")!.Children.Where(p => !OnAFlight(p.GameObject.Name)))
                 foreach (var probe in new[] { point.Position, point.Position - new Vector3(0, 0.45f, 0) })
                     foreach (var collider in house.World.Physics.OverlapSphere(probe, 0.3f, PlaythroughSight.SolidLayers, QueryTriggerInteraction.Ignore))
                         if (!PlaythroughSight.IsPassable(collider)) problems.Add($"{room}/{point.GameObject.Name}: {collider.GameObject.Path} in the way");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
+
+    /// <summary>The points up a flight ("Stairs 1".."Stairs 4") stand over the steps a body rides, not over a floor.</summary>
+    private static bool OnAFlight(string point) => point.StartsWith("Stairs ", StringComparison.Ordinal) && char.IsDigit(point[^1]);
 
     /// <summary>Puts a door between its closed (0) and open (1) poses.</summary>
     private static void Pose(Door door, float open)
