@@ -44,6 +44,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Study"] = "Study",
         ["Landing"] = "Landing",
         ["Bedroom"] = "Bedroom",
+        ["Bathroom"] = "Bathroom",
     };
 
     [Theory]
