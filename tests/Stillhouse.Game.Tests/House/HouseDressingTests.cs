@@ -45,6 +45,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Landing"] = "Landing",
         ["Bedroom"] = "Bedroom",
         ["Bathroom"] = "Bathroom",
+        ["Abel Room"] = "AbelRoom",
     };
 
     [Theory]
