@@ -46,6 +46,7 @@ public sealed class HouseDressingTests : IDisposable
         ["Bedroom"] = "Bedroom",
         ["Bathroom"] = "Bathroom",
         ["Abel Room"] = "AbelRoom",
+        ["Basement"] = "Basement",
     };
 
     [Theory]
