@@ -4,6 +4,7 @@ namespace Stillhouse;
 public sealed class CommandLineOptions
 {
     public bool Help { get; set; }
+    public bool ShowVersion { get; set; }
     public string Scene { get; set; } = "MainMenu";
     public bool Headless { get; set; }
     public int? Frames { get; set; }
@@ -19,4 +20,5 @@ public sealed class CommandLineOptions
     public string? BackupVersionUrl { get; set; }
     public string? StoreUrl { get; set; }
     public bool Playthrough { get; set; }
+    public bool Development { get; set; }
 }

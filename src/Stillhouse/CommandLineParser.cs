@@ -15,6 +15,7 @@ public static class CommandLineParser
         Usage: Stillhouse [options]
 
           --help              show this text and exit
+          --version           print "Stillhouse <version>" and exit
           --scene NAME        scene to open (default "MainMenu"; "House" is the house)
           --headless          run without a window or sound card, with a fixed frame time
           --frames N          run N frames, then exit with code 0
@@ -32,6 +33,8 @@ public static class CommandLineParser
           --store-url URL     the store page the menu links to (STILLHOUSE_STORE_URL)
           --playthrough       let the scripted player play from New Game to the credits
                               (headless unless --windowed; exit 1 naming the goal it got stuck on)
+          --dev               for development: Tab held in play speeds the house up, and a
+                              scene or prefab saved while the game runs is checked and reloaded
         """;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +70,10 @@ public static class CommandLineParser
                 case "--help" or "-h":
                     NoValue();
                     options.Help = true;
+                    break;
+                case "--version":
+                    NoValue();
+                    options.ShowVersion = true;
                     break;
                 case "--scene":
                     var scene = Value();
@@ -125,6 +132,10 @@ public static class CommandLineParser
                     NoValue();
                     options.Playthrough = true;
                     break;
+                case "--dev":
+                    NoValue();
+                    options.Development = true;
+                    break;
                 case "--validate":
                     NoValue();
                     options.Validate = true;
@@ -135,6 +146,8 @@ public static class CommandLineParser
         }
         if (options.Playthrough && sceneGiven)
             throw new CommandLineException("--playthrough starts at the main menu; leave out --scene.");
+        if (options.Playthrough && options.Development)
+            throw new CommandLineException("--playthrough plays the game as shipped; leave out --dev.");
         return options;
     }
 

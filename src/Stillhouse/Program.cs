@@ -2,6 +2,7 @@ using Stillhouse.Game;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Scenes;
 using Stillhouse.Platform.Storage;
 
@@ -44,6 +45,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Stillhouse {BuildVersion.Current}");
+            return 0;
+        }
+
         if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } why)
         {
             error.WriteLine($"Stillhouse: --screenshot: cannot write \"{shot}\": {why}.");
@@ -75,7 +82,7 @@ public static class Program
         {
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             var world = new World();
-            if (!PrepareAndLoad(world, startup, options.Scene))
+            if (!PrepareAndLoad(world, startup, options.Scene, options.Development))
             {
                 error.WriteLine(sceneProblem);
                 return 1;
@@ -94,7 +101,7 @@ public static class Program
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             StartupTrace.Mark("settings read");
             var world = new World();
-            if (PrepareAndLoad(world, startup, options.Scene)) return world;
+            if (PrepareAndLoad(world, startup, options.Scene, options.Development)) return world;
             whyNot = sceneProblem;
             return null;
         });
@@ -123,10 +130,11 @@ public static class Program
         }
     }
 
-    /// <summary>Prepares the game in the world and loads its first scene; false when the scene could not be opened (the log says why).</summary>
-    private static bool PrepareAndLoad(World world, StartupOptions startup, string scene)
+    /// <summary>Prepares the game in the world (for development with --dev) and loads its first scene; false when the scene could not be opened (the log says why).</summary>
+    private static bool PrepareAndLoad(World world, StartupOptions startup, string scene, bool development)
     {
         GameStartup.Prepare(world, startup);
+        if (development) DevelopmentMode.Attach(world);
         StartupTrace.Mark("game prepared");
         bool loaded = world.Scenes.LoadSceneNow(scene);
         StartupTrace.Mark("first scene loaded");

@@ -9,6 +9,7 @@ public static class HouseRoute
 {
     public const string CreditsFinished = "Credits finished.";
     private const string NewGame = "Main Canvas/New Game";
+    private const string InTheHouse = "Player Canvas/Crosshair";
 
     public static PlaythroughRoute Build()
     {
@@ -17,6 +18,10 @@ public static class HouseRoute
             // Offline, the version gate asks before it opens the lobby.
             .Click("Validation Canvas/Update Panel/Offline Button", unless: NewGame)
             .Click(NewGame)
+            // The first New Game of an installation shows the flashing notice and the brightness
+            // calibration before the evening; later ones go straight to the house.
+            .Click("First Start Canvas/Notice Panel/Continue", unless: InTheHouse)
+            .Click("First Start Canvas/Calibration Panel/Done", unless: InTheHouse)
             .WaitForScene("House");
         EveningOneRoute.Add(route);
         EveningTwoRoute.Add(route);

@@ -19,9 +19,15 @@ public sealed class InputFeed
     internal readonly bool[] Keys = new bool[KeyCount];
     internal readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     internal readonly bool[] MouseButtons = new bool[MouseButtonCount];
-    internal readonly bool[] KeyPresses = new bool[KeyCount];
-    internal readonly bool[] GamepadButtonPresses = new bool[GamepadButtonCount];
-    internal readonly bool[] MouseButtonPresses = new bool[MouseButtonCount];
+    // Presses since the last frame, counted two ways: by the levels going down (SetKey ...) and by
+    // the events a host hears of (LatchKeyPress ...). A host may report one press both ways, so a
+    // frame takes the larger count; presses a frame cannot show yet stay in the event count.
+    internal readonly int[] KeyEdges = new int[KeyCount];
+    internal readonly int[] KeyPresses = new int[KeyCount];
+    internal readonly int[] GamepadButtonEdges = new int[GamepadButtonCount];
+    internal readonly int[] GamepadButtonPresses = new int[GamepadButtonCount];
+    internal readonly int[] MouseButtonEdges = new int[MouseButtonCount];
+    internal readonly int[] MouseButtonPresses = new int[MouseButtonCount];
     internal readonly List<(int FingerId, Vector2 Position)> Fingers = new();
     internal readonly System.Text.StringBuilder Typed = new();
 
@@ -45,27 +51,28 @@ public sealed class InputFeed
     public void SetKey(KeyCode key, bool down)
     {
         if (key == KeyCode.None) return;
-        if (down) KeyPresses[(int)key] = true;
+        if (down && !Keys[(int)key]) KeyEdges[(int)key]++;
         Keys[(int)key] = down;
     }
 
     /// <summary>
     /// The key went down since the last frame, even if it is up again now: the next frame sees it
-    /// pressed once. For hosts whose devices report presses as events between frames.
+    /// pressed. For hosts whose devices report presses as events between frames; call it once per
+    /// press, so two quick presses between frames (or a release and a new press) are two.
     /// </summary>
     public void LatchKeyPress(KeyCode key)
     {
-        if (key != KeyCode.None) KeyPresses[(int)key] = true;
+        if (key != KeyCode.None) KeyPresses[(int)key]++;
     }
 
-    /// <summary>The mouse button went down since the last frame, even if it is up again now.</summary>
-    public void LatchMouseButtonPress(MouseButton button) => MouseButtonPresses[(int)button] = true;
+    /// <summary>The mouse button went down since the last frame, even if it is up again now; once per press.</summary>
+    public void LatchMouseButtonPress(MouseButton button) => MouseButtonPresses[(int)button]++;
 
     public bool IsKeyDown(KeyCode key) => Keys[(int)key];
 
     public void SetMouseButton(MouseButton button, bool down)
     {
-        if (down) MouseButtonPresses[(int)button] = true;
+        if (down && !MouseButtons[(int)button]) MouseButtonEdges[(int)button]++;
         MouseButtons[(int)button] = down;
     }
 
@@ -74,7 +81,7 @@ public sealed class InputFeed
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         if (button == GamepadButton.None) return;
-        if (down) GamepadButtonPresses[(int)button] = true;
+        if (down && !GamepadButtons[(int)button]) GamepadButtonEdges[(int)button]++;
         GamepadButtons[(int)button] = down;
     }
 
@@ -124,8 +131,11 @@ public sealed class InputFeed
         Array.Clear(Keys);
         Array.Clear(GamepadButtons);
         Array.Clear(MouseButtons);
+        Array.Clear(KeyEdges);
         Array.Clear(KeyPresses);
+        Array.Clear(GamepadButtonEdges);
         Array.Clear(GamepadButtonPresses);
+        Array.Clear(MouseButtonEdges);
         Array.Clear(MouseButtonPresses);
         Fingers.Clear();
         LeftStick = Vector2.Zero;

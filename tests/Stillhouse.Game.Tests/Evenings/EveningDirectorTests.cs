@@ -114,6 +114,7 @@ public sealed class EveningDirectorTests : IDisposable
         Seconds(1f);
         Assert.Equal(1, log.Count("Credits finished."));
         Assert.Equal(0, globals.Store.GetInt("CurrentDay"));
+        Assert.Equal(3, globals.Store.GetInt(EveningProgress.FinishedKey)); // the menu's evening select offers all three
         Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
     }
 }

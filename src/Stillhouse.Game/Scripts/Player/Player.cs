@@ -289,16 +289,24 @@ public class Player : Behaviour, IDebugDrawing
         if (isCrouched) CrouchUpdate();
     }
 
+    /// <summary>Runs while held, or, when the player chose to toggle it, starts and ends running on each press.</summary>
     public void OnSprintButtonDown()
     {
-        if (enableSprint) sprintHeldMobile = true;
+        if (enableSprint) sprintHeldMobile = !ComfortSettings.RunToggles || !sprintHeldMobile;
     }
 
-    public void OnSprintButtonUp() => sprintHeldMobile = false;
+    public void OnSprintButtonUp()
+    {
+        if (!ComfortSettings.RunToggles) sprintHeldMobile = false;
+    }
 
-    public void OnCrouchButtonDown() => crouchHeldMobile = true;
+    /// <summary>Crouches while held, or, when the player chose to toggle it, goes down and up on each press.</summary>
+    public void OnCrouchButtonDown() => crouchHeldMobile = !ComfortSettings.CrouchToggles || !crouchHeldMobile;
 
-    public void OnCrouchButtonUp() => crouchHeldMobile = false;
+    public void OnCrouchButtonUp()
+    {
+        if (!ComfortSettings.CrouchToggles) crouchHeldMobile = false;
+    }
 
     public void ChangeIsHiding(bool hide) => isHiding = hide;
 
