@@ -99,7 +99,10 @@ public sealed class HouseDressingTests : IDisposable
             .Where(door => door.closedTransform is not null && door.openTransform is not null && Rooms.ContainsKey(door.Transform.Parent?.GameObject.Name ?? ""))
             .ToList();
         Assert.NotEmpty(doors);
-        var props = Rooms.Keys.SelectMany(room => PropsOf(room).Select(p => house.World.Find(room)!.Transform.Find(p.Path)!.GameObject)).ToList();
+        var props = Rooms.Keys
+            .SelectMany(room => PropsOf(room).Select(p => house.World.Find(room)!.Transform.Find(p.Path)!.GameObject))
+            .Select(prop => (Prop: prop, Drawn: DrawnBounds(prop)))
+            .ToList();
         var problems = new List<string>();
         foreach (bool othersOpen in new[] { false, true })
             foreach (var door in doors)
@@ -114,7 +117,7 @@ public sealed class HouseDressingTests : IDisposable
                     {
                         var struck = house.World.Physics.OverlapSphere(point, 0.01f, Layers.AllLayers, QueryTriggerInteraction.Ignore)
                             .FirstOrDefault(c => !c.Transform.IsChildOf(door.Transform) && !c.GameObject.CompareTag("Player"));
-                        var stood = props.FirstOrDefault(p => DrawnBounds(p).Contains(point));
+                        var stood = props.FirstOrDefault(p => p.Drawn.Contains(point)).Prop;
                         if ((struck?.GameObject ?? stood) is { } hit)
                             problems.Add($"{door.GameObject.Path} {step * 10}% open{(othersOpen ? " (the others open)" : "")} meets {hit.Path} at {point}");
                     }
