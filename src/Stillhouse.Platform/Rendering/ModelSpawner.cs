@@ -45,6 +45,7 @@ public static class ModelSpawner
             if (renderer is not SkinnedMeshRenderer) renderer.Mesh = part.Mesh;
             renderer.color = part.BaseColor;
             renderer.emission = part.Emission;
+            renderer.doubleSided = part.DoubleSided;
             renderer.modelTexture = part.Texture;
         }
 

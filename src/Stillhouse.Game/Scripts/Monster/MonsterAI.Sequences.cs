@@ -149,7 +149,7 @@ public sealed partial class MonsterAI
         if (attackCollider.IsAlive()) attackCollider!.IsTrigger = previousTrigger;
         if (touchLook.IsAlive() && lookWasEnabled) touchLook!.Enabled = true;
         SettingsStore.Current.SetInt("Respawned", 0);
-        World.Scenes.LoadScene(sceneToLoad);
+        AfterCatch();
     }
 
     private void TurnCameraToFace(Transform view, Transform body)
