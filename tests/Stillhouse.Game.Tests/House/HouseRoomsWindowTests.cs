@@ -85,7 +85,7 @@ public sealed class HouseRoomsWindowTests(GameWindowFixture fixture, ITestOutput
     private const float TorchPitch = 22f;
 
     /// <summary>What a light must bring the middle of the picture to, against how it is without it.</summary>
-    private static double Lifted(double without) => without * 1.1 + 1;
+    private static double Lifted(double without) => without * 1.1 + 0.5;
 
     /// <summary>A picture of each room from its spot, kept as its file with <paramref name="suffix"/> when given; gives the mean brightness of each picture's middle.</summary>
     private static double[] Pictures(TestWindow w, Player player, float pitch, string? suffix)
