@@ -19,15 +19,19 @@ public static class ChildRun
     /// environment; with <paramref name="awaitedLine"/> it also notes when the program first wrote
     /// a line holding that text to its error stream.
     /// </summary>
-    public static Result Dotnet(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? awaitedLine = null)
+    public static Result Dotnet(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? awaitedLine = null) =>
+        Program("dotnet", [assembly, .. arguments], environment, awaitedLine);
+
+    /// <summary>As <see cref="Dotnet"/>, for any program: a published build, or "dotnet run" from <paramref name="workingFolder"/>.</summary>
+    public static Result Program(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, string? awaitedLine = null, string? workingFolder = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(assembly);
+        if (workingFolder is not null) start.WorkingDirectory = workingFolder;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (environment is not null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
@@ -35,7 +39,7 @@ public static class ChildRun
         var errors = new System.Text.StringBuilder();
         double marked = double.NaN;
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started.");
         process.ErrorDataReceived += (_, line) =>
         {
             if (line.Data is null) return;

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Reflection.PortableExecutable;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Testing;
+using Stillhouse.Tools.Release;
 
 namespace Stillhouse.Bench;
 
@@ -13,14 +15,23 @@ namespace Stillhouse.Bench;
 /// Twice: a first launch (no sound cache, no settings) and a warm start (the cache filled by an
 /// earlier run). Prints the medians, their ratio beside the goal (1.5), the whole run to the
 /// process's exit beside it, and the peak resident memory.
+/// Then the downloads the release tool makes: each archive's size, and the published Linux
+/// build's warm start to its first menu frame beside "dotnet run"'s from the source checkout and
+/// beside the framework-dependent build the first part runs, taking turns in the same rounds.
 /// </summary>
 public static class StartupBenchmark
 {
     public const double Goal = 1.5;
+    /// <summary>The download should start no slower than the framework-dependent build beside the bench.</summary>
+    public const double PublishedGoal = 1.0;
     // The bare window alone varies by a quarter from one run to the next here; more pairs steady the medians.
     private const int Pairs = 15;
 
-    public static void Run() => Run("MainMenu");
+    public static void Run()
+    {
+        Run("MainMenu");
+        Published();
+    }
 
     public static void Run(string scene, bool firstLaunch = true)
     {
@@ -91,6 +102,81 @@ public static class StartupBenchmark
         Console.WriteLine($"{label}  to the exit after it: game {gameExit,6:F0} ms, bare window {bareExit,5:F0} ms; ratio {gameExit / bareExit:F2}");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
     }
+
+    /// <summary>The three downloads' sizes, and the Linux one's start beside "dotnet run" and the framework-dependent build.</summary>
+    public static void Published()
+    {
+        var (available, reason) = TestDisplay.Ensure();
+        if (!available)
+        {
+            Console.WriteLine($"published: skipped ({reason})");
+            return;
+        }
+        var repository = RepositoryLayout.Find();
+        var facts = ProjectFacts.Read(repository);
+        var builder = new ReleaseBuilder(repository, facts);
+        string scratch = Path.Combine(Path.GetTempPath(), "stillhouse-published-" + Environment.ProcessId);
+        try
+        {
+            Console.WriteLine();
+            Console.WriteLine($"downloads of Stillhouse {facts.Version} (single file, trimmed in partial mode, ReadyToRun; runtime {facts.RuntimePackVersion}):");
+            ReleaseResult? linux = null;
+            foreach (var target in ReleaseTarget.All)
+            {
+                try
+                {
+                    var made = builder.Build(target, Path.Combine(scratch, "made"));
+                    Console.WriteLine($"  {Path.GetFileName(made.Archive),-36} {Megabytes(made.ArchiveBytes),8} (unpacked {Megabytes(made.FolderBytes)}), made in {made.Took.TotalSeconds:F0} s");
+                    if (target == ReleaseTarget.Linux) linux = made;
+                }
+                catch (ReleaseException problem)
+                {
+                    Console.WriteLine($"  {target.Rid}: not made: {problem.Message}");
+                }
+            }
+            if (linux is null) return;
+
+            string unpacked = Directory.CreateDirectory(Path.Combine(scratch, "unpacked")).FullName;
+            using (var tar = Process.Start("tar", ["-xzf", linux.Archive, "-C", unpacked])) tar.WaitForExit();
+            string published = Path.Combine(unpacked, builder.NameFor(ReleaseTarget.Linux), ReleaseTarget.Linux.ProgramFile);
+            string game = Path.Combine(AppContext.BaseDirectory, "Stillhouse.dll");
+            string cache = Path.Combine(scratch, "cache"), settings = Path.Combine(scratch, "settings");
+            var environment = new Dictionary<string, string>(Traced) { ["STILLHOUSE_CACHE_DIR"] = cache };
+            List<string> Arguments(int frames) => ["--windowed", "--frames", frames.ToString(), "--scene", "MainMenu", "--settings-dir", settings];
+            var sides = new (string Label, Func<ChildRun.Result> Start)[]
+            {
+                ("published build", () => ChildRun.Program(published, Arguments(1), environment, StartupTrace.FirstFrame)),
+                ("dotnet run", () => ChildRun.Program("dotnet", ["run", "--project", "src/Stillhouse", "--", .. Arguments(1)], environment, StartupTrace.FirstFrame, repository.Root)),
+                ("dotnet Stillhouse.dll", () => ChildRun.Dotnet(game, Arguments(1), environment, StartupTrace.FirstFrame)),
+            };
+            // A long first run fills the sound cache; one throwaway start of each builds what dotnet run would build and warms the disk cache.
+            ChildRun.Program(published, Arguments(600), environment);
+            foreach (var side in sides) side.Start();
+
+            var times = sides.Select(_ => new List<double>()).ToArray();
+            var exits = sides.Select(_ => new List<double>()).ToArray();
+            for (int round = 0; round < Pairs; round++)
+                for (int turn = 0; turn < sides.Length; turn++)
+                {
+                    int side = (round + turn) % sides.Length;
+                    var run = sides[side].Start();
+                    if (run.ExitCode != 0) Console.WriteLine($"  {sides[side].Label} exited with {run.ExitCode}: {run.Errors.Trim()}");
+                    if (!double.IsNaN(run.MarkMilliseconds)) times[side].Add(run.MarkMilliseconds);
+                    exits[side].Add(run.Milliseconds);
+                }
+            Console.WriteLine($"warm start to the first menu frame, 1280 x 720 window, {Pairs} rounds taking turns:");
+            for (int side = 0; side < sides.Length; side++)
+                Console.WriteLine($"  {sides[side].Label,-22} {ChildRun.Median(times[side]),6:F0} ms (range {times[side].DefaultIfEmpty(double.NaN).Min():F0}-{times[side].DefaultIfEmpty(double.NaN).Max():F0}), to its exit {ChildRun.Median(exits[side]),6:F0} ms");
+            double publishedMedian = ChildRun.Median(times[0]);
+            Console.WriteLine($"  published / dotnet run {publishedMedian / ChildRun.Median(times[1]):F2}; published / dotnet Stillhouse.dll {publishedMedian / ChildRun.Median(times[2]):F2} (goal <= {PublishedGoal})");
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string Megabytes(long bytes) => $"{bytes / (1024.0 * 1024.0):F1} MB";
 
     /// <summary>Which of the game's own assemblies beside the bench carry precompiled code, as "yes", "no" or a list.</summary>
     private static string Precompiled(string folder)

@@ -4,6 +4,7 @@ namespace Stillhouse;
 public sealed class CommandLineOptions
 {
     public bool Help { get; set; }
+    public bool ShowVersion { get; set; }
     public string Scene { get; set; } = "MainMenu";
     public bool Headless { get; set; }
     public int? Frames { get; set; }

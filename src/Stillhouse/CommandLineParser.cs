@@ -15,6 +15,7 @@ public static class CommandLineParser
         Usage: Stillhouse [options]
 
           --help              show this text and exit
+          --version           print "Stillhouse <version>" and exit
           --scene NAME        scene to open (default "MainMenu"; "House" is the house)
           --headless          run without a window or sound card, with a fixed frame time
           --frames N          run N frames, then exit with code 0
@@ -67,6 +68,10 @@ public static class CommandLineParser
                 case "--help" or "-h":
                     NoValue();
                     options.Help = true;
+                    break;
+                case "--version":
+                    NoValue();
+                    options.ShowVersion = true;
                     break;
                 case "--scene":
                     var scene = Value();

@@ -2,6 +2,7 @@ using Stillhouse.Game;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Scenes;
 using Stillhouse.Platform.Storage;
 
@@ -41,6 +42,12 @@ public static class Program
         if (options.Help)
         {
             output.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Stillhouse {BuildVersion.Current}");
             return 0;
         }
 

@@ -75,9 +75,11 @@ public sealed class RaylibWindowHost : IGameHost
             if (frames == 1)
             {
                 // The sound device opens once the first frame is up: that frame makes no sound, and
-                // opening a device can take longer than a frame.
+                // opening a device can take longer than a frame. The icon's decoding waits as well.
                 Audio.RaylibAudioOutput.TryStart(world);
                 StartupTrace.Mark("audio started");
+                if (options.Icon is { } icon) WindowIcon.Apply(icon);
+                StartupTrace.Mark("icon set");
             }
             if (options.Frames is { } limit && frames >= limit) break;
             if (world.QuitRequested) break;

@@ -6,6 +6,8 @@ public sealed record WindowOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Stillhouse";
+    /// <summary>The window's icon, a PNG under Assets; null leaves the system's.</summary>
+    public string? Icon { get; init; } = "Sprites/Icon.png";
     public bool FullScreen { get; init; }
     /// <summary>Open full screen when the stored settings say so; they are looked at once the world has arrived, since the program reads them beside the first scene.</summary>
     public bool FullScreenAsStored { get; init; }

@@ -163,6 +163,27 @@ public class MainMenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void AboutShowsTheInstalledVersionInTheChosenLanguage()
+    {
+        Stillhouse.Platform.Net.BuildVersion.Override = "2.3.4";
+        try
+        {
+            Open();
+            ButtonNamed("About").Click();
+            Frames(2);
+            var line = world.Find("Version")!.GetComponent<Platform.UI.Text>()!;
+            Assert.Equal("Version 2.3.4", line.text);
+            ButtonNamed("Español").Click();
+            Frames(3);
+            Assert.Equal("Versión 2.3.4", line.text);
+        }
+        finally
+        {
+            Stillhouse.Platform.Net.BuildVersion.Override = null;
+        }
+    }
+
+    [Fact]
     public void EveryMenuLabelKeyHasEnglishAndSpanishText()
     {
         var keys = new List<string>();

@@ -46,6 +46,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--store-url=javascript:alert(1)", "--store-url needs an http or https address")]
     [InlineData("--playthrough --scene House", "--playthrough starts at the main menu; leave out --scene.")]
     [InlineData("--playthrough=fast", "--playthrough takes no value.")]
+    [InlineData("--version=2", "--version takes no value.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
     {
         var (code, _, error) = Run(line.Split(' '));
@@ -58,8 +59,25 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough" })
+        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionTheGateComparesAndExits()
+    {
+        Stillhouse.Platform.Net.BuildVersion.Override = "4.5.6";
+        try
+        {
+            var (code, output, error) = Run("--version");
+            Assert.Equal(0, code);
+            Assert.Equal("", error);
+            Assert.Equal("Stillhouse 4.5.6" + Environment.NewLine, output);
+        }
+        finally
+        {
+            Stillhouse.Platform.Net.BuildVersion.Override = null;
+        }
     }
 
     [Fact]
