@@ -10,11 +10,12 @@ namespace Stillhouse.Platform.Rendering;
 /// <see cref="SkinnedMeshRenderer"/> for a skinned part) drawing the part's mesh in its material.
 /// The model's clips become states of the owner's <see cref="Animator"/> (the nearest one up from
 /// the owner, or a new one on the owner that starts with "Idle" or else the first clip).
+/// An unlit owner (a sky) makes every part unlit: a model's file has no way to say so itself.
 /// </summary>
 public static class ModelSpawner
 {
     /// <summary>The node objects, in the order of <see cref="Model.Nodes"/>.</summary>
-    public static Transform[] Spawn(Model model, Transform owner)
+    public static Transform[] Spawn(Model model, Transform owner, bool unlit = false)
     {
         var world = owner.World;
         var nodes = new Transform[model.Nodes.Count];
@@ -41,6 +42,7 @@ public static class ModelSpawner
             renderer.emission = part.Emission;
             renderer.doubleSided = part.DoubleSided;
             renderer.modelTexture = part.Texture;
+            renderer.unlit = unlit;
         }
 
         if (model.Clips.Count > 0) GiveClips(model, owner, nodes);
