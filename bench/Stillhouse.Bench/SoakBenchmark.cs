@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stillhouse.Game;
+using Stillhouse.Game.SoundDesign;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
@@ -11,7 +12,8 @@ namespace Stillhouse.Bench;
 /// <summary>
 /// Plays the real game headless for "--minutes N" (default 1) with <see cref="SoakPlayer"/>: the
 /// main menu, New Game, the house's evenings with detours and catches, over and over, each run in
-/// a new world the way a restart after the credits or a stuck route would be. The memory is
+/// a new world the way a restart after the credits or a stuck route would be, with the game's own
+/// sound set made before the first run (it keeps every clip once made). The memory is
 /// measured at two fixed points, each after full compacting collections (<see cref="SoakHeap"/>):
 /// between runs, with an empty world in place of the run's (what is left outlives every world),
 /// and in the house a few seconds after each load of it has settled (from the second run on, the
@@ -50,7 +52,12 @@ public static class SoakBenchmark
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.Written += Count;
-        AudioClipCatalog.Register(id => new AudioClip(id, new float[400], 1000));
+        // Every run's start-up connects the game's synthesized sound set, whose clips are made on
+        // first play and kept for the rest of the process: a route that plays a sound for the first
+        // time in its twentieth run would show that clip as growth. They are all made first.
+        var warming = Stopwatch.StartNew();
+        SoundBank.StartWarming().Wait();
+        Console.WriteLine($"Sound set made in {warming.Elapsed.TotalSeconds:F1} s: {SoundBank.ClipIds.Count} clips.");
         try
         {
             while (clock.Elapsed < limit)
@@ -76,7 +83,6 @@ public static class SoakBenchmark
         {
             Log.Written -= Count;
             Log.EchoToConsole = echo;
-            AudioClipCatalog.Register(null);
             SettingsStore.Current = new SettingsStore();
             if (Directory.Exists(settings)) Directory.Delete(settings, recursive: true);
         }

@@ -24,5 +24,7 @@ public static class GameStartup
         // Clips are made when first played; a windowed run fills the disk cache after its first frame.
         SoundBank.Connect();
         AudioManager.CreatePersistent(world);
+        Captions.CreatePersistent(world);
+        LargeText.CreatePersistent(world);
     }
 }

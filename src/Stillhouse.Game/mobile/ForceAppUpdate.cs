@@ -26,6 +26,7 @@ public class ForceAppUpdate : Behaviour
     public const string NoServerMessage = "No version server is configured: the lobby opens without a version check.";
     public const string LinkRefusedMessage = "The update link is not an http or https address and was not opened.";
     public const string LinkNotOpenedMessage = "No browser could be opened. Visit this address to update: ";
+    public const string NoMinimumMessage = "the version file names no min_required_version";
 
     public Text? statusText;
     public Text? statusTextTMP;
@@ -217,18 +218,35 @@ public class ForceAppUpdate : Behaviour
     {
         if (!request.Succeeded)
             return new Answer((backup ? "Error checking version (backup): " : "Error checking version: ") + request.Error, false);
+        string body;
         try
         {
-            string body = request.Text;
+            body = request.Text;
+        }
+        catch (Exception exception)
+        {
+            return new Answer((backup ? "Error al procesar la respuesta (backup): " : "Error al procesar la respuesta: ") + exception.Message, false);
+        }
+        var answer = Judge(body, BuildVersion.Current, backup);
+        if (answer.Message.StartsWith("Outdated version", StringComparison.Ordinal)) updateUrl = answer.UpdateUrl;
+        return answer;
+    }
+
+    /// <summary>
+    /// The verdict on one version file's text against the installed build: outdated (with the
+    /// file's update link), up to date, or no verdict with the reason. Logs what it read.
+    /// </summary>
+    internal static Answer Judge(string body, string installed, bool backup)
+    {
+        try
+        {
             var data = JsonRecords.Read<VersionData>(body);
             Log.Info((backup ? "JSON recibido (backup): " : "JSON recibido: ") + body);
-            string installed = BuildVersion.Current;
             Log.Info("Versión actual: " + installed + ", Versión mínima requerida: " + data.min_required_version);
+            // With no minimum to compare, the text order would rank the build above it and open the gate.
+            if (string.IsNullOrWhiteSpace(data.min_required_version)) throw new FormatException(NoMinimumMessage);
             if (IsVersionOutdated(installed, data.min_required_version))
-            {
-                updateUrl = data.update_url ?? "";
-                return new Answer("Outdated version. Updating required", true);
-            }
+                return new Answer("Outdated version. Updating required", true, data.update_url ?? "");
             return new Answer("Updated version", true);
         }
         catch (Exception exception)
@@ -370,5 +388,6 @@ public class ForceAppUpdate : Behaviour
         if (!opening.Opened) UpdateStatus(LinkNotOpenedMessage + ExternalLinks.Shorten(opening.Link));
     }
 
-    private readonly record struct Answer(string Message, bool Verdict);
+    /// <summary>One server's answer: the status message, whether it decided, and the update link of an outdated verdict.</summary>
+    internal readonly record struct Answer(string Message, bool Verdict, string UpdateUrl = "");
 }

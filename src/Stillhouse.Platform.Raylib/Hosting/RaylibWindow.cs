@@ -183,6 +183,7 @@ public sealed class RaylibWindow : IDisposable
             DisplaySettings.ResizedByHand = true;
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         if (width > 0 && height > 0) world.Screen.Resize(width, height);
+        DisplaySettings.WindowSize = Raylib_cs.Raylib.IsWindowFullscreen() ? null : (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     private void ApplySettings()
@@ -225,6 +226,7 @@ public sealed class RaylibWindow : IDisposable
         painter.Dispose();
         graphics.Dispose();
         Graphics.Backend = new HeadlessGraphics();
+        DisplaySettings.WindowSize = null;
         if (world.Renderer == Renderer) world.Renderer = new NullRenderer();
         Raylib_cs.Raylib.CloseWindow();
         anyOpen = false;

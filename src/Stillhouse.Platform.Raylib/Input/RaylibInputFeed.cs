@@ -10,7 +10,8 @@ namespace Stillhouse.Platform.Raylib.Input;
 
 /// <summary>
 /// Copies Raylib's view of the devices into the world's input feed before each frame: keys, the
-/// mouse (y flipped so the origin is bottom-left, scaled from window to drawable pixels), the
+/// mouse (y flipped so the origin is bottom-left, scaled from window to drawable pixels as the
+/// display is now, full screen included), the
 /// wheel, real touches with their ids, the first gamepad's buttons and sticks, and the characters
 /// typed (Backspace and Enter as '\b' and '\n', repeats included). The desktop windowing layer
 /// reports no real touch screens, so fingers other than the mouse come only from scripted input.
@@ -67,11 +68,8 @@ internal sealed class RaylibInputFeed : IDisposable
         for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
             if (keyCodes.TryGetValue((KeyboardKey)key, out var code)) feed.LatchKeyPress(code);
 
-        float scaleX = world.Screen.Width / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
-        float scaleY = world.Screen.Height / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
-        Vector2 ToScreen(Vector2 window) => new(window.X * scaleX, world.Screen.Height - window.Y * scaleY);
-
-        feed.MousePosition = ToScreen(Raylib_cs.Raylib.GetMousePosition());
+        var pointer = CurrentMapping(world);
+        feed.MousePosition = pointer.ToScreen(Raylib_cs.Raylib.GetMousePosition());
         if (jumpFrames > 0)
         {
             feed.PointerJumped = true;
@@ -81,7 +79,7 @@ internal sealed class RaylibInputFeed : IDisposable
         feed.SetMouseButton(MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         feed.SetMouseButton(MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         feed.SetMouseButton(MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        LatchQuickClicks(feed, focused, world.Input.CursorLockState == CursorLockMode.Locked);
+        LatchQuickClicks(feed, pointer, focused, world.Input.CursorLockState == CursorLockMode.Locked);
 
         FeedGamepad(feed);
         FeedTyping(feed);
@@ -93,18 +91,28 @@ internal sealed class RaylibInputFeed : IDisposable
     /// that can be ours count: the window has the focus and the pointer is captured or inside it.
     /// The latch's own connection to X opens on the second frame, keeping it off the first one.
     /// </summary>
-    private void LatchQuickClicks(InputFeed feed, bool focused, bool captured)
+    private void LatchQuickClicks(InputFeed feed, PointerMapping pointer, bool focused, bool captured)
     {
         if (feeds < 2 && ++feeds == 2) clicks = XInputButtonLatch.TryOpen();
         if (clicks is null) return;
         var (left, right, middle) = clicks.TakePresses();
         if (!focused) return;
-        var pointer = Raylib_cs.Raylib.GetMousePosition();
-        bool inside = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib_cs.Raylib.GetScreenWidth() && pointer.Y < Raylib_cs.Raylib.GetScreenHeight();
-        if (!captured && !inside) return;
-        if (left) feed.LatchMouseButtonPress(MouseButton.Left);
-        if (right) feed.LatchMouseButtonPress(MouseButton.Right);
-        if (middle) feed.LatchMouseButtonPress(MouseButton.Middle);
+        if (!captured && !pointer.Inside(Raylib_cs.Raylib.GetMousePosition())) return;
+        for (int i = 0; i < left; i++) feed.LatchMouseButtonPress(MouseButton.Left);
+        for (int i = 0; i < right; i++) feed.LatchMouseButtonPress(MouseButton.Right);
+        for (int i = 0; i < middle; i++) feed.LatchMouseButtonPress(MouseButton.Middle);
+    }
+
+    /// <summary>How the pointer maps onto the screen now: read afresh every frame, so it follows every change of the display.</summary>
+    private static PointerMapping CurrentMapping(World world)
+    {
+        bool fullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        int monitor = fullScreen ? Raylib_cs.Raylib.GetCurrentMonitor() : -1;
+        return PointerMapping.For(
+            fullScreen,
+            fullScreen ? (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor)) : (0, 0),
+            (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()),
+            (world.Screen.Width, world.Screen.Height));
     }
 
     /// <summary>A frame whose input comes from elsewhere: what the devices did in it is dropped.</summary>

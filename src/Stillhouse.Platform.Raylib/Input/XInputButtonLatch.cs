@@ -76,13 +76,13 @@ internal sealed partial class XInputButtonLatch : IDisposable
     }
 
     /// <summary>
-    /// Reads what the server sent since the last call and tells which of the left, right and
-    /// middle buttons went down in that time.
+    /// Reads what the server sent since the last call and tells how often each of the left, right
+    /// and middle buttons went down in that time.
     /// </summary>
-    public unsafe (bool Left, bool Right, bool Middle) TakePresses()
+    public unsafe (int Left, int Right, int Middle) TakePresses()
     {
         if (disposed) return default;
-        bool left = false, right = false, middle = false;
+        int left = 0, right = 0, middle = 0;
         byte* ev = (byte*)eventBuffer;
         while (XPending(display) > 0)
         {
@@ -94,9 +94,9 @@ internal sealed partial class XInputButtonLatch : IDisposable
                 // X numbers the buttons left 1, middle 2, right 3.
                 switch (*(int*)(*(byte**)(ev + DataOffset) + DetailOffset))
                 {
-                    case 1: left = true; break;
-                    case 2: middle = true; break;
-                    case 3: right = true; break;
+                    case 1: left++; break;
+                    case 2: middle++; break;
+                    case 3: right++; break;
                 }
             }
             XFreeEventData(display, eventBuffer);

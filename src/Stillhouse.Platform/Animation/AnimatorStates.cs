@@ -6,7 +6,10 @@ namespace Stillhouse.Platform.Animation;
 /// <summary>
 /// The built-in procedural states an animator can list by name: "Idle" (slow breathing, a small
 /// sway of the head), "Walk" (a bob and a forward pace of 1.2 m/s as root motion), "Sit" (lowered,
-/// leaning back), "Talk" (nods) and "Jumpscare" (a lunge forward with a shaking head).
+/// leaning back), "Talk" (nods) and "Jumpscare" (a lunge forward with a shaking head); and for
+/// things rather than people: "Still" (the rest pose, held), "Rock" (a rocking chair given a push:
+/// a pitch of 9 degrees each way that dies away over about ten seconds) and "Hum" (the faint
+/// shiver of a wind-up mechanism playing).
 /// </summary>
 public static class AnimatorStates
 {
@@ -17,6 +20,9 @@ public static class AnimatorStates
         ["Sit"] = Sit,
         ["Talk"] = Talk,
         ["Jumpscare"] = Jumpscare,
+        ["Still"] = Still,
+        ["Rock"] = Rock,
+        ["Hum"] = Hum,
     };
 
     public static IReadOnlyCollection<string> Names => builtIn.Keys;
@@ -58,4 +64,19 @@ public static class AnimatorStates
             Rotations.Euler(shake * 0.5f, shake, shake * 0.3f),
             Vector3.Zero);
     }
+
+    private static AnimatorPose Still(float t) => AnimatorPose.Rest;
+
+    private static AnimatorPose Rock(float t)
+    {
+        // About one swing a second, as a chair on its runners; each swing a little shorter.
+        float swing = 9f * MathF.Exp(-t / 3.5f) * MathF.Sin(t * 2f * MathF.PI * 0.85f);
+        return new AnimatorPose(Vector3.Zero, Rotations.Euler(swing, 0f, 0f), Quaternion.Identity, Vector3.Zero);
+    }
+
+    private static AnimatorPose Hum(float t) => new(
+        new Vector3(MathF.Sin(t * 71f) * 0.0015f, MathF.Abs(MathF.Sin(t * 53f)) * 0.001f, 0f),
+        Rotations.Euler(0f, MathF.Sin(t * 37f) * 0.6f, 0f),
+        Quaternion.Identity,
+        Vector3.Zero);
 }

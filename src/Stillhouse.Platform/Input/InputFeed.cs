@@ -19,9 +19,15 @@ public sealed class InputFeed
     internal readonly bool[] Keys = new bool[KeyCount];
     internal readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     internal readonly bool[] MouseButtons = new bool[MouseButtonCount];
-    internal readonly bool[] KeyPresses = new bool[KeyCount];
-    internal readonly bool[] GamepadButtonPresses = new bool[GamepadButtonCount];
-    internal readonly bool[] MouseButtonPresses = new bool[MouseButtonCount];
+    // Presses since the last frame, counted two ways: by the levels going down (SetKey ...) and by
+    // the events a host hears of (LatchKeyPress ...). A host may report one press both ways, so a
+    // frame takes the larger count; presses a frame cannot show yet stay in the event count.
+    internal readonly int[] KeyEdges = new int[KeyCount];
+    internal readonly int[] KeyPresses = new int[KeyCount];
+    internal readonly int[] GamepadButtonEdges = new int[GamepadButtonCount];
+    internal readonly int[] GamepadButtonPresses = new int[GamepadButtonCount];
+    internal readonly int[] MouseButtonEdges = new int[MouseButtonCount];
+    internal readonly int[] MouseButtonPresses = new int[MouseButtonCount];
     internal readonly List<(int FingerId, Vector2 Position)> Fingers = new();
     internal readonly System.Text.StringBuilder Typed = new();
 
@@ -45,27 +51,28 @@ public sealed class InputFeed
     public void SetKey(KeyCode key, bool down)
     {
         if (key == KeyCode.None) return;
-        if (down) KeyPresses[(int)key] = true;
+        if (down && !Keys[(int)key]) KeyEdges[(int)key]++;
         Keys[(int)key] = down;
     }
 
     /// <summary>
     /// The key went down since the last frame, even if it is up again now: the next frame sees it
-    /// pressed once. For hosts whose devices report presses as events between frames.
+    /// pressed. For hosts whose devices report presses as events between frames; call it once per
+    /// press, so two quick presses between frames (or a release and a new press) are two.
     /// </summary>
     public void LatchKeyPress(KeyCode key)
     {
-        if (key != KeyCode.None) KeyPresses[(int)key] = true;
+        if (key != KeyCode.None) KeyPresses[(int)key]++;
     }
 
-    /// <summary>The mouse button went down since the last frame, even if it is up again now.</summary>
-    public void LatchMouseButtonPress(MouseButton button) => MouseButtonPresses[(int)button] = true;
+    /// <summary>The mouse button went down since the last frame, even if it is up again now; once per press.</summary>
+    public void LatchMouseButtonPress(MouseButton button) => MouseButtonPresses[(int)button]++;
 
     public bool IsKeyDown(KeyCode key) => Keys[(int)key];
 
     public void SetMouseButton(MouseButton button, bool down)
     {
-        if (down) MouseButtonPresses[(int)button] = true;
+        if (down && !MouseButtons[(int)button]) MouseButtonEdges[(int)button]++;
         MouseButtons[(int)button] = down;
     }
 
@@ -74,7 +81,7 @@ public sealed class InputFeed
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         if (button == GamepadButton.None) return;
-        if (down) GamepadButtonPresses[(int)button] = true;
+        if (down && !GamepadButtons[(int)button]) GamepadButtonEdges[(int)button]++;
         GamepadButtons[(int)button] = down;
     }
 
@@ -118,14 +125,97 @@ public sealed class InputFeed
 
     public void TypeText(string text) => Typed.Append(text);
 
+    /// <summary>What the feed holds for the coming frame, for a recording of the run.</summary>
+    public InputFrame Capture() => new()
+    {
+        Keys = Down<KeyCode>(Keys),
+        KeyEdges = Counted<KeyCode>(KeyEdges),
+        KeyPresses = Counted<KeyCode>(KeyPresses),
+        MouseButtons = Down<MouseButton>(MouseButtons),
+        MouseButtonEdges = Counted<MouseButton>(MouseButtonEdges),
+        MouseButtonPresses = Counted<MouseButton>(MouseButtonPresses),
+        GamepadButtons = Down<GamepadButton>(GamepadButtons),
+        GamepadButtonEdges = Counted<GamepadButton>(GamepadButtonEdges),
+        GamepadButtonPresses = Counted<GamepadButton>(GamepadButtonPresses),
+        Fingers = Fingers.ToArray(),
+        MousePosition = MousePosition,
+        PointerJumped = PointerJumped,
+        ScrollDelta = ScrollDelta,
+        LeftStick = LeftStick,
+        RightStick = RightStick,
+        Typed = Typed.ToString(),
+    };
+
+    /// <summary>Makes the feed hold exactly what a recorded frame held, whatever the devices said.</summary>
+    public void Apply(InputFrame frame)
+    {
+        Set(Keys, frame.Keys);
+        Count(KeyEdges, frame.KeyEdges);
+        Count(KeyPresses, frame.KeyPresses);
+        Set(MouseButtons, frame.MouseButtons);
+        Count(MouseButtonEdges, frame.MouseButtonEdges);
+        Count(MouseButtonPresses, frame.MouseButtonPresses);
+        Set(GamepadButtons, frame.GamepadButtons);
+        Count(GamepadButtonEdges, frame.GamepadButtonEdges);
+        Count(GamepadButtonPresses, frame.GamepadButtonPresses);
+        Fingers.Clear();
+        Fingers.AddRange(frame.Fingers);
+        MousePosition = frame.MousePosition;
+        PointerJumped = frame.PointerJumped;
+        ScrollDelta = frame.ScrollDelta;
+        LeftStick = frame.LeftStick;
+        RightStick = frame.RightStick;
+        Typed.Clear().Append(frame.Typed);
+    }
+
+    private static T[] Down<T>(bool[] levels) where T : struct, Enum
+    {
+        var down = new List<T>();
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i]) down.Add((T)Enum.ToObject(typeof(T), i));
+        return down.ToArray();
+    }
+
+    // A code once for every press counted.
+    private static T[] Counted<T>(int[] counts) where T : struct, Enum
+    {
+        var pressed = new List<T>();
+        for (int i = 0; i < counts.Length; i++)
+            for (int n = 0; n < counts[i]; n++) pressed.Add((T)Enum.ToObject(typeof(T), i));
+        return pressed.ToArray();
+    }
+
+    private static void Set<T>(bool[] levels, IReadOnlyList<T> down) where T : struct, Enum
+    {
+        Array.Clear(levels);
+        foreach (var value in down)
+            if (Index(value, levels.Length) is int index) levels[index] = true;
+    }
+
+    private static void Count<T>(int[] counts, IReadOnlyList<T> pressed) where T : struct, Enum
+    {
+        Array.Clear(counts);
+        foreach (var value in pressed)
+            if (Index(value, counts.Length) is int index) counts[index]++;
+    }
+
+    private static int? Index<T>(T value, int length) where T : struct, Enum
+    {
+        int index = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+        return index >= 0 && index < length ? index : null;
+    }
+
     /// <summary>Lets go of everything (the window lost focus).</summary>
     public void ReleaseAll()
     {
         Array.Clear(Keys);
         Array.Clear(GamepadButtons);
         Array.Clear(MouseButtons);
+        Array.Clear(KeyEdges);
         Array.Clear(KeyPresses);
+        Array.Clear(GamepadButtonEdges);
         Array.Clear(GamepadButtonPresses);
+        Array.Clear(MouseButtonEdges);
         Array.Clear(MouseButtonPresses);
         Fingers.Clear();
         LeftStick = Vector2.Zero;

@@ -42,6 +42,12 @@ public sealed class InputSystem
     /// <summary>The actions and their keys and buttons; the movement axes and named buttons read them.</summary>
     public InputBindings Bindings { get; } = new();
 
+    /// <summary>
+    /// Raised at the start of each frame once the host and the script have written the feed and
+    /// before the frame reads it: a recording takes the frame here, a replay puts it back.
+    /// </summary>
+    public event Action<InputFeed>? FeedReady;
+
     /// <summary>Writes the controls of the device used last into texts ("{use} Take" is "[E] Take").</summary>
     public ControlPrompts Prompts { get; }
 
@@ -223,12 +229,13 @@ public sealed class InputSystem
     {
         Scripted.Advance();
         var feed = Feed;
+        FeedReady?.Invoke(feed);
 
         Array.Clear(consumedKeys);
         Array.Clear(consumedPad);
-        TakeLevels(keys, previousKeys, feed.Keys, feed.KeyPresses);
-        TakeLevels(pad, previousPad, feed.GamepadButtons, feed.GamepadButtonPresses);
-        TakeLevels(mouse, previousMouse, feed.MouseButtons, feed.MouseButtonPresses);
+        TakeLevels(keys, previousKeys, feed.Keys, feed.KeyEdges, feed.KeyPresses);
+        TakeLevels(pad, previousPad, feed.GamepadButtons, feed.GamepadButtonEdges, feed.GamepadButtonPresses);
+        TakeLevels(mouse, previousMouse, feed.MouseButtons, feed.MouseButtonEdges, feed.MouseButtonPresses);
         AnyKeyDown = AnyWentDown(keys, previousKeys) || AnyWentDown(pad, previousPad) || AnyWentDown(mouse, previousMouse);
         AnyKey = Array.IndexOf(keys, true) >= 0 || Array.IndexOf(pad, true) >= 0 || Array.IndexOf(mouse, true) >= 0;
 
@@ -252,17 +259,30 @@ public sealed class InputSystem
     }
 
     /// <summary>
-    /// This frame's levels from the feed. A press the feed latched since the last frame counts as
-    /// down for this frame even if it was released again before it (a quick click or tap), so it
-    /// still has its down edge now and its up edge in the next frame.
+    /// This frame's levels from the feed. A press heard since the last frame counts as down for
+    /// this frame even if it was released again before it (a quick click or tap), so it still has
+    /// its down edge now and its up edge in the next frame. A press that finds the button still
+    /// down from the last frame (let go and pressed again in between) shows it up first and down
+    /// in the next frame; further presses wait their turn the same way, so none merges into another.
     /// </summary>
-    private static void TakeLevels(bool[] now, bool[] before, bool[] level, bool[] latched)
+    private static void TakeLevels(bool[] now, bool[] before, bool[] level, int[] edges, int[] presses)
     {
         Array.Copy(now, before, now.Length);
         for (int i = 0; i < now.Length; i++)
         {
-            now[i] = level[i] || (latched[i] && !before[i]);
-            latched[i] = false;
+            int heard = Math.Max(edges[i], presses[i]);
+            edges[i] = 0;
+            if (heard == 0) now[i] = level[i];
+            else if (before[i])
+            {
+                now[i] = false;
+                presses[i] = heard;
+            }
+            else
+            {
+                now[i] = true;
+                presses[i] = heard - 1;
+            }
         }
     }
 

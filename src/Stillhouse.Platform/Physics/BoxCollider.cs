@@ -13,5 +13,11 @@ public sealed class BoxCollider : Collider
 
     internal override Vector4 SizeKey(Vector3 scale) => new(size * Vector3.Abs(scale), 0f);
 
+    internal override float DistanceInShape(Vector3 local, Vector3 scale)
+    {
+        var half = new Vector3(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z)) * 0.5f;
+        return (local - Vector3.Clamp(local, -half, half)).Length();
+    }
+
     internal override Vector4 RawSize => new(size, 0f);
 }

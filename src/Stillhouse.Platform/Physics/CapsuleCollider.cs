@@ -33,6 +33,15 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
+    /// <summary>In the primitive's frame the capsule stands along y, whatever its direction.</summary>
+    internal override float DistanceInShape(Vector3 local, Vector3 scale)
+    {
+        var (r, h) = WorldSize(scale);
+        float halfSegment = MathF.Max(0f, h * 0.5f - r);
+        var onAxis = new Vector3(0f, Math.Clamp(local.Y, -halfSegment, halfSegment), 0f);
+        return (local - onAxis).Length() - Positive(r);
+    }
+
     private (float Radius, float Height) WorldSize(Vector3 scale)
     {
         scale = Vector3.Abs(scale);

@@ -101,6 +101,22 @@ public abstract class Collider : Component
         return Jitter2.Collision.NarrowPhase.PointTest(Shape, orientation, position, p);
     }
 
+    /// <summary>
+    /// How far a world point lies from the shape (0 inside it), worked out from the transform as it
+    /// stands now, without a query of the physics world: a behaviour that watches one known
+    /// collider every frame need not search the whole scene around it.
+    /// </summary>
+    public float DistanceTo(Vector3 point)
+    {
+        var transform = Transform;
+        Quaternion rotation = transform.Rotation * PrimitiveRotation;
+        Vector3 local = Vector3.Transform(point - transform.TransformPoint(center), Quaternion.Conjugate(rotation));
+        return MathF.Max(0f, DistanceInShape(local, transform.LossyScale));
+    }
+
+    /// <summary>The distance from a point given in the primitive's own frame to its surface (0 or less inside), for a world scale.</summary>
+    internal abstract float DistanceInShape(Vector3 local, Vector3 scale);
+
     private int listenStampOwn = -1;
     private int listenStampBody = -1;
     private bool listens;

@@ -12,6 +12,8 @@ public sealed class SphereCollider : Collider
 
     internal override Vector4 SizeKey(Vector3 scale) => new(radius * MaxAxis(scale), 0f, 0f, 0f);
 
+    internal override float DistanceInShape(Vector3 local, Vector3 scale) => local.Length() - Positive(radius * MaxAxis(scale));
+
     private static float MaxAxis(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 
     internal override Vector4 RawSize => new(radius, 0f, 0f, 0f);

@@ -56,6 +56,13 @@ public static class DisplaySettings
     /// <summary>A lit tone (0..1) as the screen shows it at the current brightness; the calibration picture uses it.</summary>
     public static float Shown(float tone) => MathF.Pow(Math.Clamp(tone, 0f, 1f), 1f / brightness);
 
+    /// <summary>
+    /// The window's size now, while it is a window; null in full screen and where there is no
+    /// window (headless). The window host writes it every frame, so the options can show the size
+    /// the window really has.
+    /// </summary>
+    public static (int Width, int Height)? WindowSize { get; set; }
+
     /// <summary>The player resized the window by hand in this run; stored sizes no longer override it.</summary>
     public static bool ResizedByHand { get; set; }
 

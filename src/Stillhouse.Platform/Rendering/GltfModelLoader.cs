@@ -51,20 +51,12 @@ public static class GltfModelLoader
     {
         try
         {
-            string full = AssetPaths.Resolve(assetsRoot, assetPath);
-            if (!File.Exists(full))
+            if (!File.Exists(AssetPaths.Resolve(assetsRoot, assetPath)))
             {
                 Log.Error($"Model not found: {assetPath}");
                 return null;
             }
-            // The library asks for the model by its own name, then for each file it names by its URI.
-            string fileName = Path.GetFileName(full);
-            var context = ReadContext.Create(name => name == fileName
-                ? BoundedFile.ReadAllBytes(full, assetPath)
-                : BoundedFile.ReadAllBytes(AssetPaths.ResolveBeside(assetsRoot, assetPath, name), name));
-            context = context.WithSettingsFrom(new ReadSettings { Validation = ValidationMode.Strict });
-            var root = context.ReadSchema2(fileName);
-            return Build(Path.GetFileNameWithoutExtension(assetPath), root);
+            return Build(Path.GetFileNameWithoutExtension(assetPath), ReadRoot(assetsRoot, assetPath));
         }
         catch (Exception problem) when (problem is not OutOfMemoryException)
         {
@@ -73,6 +65,46 @@ public static class GltfModelLoader
             Log.Error($"Model {assetPath}: {Describe(problem)}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The size each picture of a model file claims, read from the pictures' headers without
+    /// decoding them or building the model, for the scene validator: one entry per picture, with
+    /// its header or, for one that is no PNG, null. Throws <see cref="FormatException"/> naming
+    /// what is wrong when the file cannot be read.
+    /// </summary>
+    public static IReadOnlyList<(string Name, PictureHeader? Header)> PictureSizes(string assetsRoot, string assetPath)
+    {
+        ModelRoot root;
+        try
+        {
+            root = ReadRoot(assetsRoot, assetPath);
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            throw new FormatException(Describe(problem), problem);
+        }
+        var sizes = new List<(string, PictureHeader?)>();
+        foreach (var image in root.LogicalImages)
+        {
+            var content = image.Content;
+            PictureHeader? header = content.IsPng && PictureHeader.TryRead(content.Content.Span, out var read) ? read : null;
+            sizes.Add((string.IsNullOrEmpty(image.Name) ? $"picture {image.LogicalIndex}" : $"picture {image.LogicalIndex} \"{image.Name}\"", header));
+        }
+        return sizes;
+    }
+
+    private static ModelRoot ReadRoot(string assetsRoot, string assetPath)
+    {
+        string full = AssetPaths.Resolve(assetsRoot, assetPath);
+        if (!File.Exists(full)) throw new FileNotFoundException($"Model not found: {assetPath}", assetPath);
+        // The library asks for the model by its own name, then for each file it names by its URI.
+        string fileName = Path.GetFileName(full);
+        var context = ReadContext.Create(name => name == fileName
+            ? BoundedFile.ReadAllBytes(full, assetPath)
+            : BoundedFile.ReadAllBytes(AssetPaths.ResolveBeside(assetsRoot, assetPath, name), name));
+        context = context.WithSettingsFrom(new ReadSettings { Validation = ValidationMode.Strict });
+        return context.ReadSchema2(fileName);
     }
 
     private static string Describe(Exception problem)
@@ -243,8 +275,9 @@ public static class GltfModelLoader
         if (images.TryGetValue(image.LogicalIndex, out var known)) return known;
         var content = image.Content;
         Texture2D? texture = null;
-        if (content.IsPng) texture = Texture2D.FromPng(content.Content.ToArray(), string.IsNullOrEmpty(image.Name) ? $"Image {image.LogicalIndex}" : image.Name);
-        if (texture is null) Log.Warning($"Model picture {image.LogicalIndex} is not a PNG image; its part is drawn in its colour alone.");
+        string? problem = "is not a PNG image";
+        if (content.IsPng) texture = Texture2D.FromPng(content.Content.ToArray(), string.IsNullOrEmpty(image.Name) ? $"Image {image.LogicalIndex}" : image.Name, out problem);
+        if (texture is null) Log.Warning($"Model picture {image.LogicalIndex} {problem}; its part is drawn in its colour alone.");
         images[image.LogicalIndex] = texture;
         return texture;
     }

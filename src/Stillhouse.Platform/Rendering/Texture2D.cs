@@ -76,7 +76,9 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// An image under the Assets folder (PNG), by its path relative to Assets ("Textures/frame.png").
-    /// A path that leaves Assets, a missing file, or one that is not a PNG image is logged and gives null.
+    /// A path that leaves Assets, a missing file, one that is not a PNG image, or one whose header
+    /// claims more pixels than <see cref="PictureBudget"/> allows a picture or what is left of the
+    /// scene's share is logged and gives null, before anything is decoded.
     /// </summary>
     public static Texture2D? Load(string assetPath)
     {
@@ -97,28 +99,31 @@ public sealed class Texture2D : Texture
             Log.Error($"Texture {problem.Message}");
             return null;
         }
-        if (!TryReadPngSize(bytes, out int w, out int h))
+        if (!PictureHeader.TryRead(bytes, out var header))
         {
             Log.Error($"Texture is not a PNG image: {assetPath}");
             return null;
         }
-        return new Texture2D(full, w, h) { Name = Path.GetFileNameWithoutExtension(assetPath) };
+        if (PictureBudget.Take(header) is { } refused)
+        {
+            Log.Error($"Texture {assetPath} {refused}; it is not drawn.");
+            return null;
+        }
+        return new Texture2D(full, header.Width, header.Height) { Name = Path.GetFileNameWithoutExtension(assetPath) };
     }
 
-    /// <summary>A picture from a PNG file's bytes (one held inside a model file); null when they are not a PNG image.</summary>
-    public static Texture2D? FromPng(byte[] bytes, string name)
+    /// <summary>
+    /// A picture from a PNG file's bytes (one held inside a model file); null, with the reason in
+    /// <paramref name="problem"/>, when they are no PNG image or claim more pixels than the budget allows.
+    /// </summary>
+    public static Texture2D? FromPng(byte[] bytes, string name, out string? problem)
     {
-        if (!TryReadPngSize(bytes, out int w, out int h)) return null;
-        return new Texture2D(bytes, w, h) { Name = name };
-    }
-
-    private static bool TryReadPngSize(byte[] header, out int width, out int height)
-    {
-        width = height = 0;
-        if (header.Length < 24) return false;
-        if (header[0] != 0x89 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return false;
-        width = header[16] << 24 | header[17] << 16 | header[18] << 8 | header[19];
-        height = header[20] << 24 | header[21] << 16 | header[22] << 8 | header[23];
-        return width > 0 && height > 0;
+        if (!PictureHeader.TryRead(bytes, out var header))
+        {
+            problem = "is not a PNG image";
+            return null;
+        }
+        problem = PictureBudget.Take(header);
+        return problem is null ? new Texture2D(bytes, header.Width, header.Height) { Name = name } : null;
     }
 }

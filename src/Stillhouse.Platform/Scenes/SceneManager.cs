@@ -26,6 +26,9 @@ public sealed class SceneManager
     /// <summary>The name of the scene loaded last, or "" before any.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many scenes this world has loaded: what was counted for one scene starts again with the next.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Raised after a loaded scene's objects exist and have had their creation calls, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -176,6 +179,7 @@ public sealed class SceneManager
             world.ClearScene(except: roots);
             scope.Dispose();
             ActiveSceneName = name;
+            LoadCount++;
             world.FlushPendingCreations();
             SceneLoaded?.Invoke(name);
         }

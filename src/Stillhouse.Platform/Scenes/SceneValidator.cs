@@ -16,49 +16,61 @@ public static class SceneValidator
     public static List<string> ValidateAll(string assetsRoot)
     {
         var errors = new List<string>();
-        foreach (var (folder, isPrefab) in new[] { ("Scenes", false), ("Prefabs", true) })
+        foreach (var folder in new[] { "Scenes", "Prefabs" })
         {
             var directory = Path.Combine(assetsRoot, folder);
             if (!Directory.Exists(directory)) continue;
             // Prefabs may sit in subfolders ("Parts/Wall"); scenes are plain names only.
-            var search = isPrefab ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+            var search = folder == "Prefabs" ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
             foreach (var path in Directory.GetFiles(directory, "*.json", search).Order(StringComparer.Ordinal))
-            {
-                var relative = Path.GetRelativePath(directory, path).Replace(Path.DirectorySeparatorChar, '/');
-                var name = relative[..^".json".Length];
-                var label = $"{folder}/{name}.json";
-                try
-                {
-                    bool valid = isPrefab ? SceneNames.IsValidPrefab(name, out var problem) : SceneNames.IsValid(name, out problem);
-                    if (!valid) throw new SceneLoadException(label, "", "", problem);
-                    using var document = SceneFileReader.Read(assetsRoot, label, "cannot be read");
-                    var content = new List<string>();
-                    void CheckContent(IReadOnlyList<GameObject> built) => content.AddRange(ContentProblems(label, built, assetsRoot));
-                    if (isPrefab) InScratchWorld(assetsRoot, builder => builder.BuildPrefab(name, null), CheckContent);
-                    else InScratchWorld(assetsRoot, builder => builder.BuildFile(label, document.RootElement), CheckContent);
-                    errors.AddRange(content);
-                }
-                catch (SceneLoadException error)
-                {
-                    errors.AddRange(error.Errors.Select(fault => fault.Message));
-                }
-                catch (Exception exception) when (exception is not OutOfMemoryException)
-                {
-                    errors.Add($"{label}: cannot be checked: {exception.Message}");
-                }
-            }
+                errors.AddRange(ValidateFile(assetsRoot, $"{folder}/{Path.GetRelativePath(directory, path).Replace(Path.DirectorySeparatorChar, '/')}"));
         }
         errors.AddRange(ValidateTables(Path.Combine(assetsRoot, "Localization")));
         return errors;
     }
 
-    /// <summary>Pictures and glyphs of what was built (only once it built without faults).</summary>
+    /// <summary>
+    /// One scene or prefab file, by its path under the assets folder ("Scenes/House.json",
+    /// "Prefabs/Parts/Wall.json"), built in a scratch world with the prefabs it uses: one message
+    /// per fault, none when it is clean.
+    /// </summary>
+    public static List<string> ValidateFile(string assetsRoot, string label)
+    {
+        var errors = new List<string>();
+        bool isPrefab = label.StartsWith("Prefabs/", StringComparison.Ordinal);
+        string name = label[(label.IndexOf('/') + 1)..];
+        if (name.EndsWith(".json", StringComparison.Ordinal)) name = name[..^".json".Length];
+        try
+        {
+            bool valid = isPrefab ? SceneNames.IsValidPrefab(name, out var problem) : SceneNames.IsValid(name, out problem);
+            if (!valid) throw new SceneLoadException(label, "", "", problem);
+            using var document = SceneFileReader.Read(assetsRoot, label, "cannot be read");
+            var content = new List<string>();
+            void CheckContent(IReadOnlyList<GameObject> built) => content.AddRange(ContentProblems(label, built, assetsRoot));
+            if (isPrefab) InScratchWorld(assetsRoot, builder => builder.BuildPrefab(name, null), CheckContent);
+            else InScratchWorld(assetsRoot, builder => builder.BuildFile(label, document.RootElement), CheckContent);
+            errors.AddRange(content);
+        }
+        catch (SceneLoadException error)
+        {
+            errors.AddRange(error.Errors.Select(fault => fault.Message));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            errors.Add($"{label}: cannot be checked: {exception.Message}");
+        }
+        return errors;
+    }
+
+    /// <summary>Pictures and glyphs of what was built (only once it built without faults), and what its pictures come to together.</summary>
     private static IEnumerable<string> ContentProblems(string label, IReadOnlyList<GameObject> built, string assetsRoot)
     {
+        var pictures = new ScenePictures();
         foreach (var gameObject in built)
             foreach (var component in gameObject.Components)
-                foreach (var (field, problem) in SceneContentChecks.Check(component, assetsRoot))
+                foreach (var (field, problem) in SceneContentChecks.Check(component, assetsRoot, pictures))
                     yield return new SceneLoadException(label, gameObject.Path, $"{component.GetType().Name}.{field}", problem).Message;
+        if (pictures.SceneProblem() is { } tooMuch) yield return new SceneLoadException(label, "", "", tooMuch).Message;
     }
 
     /// <summary>Every text of every string table in every language, for characters the interface font lacks.</summary>

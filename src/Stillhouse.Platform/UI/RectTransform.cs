@@ -50,6 +50,9 @@ public class RectTransform : Component
     /// <summary>The screen rectangle of any object inside a canvas (its own, its parent's when it has none).</summary>
     public static Rect ScreenRectOf(Transform transform) => Compute(transform).Screen;
 
+    /// <summary>Screen pixels per unit of an object's own rectangle (its canvas's scale factor times the scales down to it).</summary>
+    public static Vector2 PixelsPerUnit(Transform transform) => Compute(transform).Scale;
+
     internal readonly record struct Layout(Vector2 Origin, Vector2 Scale, Rect Local)
     {
         public Rect Screen => new(

@@ -4,7 +4,8 @@ namespace Stillhouse.Platform.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> (whole numbers when
-/// <see cref="wholeNumbers"/>), set by pressing or dragging along the slider's rectangle or by code.
+/// <see cref="wholeNumbers"/>, else steps of <see cref="stepSize"/> from the minimum when it is
+/// set), set by pressing or dragging along the slider's rectangle or by code.
 /// Every change moves the optional <see cref="fillRect"/> and <see cref="handleRect"/> and notifies
 /// <see cref="onValueChanged"/>. The value always reads inside the current range.
 /// </summary>
@@ -17,6 +18,11 @@ public class Slider : Selectable
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
+    /// <summary>
+    /// When above 0 (and not whole numbers), the value keeps to steps of this size counted from
+    /// <see cref="minValue"/>, and a d-pad push moves one step: values a person can name (2.25, not 2.2413).
+    /// </summary>
+    public float stepSize;
     public SliderDirection direction = SliderDirection.LeftToRight;
     public EventList<float> onValueChanged = new();
     /// <summary>Stretched from the start to the value (its anchors are driven).</summary>
@@ -44,7 +50,15 @@ public class Slider : Selectable
         if (float.IsNaN(v)) v = minValue;
         float low = Math.Min(minValue, maxValue), high = Math.Max(minValue, maxValue);
         v = Math.Clamp(v, low, high);
-        return wholeNumbers ? MathF.Round(v) : v;
+        if (wholeNumbers) return MathF.Round(v);
+        if (stepSize > 0f && float.IsFinite(stepSize))
+        {
+            // Counted in doubles and rounded, so 2 + 9 steps of 0.1 stores 2.9, not 2.9000001.
+            double steps = Math.Round((v - (double)low) / stepSize);
+            double stepped = Math.Round(low + steps * stepSize, 5);
+            v = (float)Math.Min(stepped, high);
+        }
+        return v;
     }
 
     private void Set(float newValue, bool notify)
@@ -67,14 +81,14 @@ public class Slider : Selectable
         UpdateVisuals();
     }
 
-    /// <summary>Along the slider's axis a d-pad push steps the value: by 1 for whole numbers, else a tenth of the range.</summary>
+    /// <summary>Along the slider's axis a d-pad push steps the value: by 1 for whole numbers, else by <see cref="stepSize"/> or, without one, a tenth of the range.</summary>
     public override bool OnMove(Vector2 push)
     {
         bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         float along = horizontal ? push.X : push.Y;
         if (along == 0f || !IsInteractable()) return false;
         if (direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
-        float step = wholeNumbers ? 1f : (maxValue - minValue) * 0.1f;
+        float step = wholeNumbers ? 1f : stepSize > 0f ? stepSize : (maxValue - minValue) * 0.1f;
         value += MathF.Sign(along) * step;
         return true;
     }

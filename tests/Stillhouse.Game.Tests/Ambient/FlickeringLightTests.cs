@@ -73,7 +73,28 @@ public class FlickeringLightTests
         Assert.Equal(1, lamp.Buzzing);
         var source = lamp.Sounds.GetComponentsInChildren<AudioSource>(includeInactive: true).Single(s => s.loop);
         Assert.Equal(lamp.Light.Transform.Position, source.Transform.Position);
+        // A buzz heard across the room, not through the house: 3D, fading out by 5 m.
+        Assert.Equal((1f, 5f), (source.spatialBlend, source.maxDistance));
         Assert.True(lamp.Sounds.IsSavedSource("Light Flickering", lamp.Light));
+    }
+
+    [Fact]
+    public void APowerCutSilencesABuzzAlreadyRunningAndThePowerBringsItBack()
+    {
+        var lamp = new Lamp(monsterAt: new Vector3(1f, 2f, 0f));
+        var power = new GameObject("Fuse Box", lamp.World).AddComponent<PowerGroup>();
+        power.lights = new[] { lamp.Light };
+        power.poweredBehaviours = new Behaviour[] { lamp.Flicker };
+        lamp.Run(2);
+        Assert.Equal(1, lamp.Buzzing);
+
+        power.PowerDown();
+        Assert.Equal("--", lamp.Run(2));
+        Assert.Equal(0, lamp.Buzzing);
+
+        power.PowerUp();
+        lamp.Run(1);
+        Assert.Equal(1, lamp.Buzzing);
     }
 
     [Fact]

@@ -13,6 +13,10 @@ public class SoundAssetsTests
     [InlineData("{\"soundName\": \"Hits\", \"clip\": [3]}", "every entry of \"clip\" must be a clip id")]
     [InlineData("{\"soundName\": \"Hits\", \"clips\": []}", "\"clip\" must be a list of clip ids")]
     [InlineData("{\"soundName\": \"Hits\", \"clip\": [], \"loop\": true}", "unknown key \"loop\"")]
+    [InlineData("{\"soundName\": \"Hits\", \"clip\": [], \"caption\": \"[Hits]\"}", "\"caption\" must give one line in each language (en, es)")]
+    [InlineData("{\"soundName\": \"Hits\", \"clip\": [], \"caption\": {\"en\": \"[Hits]\"}}", "\"caption\" must give one line in each language (en, es)")]
+    [InlineData("{\"soundName\": \"Hits\", \"clip\": [], \"caption\": {\"en\": \"[Hits]\", \"es\": \"[Golpes]\", \"fr\": \"[Coups]\"}}", "\"caption\" has an unknown language \"fr\"")]
+    [InlineData("{\"soundName\": \"Hits\", \"clip\": [], \"caption\": {\"en\": \"[Hits ☃]\", \"es\": \"[Golpes]\"}}", "the \"en\" caption has \"☃\" (U+2603), which the font cannot draw")]
     [InlineData("[1, 2]", "expected an object")]
     [InlineData("{\"soundName\": ", "not valid JSON (line 1)")]
     public void ABadFileIsReportedByNameAndLeftOut(string json, string problem)

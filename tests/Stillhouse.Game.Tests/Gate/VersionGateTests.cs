@@ -110,7 +110,18 @@ public class VersionGateTests
             "Status: Error processing the response (backup): ",
             new[] { VersionGateRig.PrimaryPath, VersionGateRig.BackupPath }
         },
+        NoMinimum("{}"),
+        NoMinimum("{\"min_required_version\": null, \"update_url\": \"https://store.test/x\"}"),
+        NoMinimum("{\"min_required_version\": \"\"}"),
+        NoMinimum("{\"min_required_version\": \"   \"}"),
     };
+
+    /// <summary>A file that names no minimum is no version file: there is nothing to compare the build with.</summary>
+    private static TheoryDataRow<string, Action<VersionGateRig>, string, string[]> NoMinimum(string body) => new(
+        "the only server's file names no minimum: " + body,
+        rig => { rig.Gate.backupVersionCheckUrl = ""; rig.Servers.Serve(VersionGateRig.PrimaryPath, body); },
+        "Status: Error processing the response: the version file names no min_required_version",
+        new[] { VersionGateRig.PrimaryPath });
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -239,15 +250,17 @@ public class VersionGateTests
     }
 
     [Fact]
-    public void A_file_without_a_minimum_counts_as_up_to_date()
+    public void A_file_without_a_minimum_is_read_past_its_other_keys_and_keeps_the_gate_shut()
     {
-        using var rig = new VersionGateRig();
+        using var rig = new VersionGateRig(configure: gate => gate.backupVersionCheckUrl = "");
         rig.Servers.Serve(VersionGateRig.PrimaryPath, "{\"update_url\": \"https://store.test\", \"notes\": [1]}");
         rig.Settle();
 
-        Assert.True(ForceAppUpdate.CanProceed);
-        Assert.True(rig.Lobby.ActiveSelf);
-        Assert.True(Logged("Formato de versión inválido. Usando comparación de cadenas como fallback.", LogLevel.Warning));
+        Assert.False(ForceAppUpdate.CanProceed);
+        Assert.False(rig.Lobby.ActiveSelf);
+        Assert.True(rig.RetryButton.ActiveSelf);
+        Assert.True(Logged("Error al procesar la respuesta: " + ForceAppUpdate.NoMinimumMessage));
+        Assert.False(Logged("Formato de versión inválido. Usando comparación de cadenas como fallback.", LogLevel.Warning));
     }
 
     [Fact]
@@ -423,6 +436,8 @@ public class VersionGateTests
     [InlineData("1.2.3.4.5", "1.2", false)]
     [InlineData("1.x", "1.0", false)]
     [InlineData("1.2-beta", "1.2", false)]
+    [InlineData("1.0.0", "!", false)]        // punctuation sorts before digits
+    [InlineData("1.0.0", "1.0.+1", false)]   // a sign is no version part
     public void Anything_else_falls_back_to_text_order_with_a_warning(string? current, string? required, bool outdated)
     {
         Log.Clear();

@@ -106,4 +106,20 @@ public sealed class ControlsMenuTests : IDisposable
         Assert.NotEqual(Tab(options.audioButton), Tab(options.controlsButton));
         Assert.NotEqual(Tab(options.audioButton), Tab(options.videoButton));
     }
+
+    [Theory]
+    [InlineData("text size", ComfortSettings.TextSizeKey, "Normal", "Large")]
+    [InlineData("crouch", ComfortSettings.CrouchToggleKey, "Hold", "Toggle")]
+    [InlineData("run", ComfortSettings.RunToggleKey, "Hold", "Toggle")]
+    public void AComfortChoiceFlipsOnEachPressAndIsStored(string what, string key, string first, string second)
+    {
+        var menu = OpenControlsTab();
+        var button = what switch { "text size" => menu.TextSizeButton, "crouch" => menu.CrouchModeButton, _ => menu.RunModeButton };
+        string Shown() => button!.GetComponentInChildren<Stillhouse.Platform.UI.Text>()!.text;
+        Assert.Equal(first, Shown());
+        button!.Click();
+        Assert.Equal((second, 1), (Shown(), globals.Store.GetInt(key)));
+        button.Click();
+        Assert.Equal((first, 0), (Shown(), globals.Store.GetInt(key)));
+    }
 }

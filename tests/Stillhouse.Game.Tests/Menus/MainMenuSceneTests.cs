@@ -2,6 +2,7 @@ using System.Text.Json;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game.Tests.Menus;
@@ -43,6 +44,8 @@ public class MainMenuSceneTests : IDisposable
     private Button ButtonNamed(string name) => world.Find(name)!.GetComponent<Button>()!;
 
     private Canvas CanvasNamed(string name) => world.Find(name)!.GetComponent<Canvas>()!;
+
+    private Button Under(string root, string path) => world.Find(root)!.Transform.Find(path)!.GetComponent<Button>()!;
 
     [Fact]
     public void TheVersionGateStandsInFrontOfTheLobbyUntilItOpens()
@@ -92,7 +95,14 @@ public class MainMenuSceneTests : IDisposable
         ButtonNamed("Back").Click();
         Assert.True(CanvasNamed("Main Canvas").Enabled);
 
+        // The first New Game shows the flashing notice, then the calibration, then the house.
         ButtonNamed("New Game").Click();
+        Frames(1);
+        Assert.True(CanvasNamed("First Start Canvas").Enabled);
+        Assert.False(CanvasNamed("Main Canvas").Enabled);
+        Assert.Null(world.FindFirst<Player>());
+        Under("First Start Canvas", "Notice Panel/Continue").Click();
+        Under("First Start Canvas", "Calibration Panel/Done").Click();
         Frames(1);
         Assert.NotNull(world.FindFirst<Player>());
         Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));
@@ -210,5 +220,59 @@ public class MainMenuSceneTests : IDisposable
         {
             foreach (var item in element.EnumerateArray()) Collect(item, keys);
         }
+    }
+
+    [Fact]
+    public void TheCalibrationSetsTheBrightnessItShowsAndEscapeGoesBackWithoutStarting()
+    {
+        Open();
+        ButtonNamed("New Game").Click();
+        Frames(1);
+        Under("First Start Canvas", "Notice Panel/Continue").Click();
+        Frames(1);
+        var screens = world.FindFirst<FirstStartScreens>()!;
+        var symbol = screens.symbol[0]!;
+        float dark = symbol.color.R;
+        Assert.Equal(DisplaySettings.Shown(FirstStartScreens.SymbolTone), dark, 4);
+
+        screens.brightnessSlider!.value = 2f;
+        Frames(1);
+        Assert.Equal(2f, DisplaySettings.Brightness, 4);
+        Assert.Equal(2f, globals.Store.GetFloat(OptionsMenu.BrightnessKey), 4);
+        Assert.Equal(2f, world.FindFirst<OptionsMenu>()!.brightnessSlider!.value, 4); // the options screen shows the same
+        Assert.True(symbol.color.R > dark * 3f, $"the symbol shows brighter: {symbol.color.R} after {dark}");
+
+        Tap(Stillhouse.Platform.Input.KeyCode.Escape);
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+        Assert.False(CanvasNamed("First Start Canvas").Enabled);
+        Assert.Null(world.FindFirst<Player>());
+        Assert.Equal(0, globals.Store.GetInt(FirstStartScreens.DoneKey));
+    }
+
+    [Fact]
+    public void TheEveningSelectOffersTheFinishedEveningsAndPlaysTheChosenOne()
+    {
+        globals.Store.SetInt("CurrentDay", 3); // evenings one and two are behind the player
+        Open();
+        var lobby = world.FindFirst<MainMenuLogic>()!;
+        Assert.True(lobby.eveningsButton!.GameObject.ActiveSelf);
+        // The shown buttons stack from the top: Continue, then Evenings, then New Game.
+        Assert.True(lobby.continueButton!.GetComponent<RectTransform>()!.anchoredPosition.Y > lobby.eveningsButton.GetComponent<RectTransform>()!.anchoredPosition.Y);
+        Assert.True(lobby.eveningsButton.GetComponent<RectTransform>()!.anchoredPosition.Y > lobby.newGameButton!.GetComponent<RectTransform>()!.anchoredPosition.Y);
+
+        lobby.eveningsButton.Click();
+        Frames(1);
+        Assert.True(CanvasNamed("Evenings Canvas").Enabled);
+        var select = world.FindFirst<EveningSelect>()!;
+        Assert.Equal(new[] { true, true, false }, select.buttons.Select(b => b!.GameObject.ActiveSelf));
+        Assert.Equal("Evening two: The fuses", select.buttons[1]!.GetComponentInChildren<Platform.UI.Text>()!.text);
+        Tap(Stillhouse.Platform.Input.KeyCode.Escape);
+        Assert.True(CanvasNamed("Main Canvas").Enabled);
+
+        lobby.eveningsButton.Click();
+        select.buttons[1]!.Click();
+        Frames(1);
+        Assert.Equal(2, globals.Store.GetInt("CurrentDay"));
+        Assert.Equal(2, world.FindFirst<EveningDirector>()!.Evening);
     }
 }

@@ -40,16 +40,16 @@ public sealed class MainMenuWindowTests
                 w.World.FindFirst<ForceAppUpdate>()!.EnableGame();
                 var lobbyShot = Keep(w, "lobby", 2);
                 // Positions from the bottom-left of the 1280 x 720 picture: the Options button, then the Video tab.
-                w.World.Input.Scripted.Click(new Vector2(250, 306));
+                w.World.Input.Scripted.Click(new Vector2(250, 391));
                 var audioShot = Keep(w, "options-audio", 4);
                 bool optionsOpen = w.World.Find("Options Canvas")!.GetComponent<Canvas>()!.Enabled;
-                w.World.Input.Scripted.Click(new Vector2(640, 560));
+                w.World.Input.Scripted.Click(new Vector2(640, 598));
                 var videoShot = Keep(w, "options-video", 4);
                 bool videoOpen = w.World.FindFirst<OptionsMenu>()!.video!.ActiveSelf;
                 // Open the quality list and pick its third entry, as a player would.
-                w.World.Input.Scripted.Click(new Vector2(792, 510));
+                w.World.Input.Scripted.Click(new Vector2(792, 548));
                 Keep(w, "options-quality-list", 4);
-                w.World.Input.Scripted.Click(new Vector2(792, 390));
+                w.World.Input.Scripted.Click(new Vector2(792, 428));
                 w.Frames(4);
                 chosenQuality = QualitySettings.GetQualityLevel();
                 w.World.Input.Scripted.Reset();

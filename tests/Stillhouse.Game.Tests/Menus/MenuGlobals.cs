@@ -13,6 +13,9 @@ internal sealed class MenuGlobals : IDisposable
     private readonly bool previousWindowedForThisRun = DisplaySettings.WindowedForThisRun;
     private readonly IReadOnlyList<(int Width, int Height)> previousAvailable = DisplaySettings.Available;
     private readonly bool previousResizedByHand = DisplaySettings.ResizedByHand;
+    private readonly (int, int)? previousWindowSize = DisplaySettings.WindowSize;
+    private readonly float previousBrightness = DisplaySettings.Brightness;
+    private readonly ShadowQuality previousShadows = QualitySettings.shadows;
 
     public MenuGlobals()
     {
@@ -21,6 +24,7 @@ internal sealed class MenuGlobals : IDisposable
         // A window test's monitor must not decide the sizes a headless menu offers.
         DisplaySettings.SetAvailable(Array.Empty<(int, int)>());
         DisplaySettings.ResizedByHand = false;
+        DisplaySettings.WindowSize = null;
     }
 
     public SettingsStore Store { get; } = new();
@@ -34,5 +38,8 @@ internal sealed class MenuGlobals : IDisposable
         DisplaySettings.WindowedForThisRun = previousWindowedForThisRun;
         DisplaySettings.SetAvailable(previousAvailable);
         DisplaySettings.ResizedByHand = previousResizedByHand;
+        DisplaySettings.WindowSize = previousWindowSize;
+        DisplaySettings.Brightness = previousBrightness;
+        QualitySettings.shadows = previousShadows;
     }
 }

@@ -35,6 +35,12 @@ public class OptionsMenuTests : IDisposable
             menu.qualityDropdown = Child(root, "Quality").AddComponent<Dropdown>();
             menu.qualityDropdown.options.AddRange(QualitySettings.names);
             menu.resolutionDropdown = Child(root, "Resolution").AddComponent<Dropdown>();
+            menu.brightnessSlider = AddSlider(root, 0.5f, 2.5f);
+            menu.brightnessSlider.stepSize = 0.1f;
+            menu.shadowsDropdown = Child(root, "Shadows").AddComponent<Dropdown>();
+            menu.shadowsDropdown.options.AddRange(new[] { "Off", "Low", "High" });
+            menu.reduceFlashingToggle = Child(root, "Reduce Flashing").AddComponent<Toggle>();
+            menu.captionsToggle = Child(root, "Captions").AddComponent<Toggle>();
         }
         world.FlushPendingCreations();
         return menu;
@@ -86,6 +92,7 @@ public class OptionsMenuTests : IDisposable
         {
             ("Master", 0f), ("Music", 0f), ("Sound", 0f), ("Quality", 3), ("Resolution", 0),
             ("Fullscreen", 1), ("FPSLimit", 60), ("VSync", 1), ("Sensitivity", 2f), ("FirstEnter", 1),
+            ("Brightness", 1f), ("Shadows", 2), ("ReduceFlashing", 0), ("Captions", 1),
         };
         foreach (var (key, value) in expected)
         {
@@ -133,25 +140,93 @@ public class OptionsMenuTests : IDisposable
     [Fact]
     public void TheSizesOfTheMachineReplaceTheListAndAStoredChoiceIsKeptInsideIt()
     {
-        var available = DisplaySettings.Available;
-        try
+        var sizes = DisplaySettings.SizesFor(1280, 720, 1152, 648);
+        Assert.Equal(new[] { (1280, 720), (1152, 648), (1024, 576), (960, 540), (800, 600) }, sizes);
+        DisplaySettings.SetAvailable(sizes);
+        Store.SetInt("FirstEnter", 1);
+        Store.SetInt("Fullscreen", 1);
+        Store.SetInt("Resolution", 0);
+        Store.SetInt("ResolutionWidth", 1920); // chosen on a bigger screen
+        Store.SetInt("ResolutionHeight", 1080);
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal(new[] { "1280 x 720", "1152 x 648", "1024 x 576", "960 x 540", "800 x 600" }, menu.resolutionDropdown!.options);
+        Assert.Equal(0, menu.resolutionDropdown.value);
+        Assert.Equal((1280, 720), DisplaySettings.RequestedSize);
+    }
+
+    /// <summary>
+    /// The list depends on the window the run opened with (it lists that size too), so a run that
+    /// opens full screen and one that opens in a window sized to the screen list different sizes:
+    /// the size chosen in one is the size the other opens.
+    /// </summary>
+    [Fact]
+    public void AChosenWindowSizeHoldsOnTheNextRunWhateverItsList()
+    {
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1280, 720)); // a run that opened full screen
+        var menu = MenuWithControls();
+        Frames();
+        menu.resolutionDropdown!.value = menu.resolutionDropdown.options.IndexOf("1024 x 576");
+
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1728, 972)); // the next run, in a window
+        DisplaySettings.SetResolution(1728, 972, fullScreen: false);
+        var next = MenuWithControls();
+        Frames();
+        Assert.Equal((1024, 576), DisplaySettings.RequestedSize);
+        Assert.Equal("1024 x 576", next.resolutionDropdown!.options[next.resolutionDropdown.value]);
+    }
+
+    [Fact]
+    public void TheListShowsTheSizeTheWindowHasWithoutStoringIt()
+    {
+        DisplaySettings.SetAvailable(DisplaySettings.SizesFor(1920, 1080, 1728, 972));
+        DisplaySettings.WindowSize = (1728, 972); // a first start: the window sized to the screen
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal("1728 x 972", menu.resolutionDropdown!.options[menu.resolutionDropdown.value]);
+
+        DisplaySettings.WindowSize = (1000, 700); // resized by hand: not a listed size
+        Frames();
+        Assert.Equal("1000 x 700", menu.resolutionDropdown.options[menu.resolutionDropdown.value]);
+        Assert.False(Store.HasKey("ResolutionWidth"), "showing the window's size is not a choice");
+        Assert.NotEqual((1000, 700), DisplaySettings.RequestedSize);
+    }
+
+    /// <summary>A damaged file loses some values; what was read stays, and only the lost ones get their first-start values.</summary>
+    [Theory]
+    [InlineData("FirstEnter")]
+    [InlineData("Quality")]
+    [InlineData("Sensitivity")]
+    public void ADroppedValueComesBackAsItsDefaultAndTheOthersStay(string dropped)
+    {
+        var kept = new Dictionary<string, object>
         {
-            var sizes = DisplaySettings.SizesFor(1280, 720, 1152, 648);
-            Assert.Equal(new[] { (1280, 720), (1152, 648), (1024, 576), (960, 540), (800, 600) }, sizes);
-            DisplaySettings.SetAvailable(sizes);
-            Store.SetInt("FirstEnter", 1);
-            Store.SetInt("Fullscreen", 1);
-            Store.SetInt("Resolution", 7); // stored on a bigger screen
-            var menu = MenuWithControls();
-            Frames();
-            Assert.Equal(new[] { "1280 x 720", "1152 x 648", "1024 x 576", "960 x 540", "800 x 600" }, menu.resolutionDropdown!.options);
-            Assert.Equal(4, menu.resolutionDropdown.value);
-            Assert.Equal(4, Store.GetInt("Resolution"));
-            Assert.Equal((800, 600), DisplaySettings.RequestedSize);
+            ["FirstEnter"] = 1,
+            ["Quality"] = 1,
+            ["FPSLimit"] = 90,
+            ["VSync"] = 0,
+            ["Fullscreen"] = 1,
+            ["Resolution"] = 2,
+            ["Master"] = -6f,
+            ["Music"] = -20f,
+            ["Sound"] = -40f,
+            ["Sensitivity"] = 4.5f,
+        };
+        foreach (var (key, value) in kept)
+        {
+            if (key == dropped) continue;
+            if (value is int whole) Store.SetInt(key, whole);
+            else Store.SetFloat(key, (float)value);
         }
-        finally
+        MenuWithControls();
+        Frames();
+
+        var defaults = new Dictionary<string, object> { ["FirstEnter"] = 1, ["Quality"] = 3, ["Sensitivity"] = 2f };
+        foreach (var (key, value) in kept)
         {
-            DisplaySettings.SetAvailable(available);
+            object expected = key == dropped ? defaults[key] : value;
+            object stored = expected is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
+            Assert.True(expected.Equals(stored), $"{key}: {stored}, expected {expected}");
         }
     }
 
@@ -164,6 +239,8 @@ public class OptionsMenuTests : IDisposable
         Store.SetFloat("Sound", -40f);
         Store.SetInt("Quality", 4);
         Store.SetInt("Resolution", 2);
+        Store.SetInt("ResolutionWidth", 1366);
+        Store.SetInt("ResolutionHeight", 768);
         Store.SetInt("FPSLimit", 90);
         Store.SetInt("VSync", 0);
         Store.SetInt("Fullscreen", 1);
@@ -208,6 +285,10 @@ public class OptionsMenuTests : IDisposable
         { "resolution", m => m.resolutionDropdown!.value = 3, "Resolution", 3 },
         { "sound slider", m => m.soundSlider!.value = -15f, "Sound", -15f },
         { "sensitivity without a player", m => m.sensitivitySlider!.value = 7.5f, "Sensitivity", 7.5f },
+        { "brightness", m => m.brightnessSlider!.value = 1.7f, "Brightness", 1.7f },
+        { "shadows", m => m.shadowsDropdown!.value = 1, "Shadows", 1 },
+        { "reduce flashing", m => m.reduceFlashingToggle!.isOn = true, "ReduceFlashing", 1 },
+        { "captions off", m => m.captionsToggle!.isOn = false, "Captions", 0 },
     };
 
     [Theory]
@@ -219,6 +300,29 @@ public class OptionsMenuTests : IDisposable
         change(menu);
         object stored = expected is float ? (object)Store.GetFloat(key, -99f) : Store.GetInt(key, -99);
         Assert.True(expected.Equals(stored), $"{what}: {key} = {stored}");
+    }
+
+    /// <summary>A quality level brings its shadows; the Shadows choice then holds on its own, across starts too.</summary>
+    [Fact]
+    public void QualityBringsItsShadowsAndTheShadowsChoiceHolds()
+    {
+        var menu = MenuWithControls();
+        Frames();
+        Assert.Equal(ShadowQuality.High, QualitySettings.shadows);
+        menu.qualityDropdown!.value = 1;
+        Assert.Equal((ShadowQuality.Off, 0), (QualitySettings.shadows, menu.shadowsDropdown!.value));
+        menu.qualityDropdown.value = 2;
+        Assert.Equal(ShadowQuality.Low, QualitySettings.shadows);
+        menu.shadowsDropdown.value = 2;
+        menu.brightnessSlider!.value = 1.84f;
+
+        QualitySettings.shadows = ShadowQuality.Off;
+        DisplaySettings.Brightness = 1f;
+        var next = MenuWithControls();
+        Frames();
+        Assert.Equal((2, ShadowQuality.High), (QualitySettings.GetQualityLevel(), QualitySettings.shadows));
+        Assert.Equal(1.8f, DisplaySettings.Brightness, 4);
+        Assert.Equal((2, 1.8f), (next.shadowsDropdown!.value, next.brightnessSlider!.value));
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed class DesktopWindowTests
         GameWindowFixture.SkipWithoutWindow(window);
         var seen = InWindow((w, x) =>
         {
+            SettingsStore.Current.SetInt(FirstStartScreens.DoneKey, 1); // the notice and calibration have their own tests
             OpenLobby(w);
             x.Tap("Tab");
             w.Frames(2);

@@ -70,6 +70,35 @@ public sealed class DisplayAdaptationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]   // a canvas that counts in pixels, as the black veil's
+    [InlineData(true)]    // a canvas laid out for 1280 x 720 and scaled to the screen
+    public void AUnitSquareScaledToTheScreenCoversItInAnyCanvasAndAfterAResize(bool scaledCanvas)
+    {
+        world.Screen.Resize(1920, 1080);
+        var canvas = new GameObject("Canvas", world);
+        canvas.AddComponent<Canvas>();
+        if (scaledCanvas) canvas.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        var veil = new GameObject("Veil", world);
+        veil.Transform.SetParent(canvas.Transform, false);
+        var rect = veil.AddComponent<RectTransform>();
+        rect.sizeDelta = Vector2.One;
+        var image = veil.AddComponent<Image>();
+        veil.AddComponent<CanvasResolutionScaler>();
+        world.Step(0.02f);
+        AssertCovers(image, 1920, 1080);
+
+        world.Screen.Resize(1280, 1024);
+        AssertCovers(image, 1280, 1024);
+    }
+
+    private static void AssertCovers(Image image, float width, float height)
+    {
+        var covered = image.GetScreenRect();
+        Assert.True(MathF.Abs(covered.X) < 0.01f && MathF.Abs(covered.Y) < 0.01f, $"starts at {covered.X}, {covered.Y}");
+        Assert.True(MathF.Abs(covered.Width - width) < 0.01f && MathF.Abs(covered.Height - height) < 0.01f, $"covers {covered.Width} x {covered.Height}");
+    }
+
+    [Theory]
     [InlineData(null, 0, true)]   // an absent key reads as 0
     [InlineData(null, 1, false)]
     [InlineData(1, 1, true)]

@@ -63,8 +63,9 @@ public sealed class CinematicsWindowTests
 
         // The joystick's pad sits bottom left while the player has control, and is gone mid-cinematic.
         double StickArea(Screenshot shot) => shot.MeanBrightness(90, 510, 120, 120);
-        // The player's own view has the ceiling lamp's glow at the top middle; the markers look down at the toy.
-        double LampGlow(Screenshot shot) => shot.MeanBrightness(600, 80, 80, 40);
+        // The player's own view has the ceiling lamp's glow at the top middle (the ceiling is 4.2 m up,
+        // so the glow sits at the picture's top edge); the markers look down at the toy.
+        double LampGlow(Screenshot shot) => shot.MeanBrightness(600, 10, 80, 30);
         output.WriteLine($"stick area: before {StickArea(shots["before"]):F1}, mid {StickArea(shots["toy-rising"]):F1}, after {StickArea(shots["after"]):F1}");
         output.WriteLine($"lamp glow: before {LampGlow(shots["before"]):F1}, mid {LampGlow(shots["toy-rising"]):F1}, after {LampGlow(shots["after"]):F1}");
         Assert.True(StickArea(shots["before"]) > StickArea(shots["toy-rising"]) + 20);

@@ -173,4 +173,34 @@ public class InputSystemTests
         Assert.False(input.GetKey(KeyCode.E) || input.GetKeyUp(KeyCode.E));
         Assert.Empty(input.Touches);
     }
+
+    /// <summary>
+    /// What a window host reports between two frames, as it does: the level of the key at frame
+    /// time ("d" down, "u" up, once per frame as the host polls) and each press it heard of as an
+    /// event ("p"). The expected frames read "D" for a down edge, "U" for an up edge, "-" for held
+    /// down and "." for up and quiet.
+    /// </summary>
+    [Theory]
+    [InlineData("pd u u u", "D U . .", "one press, held a frame")]
+    [InlineData("ppu u u u", "D U D U", "two presses before one frame: each has its own down edge")]
+    [InlineData("pd d pd d u u", "D - U D U .", "let go and pressed again between frames, with no frame up")]
+    [InlineData("pd d d d u", "D - - - U", "held: the level alone, no new presses")]
+    [InlineData("pppu u u u u u u", "D U D U D U .", "three quick presses")]
+    public void EveryPressBetweenFramesHasItsOwnDownEdge(string reports, string expected, string what)
+    {
+        var world = new World();
+        var input = world.Input;
+        var seen = new List<string>();
+        foreach (var frame in reports.Split(' '))
+        {
+            foreach (char report in frame)
+            {
+                if (report == 'p') input.Feed.LatchKeyPress(KeyCode.DownArrow);
+                else input.Feed.SetKey(KeyCode.DownArrow, report == 'd');
+            }
+            world.Step(Frame);
+            seen.Add(input.GetKeyDown(KeyCode.DownArrow) ? "D" : input.GetKeyUp(KeyCode.DownArrow) ? "U" : input.GetKey(KeyCode.DownArrow) ? "-" : ".");
+        }
+        Assert.True(expected == string.Join(" ", seen), $"{what}: {string.Join(" ", seen)}");
+    }
 }

@@ -205,4 +205,46 @@ public class QueryTests
         Assert.Same(wall, hit.Collider);
         Assert.Single(world.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 10f));
     }
+
+    [Fact]
+    public void AColliderIsAsFarFromAPointAsTheSphereQuerySays()
+    {
+        // Turned, scaled and offset boxes, spheres and capsules, static and on a body, against
+        // points around them: the distance and the query must agree on what a sphere reaches.
+        var random = new Random(7);
+        float Next(float low, float high) => low + (float)random.NextDouble() * (high - low);
+        int checkedCases = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            var world = new World();
+            var target = new GameObject("target");
+            if (i % 2 == 1) target.AddComponent<Rigidbody>().isKinematic = true;
+            target.Transform.Position = new Vector3(Next(-2f, 2f), Next(-2f, 2f), Next(-2f, 2f));
+            target.Transform.Rotation = Quaternion.Normalize(new Quaternion(Next(-1f, 1f), Next(-1f, 1f), Next(-1f, 1f), Next(-1f, 1f)));
+            target.Transform.LocalScale = new Vector3(Next(0.5f, 2f), Next(0.5f, 2f), Next(0.5f, 2f));
+            Collider collider = (i / 2 % 3) switch
+            {
+                0 => target.AddComponent<BoxCollider>(),
+                1 => target.AddComponent<SphereCollider>(),
+                _ => target.AddComponent<CapsuleCollider>(),
+            };
+            collider.center = new Vector3(Next(-0.5f, 0.5f), Next(-0.5f, 0.5f), Next(-0.5f, 0.5f));
+            if (collider is BoxCollider box) box.size = new Vector3(Next(0.2f, 2f), Next(0.2f, 2f), Next(0.2f, 2f));
+            if (collider is CapsuleCollider capsule)
+            {
+                capsule.direction = i % 3;
+                capsule.radius = Next(0.1f, 0.6f);
+                capsule.height = Next(0.5f, 3f);
+            }
+            var point = new Vector3(Next(-5f, 5f), Next(-5f, 5f), Next(-5f, 5f));
+            float radius = Next(0.1f, 3f);
+            float distance = collider.DistanceTo(point);
+            // Right at the surface the two may round either way.
+            if (MathF.Abs(distance - radius) < 1e-3f) continue;
+            bool reached = world.Physics.OverlapSphere(point, radius).Contains(collider);
+            Assert.True(reached == distance <= radius, $"case {i}: {collider.GetType().Name} at {distance} from the point, sphere of {radius}, query said {reached}");
+            checkedCases++;
+        }
+        Assert.True(checkedCases > 250);
+    }
 }

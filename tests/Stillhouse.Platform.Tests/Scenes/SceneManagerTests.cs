@@ -143,7 +143,7 @@ public class SceneManagerTests : IDisposable
     public void TheValidatorReportsMissingPicturesAndCharactersTheFontLacks()
     {
         Directory.CreateDirectory(Path.Combine(assets.Root, "Sprites"));
-        File.WriteAllBytes(Path.Combine(assets.Root, "Sprites", "tick.png"), new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+        File.WriteAllBytes(Path.Combine(assets.Root, "Sprites", "tick.png"), Rendering.GltfFixtures.Png);
         assets.Scene("Sheet", """
         { "objects": [
           { "name": "Sheet", "components": [ { "type": "Canvas" } ], "children": [

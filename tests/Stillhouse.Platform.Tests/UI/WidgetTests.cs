@@ -91,6 +91,29 @@ public class WidgetTests
         Assert.Equal(MathF.Round(30 + 114 * 0.75f), slider.value);
     }
 
+    [Theory]
+    [InlineData(0.25f, 10f, 0.25f, 2f, 2, 2.5f)]
+    [InlineData(0.5f, 2.5f, 0.1f, 1f, 9, 1.9f)]      // nine tenths added up land on 1.9 itself
+    [InlineData(0.5f, 2.5f, 0.1f, 2.4f, 3, 2.5f)]    // not past the end
+    [InlineData(0.25f, 10f, 0.25f, 4.0600014f, 0, 4f)] // a value from outside the steps snaps to one
+    public void ASteppedSliderKeepsToItsSteps(float min, float max, float step, float start, int pushesRight, float expected)
+    {
+        var ui = new UiScene();
+        var slider = ui.AddWidget<Slider>(ui.AddCanvas(), 100, 100, width: 200, height: 20);
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.stepSize = step;
+        slider.value = start;
+        for (int i = 0; i < pushesRight; i++) slider.OnMove(Vector2.UnitX);
+        Assert.Equal(expected, slider.value);
+
+        // Pressing the track lands on a step too.
+        ui.World.Input.Scripted.Click(new Vector2(100 + 200 * 0.37f, 110));
+        ui.RunScript();
+        float steps = (slider.value - min) / step;
+        Assert.True(MathF.Abs(steps - MathF.Round(steps)) < 1e-4f, $"{slider.value} is between steps");
+    }
+
     [Fact]
     public void SliderValueFromTheSceneFileSurvivesTheRangeComingLater()
     {

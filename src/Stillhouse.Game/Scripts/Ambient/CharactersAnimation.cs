@@ -4,9 +4,11 @@ using Stillhouse.Platform.Core;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// A character that stands in a named animation state from its first frame; scene wiring switches
-/// it to others through <see cref="PlayAnimation"/>. A name the animator lacks is reported by the
-/// animator, and nothing plays.
+/// A character, or an animated thing of the house, that stands in a named animation state from
+/// its first frame; scene wiring switches it to others through <see cref="PlayAnimation"/>. The
+/// start state replaces the animator's own default, so a name the animator lacks is reported by
+/// the animator and nothing plays, whichever of the two starts first. Without a start state the
+/// animator keeps its own default.
 /// </summary>
 public class CharactersAnimation : Behaviour
 {
@@ -16,7 +18,10 @@ public class CharactersAnimation : Behaviour
     protected override void Start()
     {
         if (!animator.IsAlive()) animator = GetComponent<Animator>();
-        PlayAnimation(startAnimation);
+        if (startAnimation.Length == 0 || !animator.IsAlive()) return;
+        // An animator that has not started yet would otherwise put its default over a refused name.
+        animator!.defaultState = "";
+        animator.Play(startAnimation);
     }
 
     /// <summary>Plays the animator state named <paramref name="animation"/>; for scene wiring.</summary>

@@ -9,7 +9,9 @@ namespace Stillhouse.Game;
 /// reaches into the sphere of <see cref="monsterDetectionRadius"/> around it, the light toggles at
 /// random intervals between <see cref="minTime"/> and <see cref="maxTime"/> and buzzes with a 3D
 /// loop owned by the light; once the monster is away the light is on and the buzz stops. The
-/// countdown keeps its value while the monster is away. Decided afresh every frame.
+/// countdown keeps its value while the monster is away. Decided afresh every frame, from how far
+/// the monster's own colliders are: a sphere query of the whole scene around each lamp cost more
+/// than the rest of the house's frame. While the lamp is disabled (a power cut) it is silent.
 /// </summary>
 public class FlickeringLight : Behaviour, IDebugDrawing
 {
@@ -22,7 +24,7 @@ public class FlickeringLight : Behaviour, IDebugDrawing
     public float monsterDetectionRadius = 3f;
     public string flickerSound = "Light Flickering";
 
-    private readonly List<Collider> nearby = new();
+    private readonly List<MonsterAI> monsters = new();
 
     protected override void Start()
     {
@@ -47,25 +49,34 @@ public class FlickeringLight : Behaviour, IDebugDrawing
             timer -= Time.DeltaTime;
             return;
         }
-        timer = GameRandom.Range(minTime, maxTime);
+        timer = ComfortSettings.FlashSeconds(GameRandom.Range(minTime, maxTime));
         lamp.Enabled = !lamp.Enabled;
+    }
+
+    protected override void OnDisable()
+    {
+        // A loop already running would otherwise buzz on through the dark.
+        if (light.IsAlive()) AudioManager.Instance?.StopSound(flickerSound, light!);
     }
 
     /// <summary>The sensing sphere, in yellow, in the debug overlay.</summary>
     public void DrawDebug(DebugDrawing drawing) =>
         drawing.AddWireSphere(Transform.Position, monsterDetectionRadius, new Color(1f, 0.92f, 0.016f));
 
+    /// <summary>Whether a live collider on a monster's own object reaches into the sensing sphere.</summary>
     private bool MonsterIsNear()
     {
-        World.Physics.OverlapSphere(Transform.Position, monsterDetectionRadius, nearby, Layers.AllLayers);
+        World.FindAll(monsters);
+        var centre = Transform.Position;
         bool near = false;
-        foreach (var collider in nearby)
+        foreach (var monster in monsters)
         {
-            if (collider.GetComponent<MonsterAI>() is null) continue;
-            near = true;
-            break;
+            var components = monster.GameObject.Components;
+            for (int i = 0; i < components.Count && !near; i++)
+                near = components[i] is Collider { IsLive: true } collider && collider.DistanceTo(centre) <= monsterDetectionRadius;
+            if (near) break;
         }
-        nearby.Clear();
+        monsters.Clear();
         return near;
     }
 }

@@ -11,6 +11,7 @@ namespace Stillhouse.Game;
 /// "NewAudioSource" objects it makes: one-shots are destroyed on the first frame after they end,
 /// loops when their owner stops them (or is destroyed), group sources never. Its routines are the
 /// one-shot clean-up and the two volume fades. Each frame it drops loops whose owner is gone.
+/// Every sound it starts is reported to <see cref="Captions"/>, which shows the captioned ones.
 /// </summary>
 public sealed partial class AudioManager : Behaviour
 {
@@ -93,6 +94,7 @@ public sealed partial class AudioManager : Behaviour
             source.clip = clip;
             source.volume = sound.volume;
             source.PlayDelayed(delay);
+            Captions.Heard(sound, source, delay);
             StartRoutine(DestroySoundIfStoppedPlaying(source));
         }
     }
@@ -111,6 +113,7 @@ public sealed partial class AudioManager : Behaviour
             source.volume = sound.volume;
             MakeSpatial(source, area);
             source.PlayDelayed(delay);
+            Captions.Heard(sound, source, delay);
             StartRoutine(DestroySoundIfStoppedPlaying(source));
         }
     }
@@ -137,6 +140,7 @@ public sealed partial class AudioManager : Behaviour
             group.source.clip = clip;
             group.source.volume = sound.volume;
             group.source.Play();
+            Captions.Heard(sound, group.source, 0f);
         }
     }
 
@@ -169,6 +173,7 @@ public sealed partial class AudioManager : Behaviour
             source.loop = true;
             savedSources.Add(new SavedSource(soundName, component, source));
             source.PlayDelayed(delay);
+            Captions.Heard(sound, source, delay);
         }
     }
 

@@ -18,6 +18,13 @@ public sealed class Sound
     /// <summary>0..1.</summary>
     public float volume = 1f;
 
+    /// <summary>
+    /// What the sound is, as a line for players who cannot hear it ("[A door slams]"), by language
+    /// code; empty for a sound that needs none. Named here, with the sound, so a designer who adds
+    /// a sound that matters to play writes its caption in the same place.
+    /// </summary>
+    public Dictionary<string, string> caption = new(StringComparer.Ordinal);
+
     /// <summary>Clip ids still to fetch into <see cref="clip"/>; empty once fetched.</summary>
     public string[] clipIds = Array.Empty<string>();
 
@@ -50,6 +57,12 @@ public sealed class Sound
         reportedEmpty = true;
         return true;
     }
+
+    public bool HasCaption => caption.Count > 0;
+
+    /// <summary>The caption in the language, else in English, else none.</summary>
+    public string? CaptionIn(string languageCode) =>
+        caption.TryGetValue(languageCode, out var text) || caption.TryGetValue("en", out text) ? text : null;
 
     public override string ToString() => soundName;
 }

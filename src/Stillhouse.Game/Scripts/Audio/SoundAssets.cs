@@ -1,13 +1,17 @@
 using System.Text.Json;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.UI;
 
 namespace Stillhouse.Game;
 
 /// <summary>
 /// Reads the sound effect files under Assets/Sounds: one JSON file per sound,
 /// <c>{ "soundName": "Open Door", "clip": ["door_open_1", "door_open_2"], "volume": 0.9 }</c>,
-/// where "clip" lists clip ids and "volume" (0..1) may be left out. A file that cannot be read
-/// is reported with its name and left out; the others still load. Called when the sound
+/// where "clip" lists clip ids and "volume" (0..1) may be left out. A sound that matters to play
+/// has a "caption" too, one short line in each of the game's languages:
+/// <c>"caption": { "en": "[A door slams]", "es": "[Un portazo]" }</c>. A file that cannot be
+/// read is reported with its name and left out; the others still load. Called when the sound
 /// manager is made at start-up.
 /// </summary>
 public static class SoundAssets
@@ -70,16 +74,40 @@ public static class SoundAssets
                     return Fail(fileName, "\"volume\" must be a number from 0 to 1");
             }
 
+            var caption = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("caption", out var lines) && ReadCaption(lines, caption) is { } wrong)
+                return Fail(fileName, wrong);
+
             foreach (var property in root.EnumerateObject())
-                if (property.Name is not ("soundName" or "clip" or "volume"))
+                if (property.Name is not ("soundName" or "clip" or "volume" or "caption"))
                     return Fail(fileName, $"unknown key \"{property.Name}\"");
 
-            return new Sound { soundName = soundName, clipIds = ids.ToArray(), volume = volume };
+            return new Sound { soundName = soundName, clipIds = ids.ToArray(), volume = volume, caption = caption };
         }
         catch (JsonException exception)
         {
             return Fail(fileName, $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}");
         }
+    }
+
+    /// <summary>The longest caption: one line across the bottom of the screen, even in large text.</summary>
+    public const int MaxCaptionLength = 60;
+
+    /// <summary>Fills the caption from its JSON, or says what is wrong with it: every language once, each a short line the font can draw.</summary>
+    private static string? ReadCaption(JsonElement lines, Dictionary<string, string> caption)
+    {
+        var languages = LocalizationSettings.AvailableLocales.Select(l => l.Code).ToList();
+        string expected = $"\"caption\" must give one line in each language ({string.Join(", ", languages)})";
+        if (lines.ValueKind != JsonValueKind.Object) return expected;
+        foreach (var line in lines.EnumerateObject())
+        {
+            if (!languages.Contains(line.Name)) return $"\"caption\" has an unknown language \"{line.Name}\"";
+            if (line.Value.ValueKind != JsonValueKind.String || line.Value.GetString() is not { Length: > 0 } text) return expected;
+            if (text.Length > MaxCaptionLength || text.Contains('\n')) return $"the \"{line.Name}\" caption must be one line of at most {MaxCaptionLength} characters";
+            if (InterfaceGlyphs.Missing(text) is { Count: > 0 } missing) return $"the \"{line.Name}\" caption has {InterfaceGlyphs.Describe(missing[0])}, which the font cannot draw";
+            caption[line.Name] = text;
+        }
+        return languages.All(caption.ContainsKey) ? null : expected;
     }
 
     private static Sound? Fail(string fileName, string problem)

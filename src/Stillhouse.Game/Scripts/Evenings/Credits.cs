@@ -9,8 +9,8 @@ namespace Stillhouse.Game;
 /// <summary>
 /// The end of the game: <see cref="Roll"/> shows the credits canvas over everything, scrolls its
 /// text up for <see cref="duration"/> seconds (Escape or the gamepad's Start cuts it short), logs
-/// "Credits finished.", clears the stored evening, so the menu offers a new game only, and opens
-/// the main menu.
+/// "Credits finished.", marks every evening finished and clears the stored evening, so the menu
+/// offers a new game and the evening select, and opens the main menu.
 /// </summary>
 public class Credits : Behaviour
 {
@@ -56,6 +56,7 @@ public class Credits : Behaviour
             yield return null;
         }
         Log.Info(FinishedMessage);
+        EveningProgress.MarkFinished(World.FindFirst<EveningDirector>()?.Evening ?? EveningProgress.Evenings);
         SettingsStore.Current.SetInt(EveningDirector.CurrentDayKey, 0);
         World.Scenes.LoadScene(menuScene);
     }

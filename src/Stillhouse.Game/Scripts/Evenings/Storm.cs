@@ -20,6 +20,8 @@ public class Storm : Behaviour
     public float thunderDelay = 0.6f;
     public string rainSound = "Rain";
     public string thunderSound = "Thunder";
+    /// <summary>Seconds the view shakes with each thunderclap.</summary>
+    public float thunderShakeSeconds = 0.8f;
     public EventList onFlash = new();
 
     private bool raging;
@@ -70,14 +72,15 @@ public class Storm : Behaviour
     {
         SetLightning(true);
         onFlash.Invoke();
-        yield return new WaitForSeconds(flashSeconds);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds));
         SetLightning(false);
-        yield return new WaitForSeconds(flashSeconds * 0.7f);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds * 0.7f));
         SetLightning(true);
-        yield return new WaitForSeconds(flashSeconds * 0.5f);
+        yield return new WaitForSeconds(ComfortSettings.FlashSeconds(flashSeconds * 0.5f));
         SetLightning(false);
         yield return new WaitForSeconds(thunderDelay);
         AudioManager.Instance?.PlaySound(thunderSound, 0f);
+        CameraShake.StartShake(thunderShakeSeconds);
     }
 
     private void SetLightning(bool on)

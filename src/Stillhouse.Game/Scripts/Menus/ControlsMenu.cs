@@ -12,8 +12,10 @@ namespace Stillhouse.Game;
 /// input bindings: the action's name, its two keys and its gamepad button, and below them the
 /// invert-Y toggle, the touch-controls choice and "reset to defaults". Pressing a key or button
 /// cell waits for the next key (or, in the gamepad column, button) and binds it; Escape cancels,
-/// and a key another action holds swaps with it. Every change is kept in the settings store at
-/// once. Looking around, pausing and continuing are listed but fixed.
+/// and a key another action holds swaps with it. Below them come the comforts of reading and
+/// moving: the text size (normal or large) and whether crouch and run are held or toggled. Every
+/// change is kept in the settings store at once. Looking around, pausing and continuing are listed
+/// but fixed.
 /// </summary>
 public class ControlsMenu : Behaviour
 {
@@ -27,6 +29,8 @@ public class ControlsMenu : Behaviour
 
     private readonly List<(ActionBinding Action, int Slot, Text Label)> cells = new();
     private Text? touchLabel;
+    // The comfort rows: each button's label, its store key, and its two choices' keys and English texts.
+    private readonly List<(Text Label, string StoreKey, (string Key, string English) Off, (string Key, string English) On)> choices = new();
     private Toggle? invertToggle;
     private string waiting = "Press a key…";
     private (ActionBinding Action, int Slot)? capturing;
@@ -42,6 +46,9 @@ public class ControlsMenu : Behaviour
     public Button? ResetButton { get; private set; }
     public Toggle? InvertToggle => invertToggle;
     public Button? TouchButton { get; private set; }
+    public Button? TextSizeButton { get; private set; }
+    public Button? CrouchModeButton { get; private set; }
+    public Button? RunModeButton { get; private set; }
 
     private InputBindings Bindings => World.Input.Bindings;
 
@@ -64,7 +71,29 @@ public class ControlsMenu : Behaviour
         resetLabel.text = "Reset to defaults";
         resetLabel.GameObject.AddComponent<LocalizedLabel>().textLocalizationKey = "controls_reset";
         ResetButton.onClick.AddListener(ResetToDefaults);
+        y -= RowHeight + 4f;
+        TextSizeButton = AddChoiceRow("Text Size", "controls_text_size", "Text size", y, ComfortSettings.TextSizeKey, ("controls_text_normal", "Normal"), ("controls_text_large", "Large"));
+        y -= RowHeight + 4f;
+        CrouchModeButton = AddChoiceRow("Crouch Mode", "controls_crouch_mode", "Crouch: hold or toggle", y, ComfortSettings.CrouchToggleKey, ("controls_hold", "Hold"), ("controls_toggle", "Toggle"));
+        y -= RowHeight + 4f;
+        RunModeButton = AddChoiceRow("Run Mode", "controls_run_mode", "Run: hold or toggle", y, ComfortSettings.RunToggleKey, ("controls_hold", "Hold"), ("controls_toggle", "Toggle"));
         Refresh();
+    }
+
+    /// <summary>A row with a button that flips a stored choice between its two values (0 and 1).</summary>
+    private Button AddChoiceRow(string name, string nameKey, string nameFallback, float y, string storeKey, (string, string) off, (string, string) on)
+    {
+        AddName(name + " Label", nameKey, nameFallback, y);
+        var button = AddButton(Transform, name, new Vector2(0.45f, 1f), new Vector2(0.75f, 1f), y, CellColor, out var label);
+        button.onClick.AddListener(() =>
+        {
+            AudioManager.Instance?.PlaySound(MainMenuLogic.ButtonSound, 0f);
+            int now = SettingsStore.Current.GetInt(storeKey, 0) == 1 ? 0 : 1;
+            SettingsStore.Current.SetInt(storeKey, now);
+            Refresh();
+        });
+        choices.Add((label, storeKey, off, on));
+        return button;
     }
 
     protected override void OnDisable()
@@ -234,6 +263,12 @@ public class ControlsMenu : Behaviour
             string fallback = mode switch { TouchControls.AlwaysShown => "Always", TouchControls.NeverShown => "Never", _ => "After a touch" };
             touchLabel!.text = fallback;
             LocalizationCustom.GetString("Extra", key, text => { if (text.Length > 0 && touchLabel.IsAlive()) touchLabel.text = text; });
+        }
+        foreach (var (label, storeKey, off, on) in choices)
+        {
+            var (key, fallback) = SettingsStore.Current.GetInt(storeKey, 0) == 1 ? on : off;
+            label.text = fallback;
+            LocalizationCustom.GetString("Extra", key, text => { if (text.Length > 0 && label.IsAlive() && label.text == fallback) label.text = text; });
         }
     }
 }

@@ -13,8 +13,11 @@ namespace Stillhouse.Game;
 /// has been reached and wires its buttons. Its handlers switch between the main, options, about
 /// and loading canvases (by their canvas components, so what lives on a hidden canvas keeps
 /// running), start or continue the game scene, and open the store link; each plays "Button".
-/// A build with no store link has no More Games button (Quit moves up into its place); when no
-/// browser takes the link, the lobby shows its address instead.
+/// A build with no store link has no More Games button; when no browser takes the link, the lobby
+/// shows its address instead. The buttons shown fill the lobby's places from the top, so a hidden
+/// one leaves no gap. Once an evening has been finished the lobby offers the evening select
+/// (<see cref="EveningSelect"/>); the very first New Game shows the <see cref="FirstStartScreens"/>
+/// before the evening starts.
 /// </summary>
 public class MainMenuLogic : Behaviour
 {
@@ -26,6 +29,8 @@ public class MainMenuLogic : Behaviour
     public GameObject? optionsMenu;
     public GameObject? aboutMenu;
     public GameObject? loadingMenu;
+    /// <summary>The evening select, offered once an evening has been finished.</summary>
+    public GameObject? eveningsMenu;
 
     public Button? continueButton;
     public Button? newGameButton;
@@ -35,6 +40,9 @@ public class MainMenuLogic : Behaviour
     public Button? returnButton;
     /// <summary>The lobby's Quit button, which closes the game (More Games, wired to <see cref="QuitGame"/>, opens the store page).</summary>
     public Button? exitButton;
+    public Button? eveningsButton;
+    /// <summary>The notice and calibration shown before the first evening of an installation.</summary>
+    public FirstStartScreens? firstStart;
 
     /// <summary>Where the lobby writes the store's address when no browser opened it.</summary>
     public Text? linkNotice;
@@ -46,6 +54,10 @@ public class MainMenuLogic : Behaviour
     public Canvas? options;
     public Canvas? about;
     public Canvas? loading;
+    public Canvas? evenings;
+
+    // The places of the lobby's buttons, top first, as the scene lays them out.
+    private List<System.Numerics.Vector2>? slots;
 
     protected override void Start()
     {
@@ -58,9 +70,13 @@ public class MainMenuLogic : Behaviour
         options = CanvasOf(optionsMenu);
         about = CanvasOf(aboutMenu);
         loading = CanvasOf(loadingMenu);
+        evenings = CanvasOf(eveningsMenu);
         Show(options, false);
         Show(about, false);
         Show(loading, false);
+        Show(evenings, false);
+        // "CurrentDay" n means the evenings before it were finished.
+        EveningProgress.MarkFinished(SettingsStore.Current.GetInt(CurrentDayKey, 0) - 1);
 
         if (SettingsStore.Current.GetInt(CurrentDayKey, 0) == 0 && continueButton.IsAlive())
             continueButton!.GameObject.SetActive(false);
@@ -78,12 +94,32 @@ public class MainMenuLogic : Behaviour
             returnButton.GameObject.SetActive(false);
         }
         if (exitButton.IsAlive()) exitButton!.onClick.AddListener(ExitButton);
+        if (eveningsButton.IsAlive())
+        {
+            eveningsButton!.GameObject.SetActive(evenings is not null && EveningProgress.Finished > 0);
+            eveningsButton.onClick.AddListener(EveningsButton);
+        }
+        StackButtons();
+    }
+
+    /// <summary>The buttons shown take the lobby's places from the top, in their order.</summary>
+    private void StackButtons()
+    {
+        var rects = new[] { continueButton, eveningsButton, newGameButton, optionsButton, aboutButton, quitButton, exitButton }
+            .Where(button => button.IsAlive())
+            .Select(button => button!.GetComponent<RectTransform>())
+            .OfType<RectTransform>()
+            .ToList();
+        slots ??= rects.Select(rect => rect.anchoredPosition).OrderByDescending(place => place.Y).ToList();
+        int next = 0;
+        foreach (var rect in rects)
+            if (rect.GameObject.ActiveSelf && next < slots.Count) rect.anchoredPosition = slots[next++];
     }
 
     /// <summary>Escape or (B) on the options or about screen goes back to the lobby.</summary>
     protected override void Update()
     {
-        bool away = (options.IsAlive() && options!.Enabled) || (about.IsAlive() && about!.Enabled);
+        bool away = (options.IsAlive() && options!.Enabled) || (about.IsAlive() && about!.Enabled) || (evenings.IsAlive() && evenings!.Enabled);
         if (!away) return;
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Escape) || input.GetGamepadButtonDown(GamepadButton.B)) ReturnButton();
@@ -105,7 +141,35 @@ public class MainMenuLogic : Behaviour
     public void NewGameButton()
     {
         PlayButtonSound();
+        if (firstStart.IsAlive() && firstStart!.Needed)
+        {
+            Show(main, false);
+            firstStart.Begin(done: StartNewGame, back: () => Show(main, true));
+            return;
+        }
+        StartNewGame();
+    }
+
+    private void StartNewGame()
+    {
         SettingsStore.Current.SetInt(CurrentDayKey, 0);
+        StartGameScene();
+    }
+
+    public void EveningsButton()
+    {
+        PlayButtonSound();
+        Show(main, false);
+        Show(evenings, true);
+        ShowReturn(true);
+    }
+
+    /// <summary>Starts the evening the evening select stored.</summary>
+    public void PlayEvening()
+    {
+        PlayButtonSound();
+        Show(evenings, false);
+        ShowReturn(false);
         StartGameScene();
     }
 
@@ -148,16 +212,10 @@ public class MainMenuLogic : Behaviour
         linkNotice.GameObject.SetActive(text.Length > 0);
     }
 
-    /// <summary>No store to open: More Games goes, and Quit takes its place in the list.</summary>
+    /// <summary>No store to open: More Games goes (and Quit moves up when the buttons are stacked).</summary>
     private void HideMoreGames()
     {
-        if (!quitButton.IsAlive()) return;
-        var moreGames = quitButton!.GameObject;
-        if (!moreGames.ActiveSelf) return;
-        moreGames.SetActive(false);
-        var slot = moreGames.GetComponent<RectTransform>();
-        var quit = exitButton.IsAlive() ? exitButton!.GetComponent<RectTransform>() : null;
-        if (slot is not null && quit is not null) quit.anchoredPosition = slot.anchoredPosition;
+        if (quitButton.IsAlive()) quitButton!.GameObject.SetActive(false);
     }
 
     public void ReturnButton()
@@ -165,6 +223,7 @@ public class MainMenuLogic : Behaviour
         PlayButtonSound();
         Show(options, false);
         Show(about, false);
+        Show(evenings, false);
         Show(main, true);
         ShowReturn(false);
     }

@@ -7,11 +7,17 @@ using Stillhouse.Platform.UI;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// The options screen of the main menu and the pause menu. Owns the player's nine settings: each
-/// lives in the settings store, shows on its control and takes effect on the mixer, the quality
-/// level, the window, the frame-rate limit, vertical sync or the player's look sensitivity. Before
-/// its first frame it writes the first-start defaults once per installation, wires its controls
-/// and applies the stored values again. <see cref="ChangeMenu"/> switches its audio and video panels.
+/// The options screen of the main menu and the pause menu. Owns the player's nine settings and the
+/// comforts beside them (brightness, shadows, reduced flashing, captions): each lives in the
+/// settings store, shows on its control and takes effect on the mixer, the quality level, the
+/// window, the frame-rate limit, vertical sync, the player's look sensitivity, the lit world's
+/// brightness or the shadows; the comforts that game code reads are read through
+/// <see cref="ComfortSettings"/>. Choosing a quality level also sets the shadows it comes with. Before
+/// its first frame it gives every setting the store lacks its first-start value (all of them on
+/// the first start, only the dropped ones when a value could not be read), wires its controls and
+/// applies the stored values again. The window size is kept as the size chosen, since the list of
+/// sizes depends on the screen and on the window the run opened with; the list shows the size the
+/// window really has. <see cref="ChangeMenu"/> switches its audio and video panels.
 /// </summary>
 public class OptionsMenu : Behaviour
 {
@@ -21,11 +27,15 @@ public class OptionsMenu : Behaviour
     public const string SoundKey = "Sound";
     public const string QualityKey = "Quality";
     public const string ResolutionKey = "Resolution";
+    /// <summary>The window size the player chose, kept beside its index in the list of the run it was chosen in.</summary>
+    public const string ResolutionWidthKey = "ResolutionWidth", ResolutionHeightKey = "ResolutionHeight";
     public const string FpsLimitKey = "FPSLimit";
     public const string VSyncKey = "VSync";
     public const string FullscreenKey = "Fullscreen";
     public const string SensitivityKey = "Sensitivity";
     public const string InvertYKey = "InvertY";
+    public const string BrightnessKey = "Brightness";
+    public const string ShadowsKey = "Shadows";
 
     public GameObject? audio;
     public Button? audioButton;
@@ -61,10 +71,22 @@ public class OptionsMenu : Behaviour
     /// <summary>The look sensitivity's row, shown under the audio and video panels and hidden while the controls panel needs the room.</summary>
     public GameObject? sensitivityRow;
 
+    public float m_brightness = 1f;
+    public Slider? brightnessSlider;
+    public ShadowQuality m_shadows = ShadowQuality.High;
+    /// <summary>Off, Low, High: the entries' order is the shadow quality's.</summary>
+    public Dropdown? shadowsDropdown;
+    public bool m_reduceFlashing;
+    public Toggle? reduceFlashingToggle;
+    public bool m_captions = true;
+    public Toggle? captionsToggle;
+
     // While the stored values are applied at start, the controls echo them back through their
     // setters; those echoes are not the player's choice.
     private bool applyingStored;
-    private bool firstStartNow;
+    // Whether a window size was ever chosen; until then the window keeps the size it opened with.
+    private bool sizeChosen;
+    private (int Width, int Height)? shownWindowSize;
 
     private static SettingsStore Store => SettingsStore.Current;
 
@@ -123,13 +145,54 @@ public class OptionsMenu : Behaviour
             m_currentResolutionIndex = value;
             if (resolutionDropdown.IsAlive()) resolutionDropdown!.value = value;
             Store.SetInt(ResolutionKey, value);
-            if (value < 0 || value >= resolutions.Length || DisplaySettings.WindowedForThisRun) return;
-            // At start the stored size yields to a window sized to the screen on the first start
-            // and to a size the player gave the window by hand.
-            if (applyingStored && (firstStartNow || DisplaySettings.ResizedByHand)) return;
+            if (value < 0 || value >= resolutions.Length) return;
             var size = resolutions[value];
+            if (!applyingStored)
+            {
+                Store.SetInt(ResolutionWidthKey, size.width);
+                Store.SetInt(ResolutionHeightKey, size.height);
+                sizeChosen = true;
+            }
+            if (DisplaySettings.WindowedForThisRun) return;
+            // At start the stored size yields to the window's own size until one was chosen, and
+            // to a size the player gave the window by hand.
+            if (applyingStored && (!sizeChosen || DisplaySettings.ResizedByHand)) return;
             DisplaySettings.SetResolution(size.width, size.height, DisplaySettings.FullScreen);
         }
+    }
+
+    /// <summary>The index of the stored choice in this run's list: the chosen size, or the largest listed size inside it.</summary>
+    private int StoredResolutionIndex()
+    {
+        int width = Store.GetInt(ResolutionWidthKey, 0), height = Store.GetInt(ResolutionHeightKey, 0);
+        if (!sizeChosen) return Math.Clamp(currentResolutionIndex, 0, Math.Max(0, resolutions.Length - 1));
+        for (int i = 0; i < resolutions.Length; i++)
+            if (resolutions[i].width <= width && resolutions[i].height <= height) return i;
+        return Math.Max(0, resolutions.Length - 1);
+    }
+
+    /// <summary>
+    /// The list shows the size the window has (a window sized to the screen, resized by hand or
+    /// asked for on the command line included), adding it when it is not one of the listed sizes.
+    /// Full screen shows the choice the window goes back to. Nothing is stored.
+    /// </summary>
+    private void ShowWindowSize()
+    {
+        var now = DisplaySettings.WindowSize;
+        if (now == shownWindowSize) return;
+        shownWindowSize = now;
+        if (now is not { } size || !resolutionDropdown.IsAlive()) return;
+        int index = Array.FindIndex(resolutions, r => r.width == size.Width && r.height == size.Height);
+        if (index < 0)
+        {
+            var listed = resolutions.Append(new Resolution(size.Width, size.Height)).OrderByDescending(r => r.width * r.height).ToArray();
+            index = Array.FindIndex(listed, r => r.width == size.Width && r.height == size.Height);
+            resolutions = listed;
+            resolutionDropdown!.ClearOptions();
+            resolutionDropdown.AddOptions(resolutions.Select(r => r.Label));
+        }
+        resolutionDropdown!.SetValueWithoutNotify(index);
+        resolutionDropdown.RefreshShownValue();
     }
 
     public int fpsLimit
@@ -181,6 +244,61 @@ public class OptionsMenu : Behaviour
         }
     }
 
+    /// <summary>How bright the lit world shows (1 as made); the calibration screen sets it too.</summary>
+    public float brightness
+    {
+        get => Store.GetFloat(BrightnessKey, 1f);
+        set
+        {
+            m_brightness = value;
+            Show(brightnessSlider, value);
+            Store.SetFloat(BrightnessKey, value);
+            DisplaySettings.Brightness = value;
+        }
+    }
+
+    public ShadowQuality shadows
+    {
+        get => (ShadowQuality)Math.Clamp(Store.GetInt(ShadowsKey, (int)ShadowsFor(3)), (int)ShadowQuality.Off, (int)ShadowQuality.High);
+        set
+        {
+            m_shadows = value;
+            if (shadowsDropdown.IsAlive()) shadowsDropdown!.value = (int)value;
+            Store.SetInt(ShadowsKey, (int)value);
+            QualitySettings.shadows = value;
+        }
+    }
+
+    /// <summary>The shadows a quality level comes with: none on the two lowest, coarse on the middle one, fine above.</summary>
+    public static ShadowQuality ShadowsFor(int qualityIndex) => qualityIndex switch
+    {
+        <= 1 => ShadowQuality.Off,
+        2 => ShadowQuality.Low,
+        _ => ShadowQuality.High,
+    };
+
+    public bool reduceFlashing
+    {
+        get => ComfortSettings.ReduceFlashing;
+        set
+        {
+            m_reduceFlashing = value;
+            if (reduceFlashingToggle.IsAlive()) reduceFlashingToggle!.isOn = value;
+            Store.SetInt(ComfortSettings.ReduceFlashingKey, value ? 1 : 0);
+        }
+    }
+
+    public bool captions
+    {
+        get => ComfortSettings.Captions;
+        set
+        {
+            m_captions = value;
+            if (captionsToggle.IsAlive()) captionsToggle!.isOn = value;
+            Store.SetInt(ComfortSettings.CaptionsKey, value ? 1 : 0);
+        }
+    }
+
     // ---- the controls' handlers ----
 
     public void SetVolumeMaster(float volume) => masterVolume = volume;
@@ -191,7 +309,20 @@ public class OptionsMenu : Behaviour
 
     public void SetSensitivity(float sensitivity) => this.sensitivity = sensitivity;
 
-    public void SetQuality(int qualityIndex) => currentQualityIndex = qualityIndex;
+    /// <summary>A quality level the player picks brings its shadows with it; the Shadows choice can then differ.</summary>
+    public void SetQuality(int qualityIndex)
+    {
+        currentQualityIndex = qualityIndex;
+        if (!applyingStored) shadows = ShadowsFor(qualityIndex);
+    }
+
+    public void SetBrightness(float value) => brightness = value;
+
+    public void SetShadows(int index) => shadows = (ShadowQuality)Math.Clamp(index, (int)ShadowQuality.Off, (int)ShadowQuality.High);
+
+    public void SetReduceFlashing(bool reduce) => reduceFlashing = reduce;
+
+    public void SetCaptions(bool shown) => captions = shown;
 
     public void SetResolution(int resolutionIndex)
     {
@@ -211,18 +342,27 @@ public class OptionsMenu : Behaviour
     }
 
     /// <summary>The first-start values, in this order.</summary>
-    public void SetDefaultSettings()
+    public void SetDefaultSettings() => WriteDefaults(onlyMissing: false);
+
+    /// <summary>The first-start values of every setting, or of those the store lacks.</summary>
+    private void WriteDefaults(bool onlyMissing)
     {
-        masterVolume = 0f;
-        musicVolume = 0f;
-        soundVolume = 0f;
-        currentQualityIndex = 3;
-        currentResolutionIndex = 0;
-        fpsLimit = 60;
-        vSync = true;
+        if (!onlyMissing || !HasFloat(MasterKey)) masterVolume = 0f;
+        if (!onlyMissing || !HasFloat(MusicKey)) musicVolume = 0f;
+        if (!onlyMissing || !HasFloat(SoundKey)) soundVolume = 0f;
+        if (!onlyMissing || !HasInt(QualityKey)) currentQualityIndex = 3;
+        if (!onlyMissing || !HasInt(ResolutionKey)) currentResolutionIndex = 0;
+        if (!onlyMissing || !HasInt(FpsLimitKey)) fpsLimit = 60;
+        if (!onlyMissing || !HasInt(VSyncKey)) vSync = true;
         // A desktop game opens in a window the first time; full screen is one toggle away.
-        fullscreen = false;
-        sensitivity = 2f;
+        if (!onlyMissing || !HasInt(FullscreenKey)) fullscreen = false;
+        if (!onlyMissing || !HasFloat(SensitivityKey)) sensitivity = 2f;
+        if (!onlyMissing || !HasFloat(BrightnessKey)) brightness = 1f;
+        if (!onlyMissing || !HasInt(ShadowsKey)) shadows = ShadowsFor(Store.GetInt(QualityKey, 3));
+        if (!onlyMissing || !HasInt(ComfortSettings.ReduceFlashingKey)) reduceFlashing = false;
+        // Captions start on: the steps above, the phone, a door slamming are how the house speaks
+        // to a player who cannot hear them, and one who does not want them turns them off once.
+        if (!onlyMissing || !HasInt(ComfortSettings.CaptionsKey)) captions = true;
     }
 
     /// <summary>Shows the audio panel for 0, the video panel for 1 and the controls panel for 2; the open one's tab stands out.</summary>
@@ -272,6 +412,10 @@ public class OptionsMenu : Behaviour
         if (vSyncToggle.IsAlive()) vSyncToggle!.onValueChanged.AddListener(SetVSync);
         if (fullscreenToggle.IsAlive()) fullscreenToggle!.onValueChanged.AddListener(SetFullscreen);
         if (sensitivitySlider.IsAlive()) sensitivitySlider!.onValueChanged.AddListener(SetSensitivity);
+        if (brightnessSlider.IsAlive()) brightnessSlider!.onValueChanged.AddListener(SetBrightness);
+        if (shadowsDropdown.IsAlive()) shadowsDropdown!.onValueChanged.AddListener(SetShadows);
+        if (reduceFlashingToggle.IsAlive()) reduceFlashingToggle!.onValueChanged.AddListener(SetReduceFlashing);
+        if (captionsToggle.IsAlive()) captionsToggle!.onValueChanged.AddListener(SetCaptions);
     }
 
     private IDisposable? dragWrites;
@@ -284,17 +428,17 @@ public class OptionsMenu : Behaviour
         // The sizes this machine can show replace the fixed list; the stored choice is kept inside it.
         if (DisplaySettings.Available.Count > 0)
             resolutions = DisplaySettings.Available.Select(size => new Resolution(size.Width, size.Height)).ToArray();
-        firstStartNow = Store.GetInt(FirstEnterKey, 0) == 0;
-        if (firstStartNow)
-        {
-            SetDefaultSettings();
-            Store.SetInt(FirstEnterKey, 1);
-        }
+        sizeChosen = HasInt(ResolutionWidthKey) && HasInt(ResolutionHeightKey);
+        // Only what the store lacks gets its first-start value: on the first start that is every
+        // setting, after a damaged file only what was dropped from it (a lost "FirstEnter" does
+        // not wipe the player's choices, and a lost "Quality" comes back as the default, not 0).
+        WriteDefaults(onlyMissing: true);
+        if (Store.GetInt(FirstEnterKey, 0) != 1) Store.SetInt(FirstEnterKey, 1);
 
         SetValuesInUI();
 
         currentQualityIndex = currentQualityIndex;
-        currentResolutionIndex = Math.Clamp(currentResolutionIndex, 0, Math.Max(0, resolutions.Length - 1));
+        currentResolutionIndex = StoredResolutionIndex();
         musicVolume = musicVolume;
         soundVolume = soundVolume;
         fullscreen = fullscreen;
@@ -304,9 +448,18 @@ public class OptionsMenu : Behaviour
         // the way the player left it, and their sliders show the stored values.
         masterVolume = masterVolume;
         sensitivity = sensitivity;
+        brightness = brightness;
+        shadows = shadows;
+        reduceFlashing = reduceFlashing;
+        captions = captions;
         applyingStored = false;
+        ShowWindowSize();
         MarkOpenTab();
     }
+
+    private static bool HasInt(string key) => Store.GetInt(key, int.MinValue) != int.MinValue;
+
+    private static bool HasFloat(string key) => !float.IsNaN(Store.GetFloat(key, float.NaN));
 
     /// <summary>
     /// While the player holds one of the sliders down, what it changes is written once, when it is
@@ -315,9 +468,10 @@ public class OptionsMenu : Behaviour
     protected override void Update()
     {
         bool dragging = World.Input.TouchCount > 0
-            && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider));
+            && (IsHeld(masterSlider) || IsHeld(musicSlider) || IsHeld(soundSlider) || IsHeld(fpsSlider) || IsHeld(sensitivitySlider) || IsHeld(brightnessSlider));
         if (dragging) dragWrites ??= Store.HoldSaves();
         else LetGoOfDrag();
+        ShowWindowSize();
     }
 
     protected override void OnDisable() => LetGoOfDrag();

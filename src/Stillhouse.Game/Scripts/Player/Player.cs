@@ -289,16 +289,24 @@ public class Player : Behaviour, IDebugDrawing
         if (isCrouched) CrouchUpdate();
     }
 
+    /// <summary>Runs while held, or, when the player chose to toggle it, starts and ends running on each press.</summary>
     public void OnSprintButtonDown()
     {
-        if (enableSprint) sprintHeldMobile = true;
+        if (enableSprint) sprintHeldMobile = !ComfortSettings.RunToggles || !sprintHeldMobile;
     }
 
-    public void OnSprintButtonUp() => sprintHeldMobile = false;
+    public void OnSprintButtonUp()
+    {
+        if (!ComfortSettings.RunToggles) sprintHeldMobile = false;
+    }
 
-    public void OnCrouchButtonDown() => crouchHeldMobile = true;
+    /// <summary>Crouches while held, or, when the player chose to toggle it, goes down and up on each press.</summary>
+    public void OnCrouchButtonDown() => crouchHeldMobile = !ComfortSettings.CrouchToggles || !crouchHeldMobile;
 
-    public void OnCrouchButtonUp() => crouchHeldMobile = false;
+    public void OnCrouchButtonUp()
+    {
+        if (!ComfortSettings.CrouchToggles) crouchHeldMobile = false;
+    }
 
     public void ChangeIsHiding(bool hide) => isHiding = hide;
 
@@ -386,6 +394,9 @@ public class Player : Behaviour, IDebugDrawing
             timer = 0f;
             float factor = Math.Clamp(bobSpeed * deltaTime, 0f, 1f);
             joint!.LocalPosition = Vector3.Lerp(joint.LocalPosition, jointOriginalPos, factor);
+            // A head left rolled after a strafe reads as a tilted room: it levels at the same rate it rolled.
+            Vector3 euler = joint.EulerAngles;
+            joint.Rotation = Rotations.Slerp(joint.Rotation, Rotations.Euler(euler.X, euler.Y, 0f), Math.Clamp(rotationSharpness * deltaTime, 0f, 1f));
         }
     }
 
