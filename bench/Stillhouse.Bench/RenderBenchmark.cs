@@ -29,8 +29,10 @@ public static unsafe class RenderBenchmark
     private const int Meshes = 300;
     private const int Lights = 8;
     private const int WarmUp = 10;
-    private const int Rounds = 5;
-    private const int FramesPerRound = 40;
+    // Many short turns: on a machine shared with other work the load swings within seconds,
+    // and a few long rounds left the ratio to chance.
+    private const int Rounds = 15;
+    private const int FramesPerRound = 12;
 
     private sealed class GradePass : Behaviour
     {
@@ -210,7 +212,7 @@ public static unsafe class RenderBenchmark
             var fog = RenderSettings.fogColor;
             SetVector("fogColor", new Vector4(fog.R, fog.G, fog.B, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
             SetVector("viewPosition", new Vector4(camera.Transform.Position, 1f));
-            SetVector("shadowGrid", new Vector4(8, 5, 1, 0));
+            SetVector("shadowGrid", new Vector4(ShadowAtlas.Columns, ShadowAtlas.Rows, 1, 0));
             float one = 1f, zero = 0f;
             Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "brightness"), &one, ShaderUniformDataType.Float);
             Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "unlit"), &zero, ShaderUniformDataType.Float);

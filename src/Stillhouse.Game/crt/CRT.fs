@@ -125,15 +125,12 @@ void main()
     }
 
     vec2 monitorUv = centred + 0.5;
-    // The frame's picture is read only where the frame or the bevel shows, which spares most
-    // pixels a texture read; its derivatives are taken here, where every pixel still runs.
-    vec2 frameUv = monitorUv * vec2(aspect, 1.0) * 2.0;
-    vec2 frameUvDx = dFdx(frameUv), frameUvDy = dFdy(frameUv);
+    vec3 frameTexture = texture(_BorderTex, monitorUv * vec2(aspect, 1.0) * 2.0).rgb;
+    vec3 frameColour = _BorderTint.rgb * frameTexture;
 
     vec3 colour;
     if (glassDistance > 0.0)
     {
-        vec3 frameColour = _BorderTint.rgb * textureGrad(_BorderTex, frameUv, frameUvDx, frameUvDy).rgb;
         // The frame: lit from above, with a darker lip where it meets the glass.
         float light = 0.85 + 0.3 * (monitorUv.y - 0.5);
         float lip = 1.0 - 0.5 * exp(-glassDistance * 60.0);
@@ -179,7 +176,6 @@ void main()
     else
     {
         // The bevel of dark glass around the picture.
-        vec3 frameColour = _BorderTint.rgb * textureGrad(_BorderTex, frameUv, frameUvDx, frameUvDy).rgb;
         colour = frameColour * 0.35 * clamp(_BorderInnerDarkerAmount, 0.0, 1.0);
     }
 

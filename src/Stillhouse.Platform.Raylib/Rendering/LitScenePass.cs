@@ -117,9 +117,10 @@ internal sealed unsafe class LitScenePass : IDisposable
         {
             material.Shader = program.Program;
             SetCommonUniforms(program, camera.Transform.Position);
-            if (shadows.Texture != 0)
+            if (shadows.InUse)
             {
-                // The atlas rides in a map slot of its own, which Raylib binds with every mesh.
+                // The atlas rides in a map slot of its own, which Raylib binds with every mesh;
+                // bound, it costs this software GL time at each draw even when no light reads it.
                 program.Program.Locs[(int)ShaderLocationIndex.MapOcclusion] = program.Location("shadowAtlas");
                 material.Maps[ShadowMap].Texture = new Raylib_cs.Texture2D { Id = shadows.Texture, Width = 1, Height = 1, Mipmaps = 1 };
             }
@@ -178,6 +179,7 @@ internal sealed unsafe class LitScenePass : IDisposable
             if (!renderer.unlit)
             {
                 sceneLights.Touching(bounds[index], Math.Min(MaxLights, QualitySettings.LightsPerPixel), chosen);
+                ShadowedFirst();
                 if (!Same(chosen, uploaded)) SetLights(program);
             }
             SetVec4(program, "_EmissionColor", engineMaterial.emissionColor.ToVector4());
@@ -202,6 +204,19 @@ internal sealed unsafe class LitScenePass : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
+        }
+    }
+
+    /// <summary>Moves the chosen lights that have a shadow map to the front, each group in its order: the shader gives them a loop of their own.</summary>
+    private void ShadowedFirst()
+    {
+        int front = 0;
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            if (shadows.Info(chosen[i]).X < 0f) continue;
+            int light = chosen[i];
+            chosen.RemoveAt(i);
+            chosen.Insert(front++, light);
         }
     }
 
@@ -264,6 +279,10 @@ internal sealed unsafe class LitScenePass : IDisposable
         }
         int location = program.Location("lightCount");
         if (location >= 0) Raylib_cs.Raylib.SetShaderValue(program.Program, location, &count, ShaderUniformDataType.Int);
+        int shadowed = 0;
+        while (shadowed < count && shadowInfo[shadowed].X >= 0f) shadowed++;
+        location = program.Location("shadowedLightCount");
+        if (location >= 0) Raylib_cs.Raylib.SetShaderValue(program.Program, location, &shadowed, ShaderUniformDataType.Int);
         if (count == 0) return;
         SetVec4Array(program, "lightPositionRange", positionRange, count);
         SetVec4Array(program, "lightDirectionType", directionType, count);

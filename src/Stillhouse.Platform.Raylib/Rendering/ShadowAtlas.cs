@@ -20,9 +20,11 @@ namespace Stillhouse.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowAtlas : IDisposable
 {
-    public const int Columns = 8;
-    public const int Rows = 5;
-    private const int PointSlots = 6;
+    // Room for the lamps of the room the player is in and the two or three seen through its
+    // doors, and for the torch: 28 tiles, 7 MB of depth at High.
+    public const int Columns = 7;
+    public const int Rows = 4;
+    private const int PointSlots = 4;
     private const int SpotSlots = 4;
     private const int FirstSpotTile = PointSlots * 6;
     private const float Near = 0.05f;
@@ -68,6 +70,9 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     /// <summary>Texels along a tile's side; 0 while shadows are off.</summary>
     public int TileSize => tileSize;
 
+    /// <summary>Whether any light of this frame has a map: without one the lit pass leaves the atlas unbound.</summary>
+    public bool InUse { get; private set; }
+
     /// <summary>Tile maps drawn since the window opened: how often a light's map was made again.</summary>
     public int TilesDrawn { get; private set; }
 
@@ -91,6 +96,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
             info = new Vector4[count * 2];
         }
         for (int i = 0; i < count; i++) info[i] = new Vector4(-1, 1, Near, 1);
+        InUse = false;
 
         int wanted = QualitySettings.shadows switch { ShadowQuality.High => 256, ShadowQuality.Low => 128, _ => 0 };
         if (wanted != tileSize && wanted != refusedSize) Resize(wanted);
@@ -127,6 +133,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
                 slot.Drawn = true;
             }
             info[index] = new Vector4(first, tanHalf, Near, far);
+            InUse = true;
         }
         if (bound)
         {
@@ -219,8 +226,7 @@ internal sealed unsafe class ShadowAtlas : IDisposable
     {
         var hash = new HashCode();
         hash.Add(tileSize);
-        hash.Add(light.Transform.Position);
-        hash.Add(light.Transform.Rotation);
+        AddPose(ref hash, light.Transform.LocalToWorldMatrix);
         hash.Add(light.range);
         hash.Add(light.spotAngle);
         for (int i = 0; i < renderers.Count; i++)
@@ -228,12 +234,26 @@ internal sealed unsafe class ShadowAtlas : IDisposable
             var renderer = renderers[i];
             if (!Casts(renderer, bounds[i], light, reach)) continue;
             hash.Add(RuntimeHelpers.GetHashCode(renderer));
-            hash.Add(renderer.Transform.LocalToWorldMatrix);
+            AddPose(ref hash, renderer.Transform.LocalToWorldMatrix);
             var mesh = renderer.Mesh!;
             hash.Add(RuntimeHelpers.GetHashCode(mesh));
             hash.Add(mesh.Version);
         }
         return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// A pose to the millimetre (and its turn and scale to a thousandth): a body at rest on a
+    /// table trembles by less than that from step to step, and would otherwise have its lamp's
+    /// six maps drawn again every frame.
+    /// </summary>
+    private static void AddPose(ref HashCode hash, Matrix4x4 m)
+    {
+        static int Step(float value) => (int)MathF.Round(value * 1000f);
+        hash.Add(Step(m.M11)); hash.Add(Step(m.M12)); hash.Add(Step(m.M13));
+        hash.Add(Step(m.M21)); hash.Add(Step(m.M22)); hash.Add(Step(m.M23));
+        hash.Add(Step(m.M31)); hash.Add(Step(m.M32)); hash.Add(Step(m.M33));
+        hash.Add(Step(m.M41)); hash.Add(Step(m.M42)); hash.Add(Step(m.M43));
     }
 
     private void DrawMaps(Light light, Bounds reach, int first, float tanHalf, float far, List<MeshRenderer> renderers, List<Bounds> bounds)

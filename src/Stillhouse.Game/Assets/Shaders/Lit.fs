@@ -1,5 +1,6 @@
 // Shader "Stillhouse/Lit"
 #version 330
+#extension GL_ARB_texture_gather : enable
 // Up to 16 point, spot and directional lights per pixel, ambient light and squared-exponential
 // fog. Lights fade smoothly to nothing at their range, so a dark house stays dark between lamps,
 // and light only what lies inside their room's box. A light with a shadow map stops at whatever
@@ -26,7 +27,8 @@ uniform vec4 fogColor;                        // rgb colour, a density (0: no fo
 uniform vec4 viewPosition;
 uniform float brightness;                     // the player's setting: 1 as made, more lifts the dark
 uniform float unlit;                          // 1: no lights, no fog, no brightness
-uniform vec4 lightShadow[MAX_LIGHTS];         // x first tile in the atlas (-1: none), y tan of half the view, z near, w far
+uniform int shadowedLightCount;               // the first this many lights have shadow maps
+uniform vec4 lightShadow[MAX_LIGHTS];         // x first tile in the atlas, y tan of half the view, z near, w far
 uniform vec4 shadowGrid;                      // tiles across, tiles down, texels per tile
 uniform sampler2D shadowAtlas;                // depth of the casters as each light saw them
 
@@ -82,11 +84,47 @@ float Shadow(int i, vec3 position, vec3 normal)
     vec2 blend = fract(at);
     vec2 corner = (floor(at) + 0.5) / atlas;
     vec2 across = vec2(1.0 / atlas.x, 0.0), down = vec2(0.0, 1.0 / atlas.y);
+#ifdef GL_ARB_texture_gather
+    // One read brings all four (a texture read costs as much as the rest of the light here).
+    vec4 depths = textureGather(shadowAtlas, corner + 0.5 * (across + down));
+    vec4 lit = step(vec4(expected), depths);
+    float a = lit.w, b = lit.z, c = lit.x, d = lit.y;
+#else
     float a = step(expected, texture(shadowAtlas, corner).r);
     float b = step(expected, texture(shadowAtlas, corner + across).r);
     float c = step(expected, texture(shadowAtlas, corner + down).r);
     float d = step(expected, texture(shadowAtlas, corner + across + down).r);
+#endif
     return mix(mix(a, b, blend.x), mix(c, d, blend.x), blend.y);
+}
+
+// How strongly light i falls on the pixel: its room, its range, its cone and the angle it meets the surface at.
+float Facing(int i, vec3 normal)
+{
+    if (any(lessThan(fragPosition, lightBoxMin[i].xyz)) || any(greaterThan(fragPosition, lightBoxMax[i].xyz))) return 0.0;
+    int type = int(lightDirectionType[i].w + 0.5);
+    vec3 direction;
+    float attenuation = 1.0;
+    if (type == 2)
+    {
+        direction = -normalize(lightDirectionType[i].xyz);
+    }
+    else
+    {
+        vec3 toLight = lightPositionRange[i].xyz - fragPosition;
+        float distance = length(toLight);
+        direction = toLight / max(distance, 1e-4);
+        float ratio = distance / lightPositionRange[i].w;
+        float window = clamp(1.0 - ratio * ratio, 0.0, 1.0);
+        attenuation = window * window / (1.0 + distance * distance * 0.25);
+        if (type == 1)
+        {
+            float outer = lightColorSpot[i].a;
+            float inner = mix(outer, 1.0, 0.25);
+            attenuation *= smoothstep(outer, inner, dot(-direction, normalize(lightDirectionType[i].xyz)));
+        }
+    }
+    return max(dot(normal, direction), 0.0) * attenuation;
 }
 
 void main()
@@ -102,37 +140,21 @@ void main()
     // Surfaces are two-sided: light the side the eye sees.
     if (dot(normal, toEye) < 0.0) normal = -normal;
 
+    // The lights with shadow maps come first, in a loop of their own: this software GL runs
+    // both sides of a branch for every pixel, so a shadow test inside the one loop would be paid
+    // for every light.
     vec3 light = ambientColor.rgb;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
-        if (i >= lightCount) break;
-        if (any(lessThan(fragPosition, lightBoxMin[i].xyz)) || any(greaterThan(fragPosition, lightBoxMax[i].xyz))) continue;
-        int type = int(lightDirectionType[i].w + 0.5);
-        vec3 direction;
-        float attenuation = 1.0;
-        if (type == 2)
-        {
-            direction = -normalize(lightDirectionType[i].xyz);
-        }
-        else
-        {
-            vec3 toLight = lightPositionRange[i].xyz - fragPosition;
-            float distance = length(toLight);
-            direction = toLight / max(distance, 1e-4);
-            float ratio = distance / lightPositionRange[i].w;
-            float window = clamp(1.0 - ratio * ratio, 0.0, 1.0);
-            attenuation = window * window / (1.0 + distance * distance * 0.25);
-            if (type == 1)
-            {
-                float outer = lightColorSpot[i].a;
-                float inner = mix(outer, 1.0, 0.25);
-                attenuation *= smoothstep(outer, inner, dot(-direction, normalize(lightDirectionType[i].xyz)));
-            }
-        }
-        float facing = max(dot(normal, direction), 0.0) * attenuation;
-        if (facing <= 0.0) continue;
-        if (lightShadow[i].x >= 0.0) facing *= Shadow(i, fragPosition, normal);
+        if (i >= shadowedLightCount) break;
+        float facing = Facing(i, normal);
+        if (facing > 0.0) facing *= Shadow(i, fragPosition, normal);
         light += lightColorSpot[i].rgb * facing;
+    }
+    for (int i = shadowedLightCount; i < MAX_LIGHTS; i++)
+    {
+        if (i >= lightCount) break;
+        light += lightColorSpot[i].rgb * Facing(i, normal);
     }
 
     vec3 color = albedo.rgb * light + _EmissionColor.rgb;
