@@ -81,7 +81,7 @@ public sealed class OutsideWindowTests(GameWindowFixture fixture, ITestOutputHel
             Shot(w, stage, BackDoor, new Vector3(-4.6f, 0.9f, 19.5f), "outside-yard.png"),
             Shot(w, stage, StudyEye, StudyWindow, "outside-window.png")));
         output.WriteLine($"mean brightness: the yard facing the house {Mean(house):F1}, from the back door {Mean(yard):F1}, the study's window {Mean(study):F1} with {Bright(study)} moonlit pixels");
-        // Before the sky and the moonlight, the view from the back door was 4.7 of 255.
+        // Before the sky and the moonlight, this view from the back door was 5.4 of 255.
         Assert.True(Mean(yard) > 10, $"the yard from the back door is too dark to find the way: {Mean(yard):F1}");
         Assert.True(Mean(house) > Mean(yard), "the house's back is no landmark from the yard");
         Assert.True(Bright(study) > 60, $"no moon through the study's window ({Bright(study)} bright pixels)");

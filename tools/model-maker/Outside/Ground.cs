@@ -13,7 +13,7 @@ namespace Stillhouse.Tools.ModelMaker.Outside;
 public sealed class Ground : PaintedModel
 {
     private const float Height = -0.01f;
-    private const float Near = 24f, Far = 80f;
+    private const float Near = 21f, Far = 80f;
     private static readonly Vector2 Middle = new(0, 7.5f);
 
     public override string FileName => "ground.glb";
@@ -37,7 +37,7 @@ public sealed class Ground : PaintedModel
             });
         });
 
-        // Near the house: two-metre turves, the lawn inside the fences and the garden.
+        // Near the house: three-metre turves, the lawn inside the fences and the garden.
         var house = new Facade.Opening(-6.14f - (Middle.X - Near), -0.14f - (Middle.Y - Near), 6.14f - (Middle.X - Near), 15.14f - (Middle.Y - Near));
         var origin = new Vector3(Middle.X - Near, Height, Middle.Y - Near);
         mesh.Surface(origin, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 2 * Near, 2 * Near, (a, y) =>
@@ -47,12 +47,12 @@ public sealed class Ground : PaintedModel
             bool yard = x > -6f && x < 6f && z > 15f && z < 24f;
             bool garden = x > -8f && x < 8f && z > -8f && z < 0f;
             return yard || garden ? lawn : rough;
-        }, tile: 2f, openings: [house]);
+        }, tile: 3f, openings: [house]);
 
         // Farther out, big squares of field under the fog.
         var inner = new Facade.Opening(Far - Near, Far - Near, Far + Near, Far + Near);
         mesh.Surface(new Vector3(Middle.X - Far, Height - 0.005f, Middle.Y - Far), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 2 * Far, 2 * Far,
-            (_, _) => rough, tile: 8f, openings: [inner]);
+            (_, _) => rough, tile: 16f, openings: [inner]);
     }
 
     /// <summary>Blades of grass in a few tones over patchy earth; <paramref name="bare"/> is how much earth shows.</summary>

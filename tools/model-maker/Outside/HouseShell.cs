@@ -16,6 +16,8 @@ public sealed class HouseShell : PaintedModel
 {
     private const float West = -6.14f, East = 6.14f, South = -0.14f, North = 15.14f;
     private const float Foot = -0.3f, Eaves = 8.8f, Overhang = 0.45f, Pitch = 35f;
+    // Metres one swatch covers: a brick or board swatch on the walls, a slate one on the roof.
+    private const float WallTile = 1.5f, RoofTile = 2.5f;
 
     // Openings on each face, in world x (south and north faces) or z (west and east), and height.
     private static readonly (float From, float To, float Bottom, float Top)[] SouthHoles =
@@ -29,7 +31,7 @@ public sealed class HouseShell : PaintedModel
 
     public override string FileName => "house-shell.glb";
 
-    protected override int PictureSize => 256;
+    protected override int PictureSize => 128;
 
     protected override void Make(Atlas atlas, MeshBuilder mesh)
     {
@@ -38,9 +40,9 @@ public sealed class HouseShell : PaintedModel
             Masonry.Bricks(canvas, Tone.Hex("#5a3328"), Tone.Hex("#3a3530"), 13, 4, "house bricks");
             Grime.Stains(canvas, Tone.Hex("#1e1a18"), "house bricks soot", 0.5f);
         });
-        var plinth = atlas.Add(64, 64, canvas =>
+        var plinth = atlas.Add(32, 32, canvas =>
         {
-            Masonry.Bricks(canvas, Tone.Hex("#3a2a24"), Tone.Hex("#2a2826"), 13, 4, "house plinth");
+            Masonry.Bricks(canvas, Tone.Hex("#3a2a24"), Tone.Hex("#2a2826"), 7, 2, "house plinth");
             Grime.Stains(canvas, Tone.Hex("#2c3424"), "house plinth moss", 0.6f);
         });
         var boards = atlas.Add(64, 64, canvas =>
@@ -50,12 +52,12 @@ public sealed class HouseShell : PaintedModel
             for (int i = 0; i < 5; i++) canvas.Rect(0, i * 64 / 5 + 12, 64, 1, Tone.Hex("#2a302c"));
             Grime.Stains(canvas, Tone.Hex("#2a2e2a"), "house boards damp", 0.4f);
         });
-        var slate = atlas.Add(64, 64, canvas =>
+        var slate = atlas.Add(64, 32, canvas =>
         {
-            Ceramic.Tiles(canvas, Tone.Hex("#3a3e48"), Tone.Hex("#1c1e24"), 5, 8, "house slates", 0.2f);
+            Ceramic.Tiles(canvas, Tone.Hex("#3a3e48"), Tone.Hex("#1c1e24"), 5, 4, "house slates", 0.2f);
             Grime.Stains(canvas, Tone.Hex("#3c4430"), "house slates moss", 0.35f);
         });
-        var trim = atlas.Add(32, 32, canvas => Paintwork.Worn(canvas, Tone.Hex("#c8c2ae"), Tone.Hex("#6a6256"), "house trim", 0.45f));
+        var trim = atlas.Add(32, 16, canvas => Paintwork.Worn(canvas, Tone.Hex("#c8c2ae"), Tone.Hex("#6a6256"), "house trim", 0.45f));
         var metal = atlas.Add(16, 16, canvas => Paintwork.Worn(canvas, Tone.Hex("#2e302e"), Tone.Hex("#5a3a26"), "house gutters", 0.3f));
         var pots = atlas.Solid(Tone.Hex("#7a4a32"));
 
@@ -64,13 +66,13 @@ public sealed class HouseShell : PaintedModel
 
         // The four walls, each seen from outside.
         mesh.Surface(new Vector3(West, Foot, South), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, East - West, Eaves - Foot,
-            (_, y) => WallAt(y + Foot), openings: Holes(SouthHoles, West), lines: bands);
+            (_, y) => WallAt(y + Foot), WallTile, Holes(SouthHoles, West), bands);
         mesh.Surface(new Vector3(East, Foot, North), -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, East - West, Eaves - Foot,
-            (_, y) => WallAt(y + Foot), openings: Holes(NorthHoles.Select(h => (-h.To, -h.From, h.Bottom, h.Top)).ToArray(), -East), lines: bands);
+            (_, y) => WallAt(y + Foot), WallTile, Holes(NorthHoles.Select(h => (-h.To, -h.From, h.Bottom, h.Top)).ToArray(), -East), bands);
         mesh.Surface(new Vector3(West, Foot, North), -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, North - South, Eaves - Foot,
-            (_, y) => WallAt(y + Foot), openings: Holes(WestHoles.Select(h => (-h.To, -h.From, h.Bottom, h.Top)).ToArray(), -North), lines: bands);
+            (_, y) => WallAt(y + Foot), WallTile, Holes(WestHoles.Select(h => (-h.To, -h.From, h.Bottom, h.Top)).ToArray(), -North), bands);
         mesh.Surface(new Vector3(East, Foot, South), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, North - South, Eaves - Foot,
-            (_, y) => WallAt(y + Foot), openings: Holes(EastHoles, South), lines: bands);
+            (_, y) => WallAt(y + Foot), WallTile, Holes(EastHoles, South), bands);
 
         foreach (var (from, to, bottom, top) in SouthHoles) Surround(mesh, new Vector3((from + to) / 2, bottom, South), Vector3.UnitX, -Vector3.UnitZ, to - from, top - bottom, bottom > 0, trim);
         foreach (var (from, to, bottom, top) in NorthHoles) Surround(mesh, new Vector3((from + to) / 2, bottom, North), -Vector3.UnitX, Vector3.UnitZ, to - from, top - bottom, bottom > 0, trim);
@@ -126,13 +128,13 @@ public sealed class HouseShell : PaintedModel
         float left = West - Overhang, width = East - West + 2 * Overhang;
 
         // The two slopes, each laid from its eaves up to the ridge.
-        mesh.Surface(new Vector3(left, edge, South - Overhang), Vector3.UnitX, new Vector3(0, sin, cos), new Vector3(0, cos, -sin), width, slope, (_, _) => slate);
-        mesh.Surface(new Vector3(-left, edge, North + Overhang), -Vector3.UnitX, new Vector3(0, sin, -cos), new Vector3(0, cos, sin), width, slope, (_, _) => slate);
+        mesh.Surface(new Vector3(left, edge, South - Overhang), Vector3.UnitX, new Vector3(0, sin, cos), new Vector3(0, cos, -sin), width, slope, (_, _) => slate, RoofTile);
+        mesh.Surface(new Vector3(-left, edge, North + Overhang), -Vector3.UnitX, new Vector3(0, sin, -cos), new Vector3(0, cos, sin), width, slope, (_, _) => slate, RoofTile);
 
         // The gables, boarded, under the slopes.
         var keep = new[] { new Facade.Keep(new Vector2(-tan, 1), 0), new Facade.Keep(new Vector2(tan, 1), tan * (North - South)) };
-        mesh.Surface(new Vector3(West, Eaves, North), -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, North - South, ridge - Eaves, (_, _) => boards, keep: keep);
-        mesh.Surface(new Vector3(East, Eaves, South), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, North - South, ridge - Eaves, (_, _) => boards, keep: keep);
+        mesh.Surface(new Vector3(West, Eaves, North), -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, North - South, ridge - Eaves, (_, _) => boards, WallTile, keep: keep);
+        mesh.Surface(new Vector3(East, Eaves, South), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, North - South, ridge - Eaves, (_, _) => boards, WallTile, keep: keep);
 
         // Ridge, bargeboards along the gables' slopes, fascias and gutters along the eaves.
         mesh.Box(new Vector3(0, ridge + 0.06f, ridgeZ), new Vector3(width + 0.1f, 0.14f, 0.3f), slate);

@@ -44,10 +44,10 @@ public sealed class NeighbourHouse : PaintedModel
 
         float x0 = -Width / 2, x1 = Width / 2, z0 = -Depth / 2, z1 = Depth / 2, rise = Ridge - Eaves;
         var gable = new[] { new Facade.Keep(new Vector2(-rise / (Width / 2), 1), Eaves), new Facade.Keep(new Vector2(rise / (Width / 2), 1), Eaves + rise * 2) };
-        mesh.Surface(new Vector3(x0, -0.3f, z0), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, Width, Ridge + 0.3f, (_, _) => brick, keep: Shifted(gable, 0.3f));
-        mesh.Surface(new Vector3(x1, -0.3f, z1), -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Width, Ridge + 0.3f, (_, _) => brick, keep: Shifted(gable, 0.3f));
-        mesh.Surface(new Vector3(x0, -0.3f, z1), -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, Depth, Eaves + 0.3f, (_, _) => brick);
-        mesh.Surface(new Vector3(x1, -0.3f, z0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, Depth, Eaves + 0.3f, (_, _) => brick);
+        mesh.Surface(new Vector3(x0, -0.3f, z0), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, Width, Ridge + 0.3f, (_, _) => brick, 2f, keep: Shifted(gable, 0.3f));
+        mesh.Surface(new Vector3(x1, -0.3f, z1), -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Width, Ridge + 0.3f, (_, _) => brick, 2f, keep: Shifted(gable, 0.3f));
+        mesh.Surface(new Vector3(x0, -0.3f, z1), -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX, Depth, Eaves + 0.3f, (_, _) => brick, 2f);
+        mesh.Surface(new Vector3(x1, -0.3f, z0), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, Depth, Eaves + 0.3f, (_, _) => brick, 2f);
 
         // The front: two windows below, two above (the left one lit), and the door between.
         foreach (var (x, y, glow) in new[] { (-2.3f, 1.0f, false), (2.3f, 1.0f, false), (-2.3f, 4.0f, true), (2.3f, 4.0f, false) })
@@ -70,7 +70,7 @@ public sealed class NeighbourHouse : PaintedModel
             var up = new Vector3(-s * MathF.Cos(angle), MathF.Sin(angle), 0);
             var normal = new Vector3(s * MathF.Sin(angle), MathF.Cos(angle), 0);
             var foot = new Vector3(s * (Width / 2 + overhang), Eaves - overhang * MathF.Tan(angle), s < 0 ? z1 + overhang : z0 - overhang);
-            mesh.Surface(foot, new Vector3(0, 0, s < 0 ? -1 : 1), up, normal, Depth + 2 * overhang, slope, (_, _) => slate);
+            mesh.Surface(foot, new Vector3(0, 0, s < 0 ? -1 : 1), up, normal, Depth + 2 * overhang, slope, (_, _) => slate, 2.5f);
         }
         mesh.Box(new Vector3(0, Ridge + 0.05f, 0), new Vector3(0.3f, 0.12f, Depth + 0.8f), slate);
         mesh.Box(new Vector3(0, Ridge + 0.6f, z1 - 1.5f), new Vector3(0.7f, 1.8f, 0.5f), brick);

@@ -15,9 +15,9 @@ public static class SkyDome
     /// <summary>How far below the horizon the dome reaches: far enough that no view over the ground sees its edge.</summary>
     public const float Lowest = -30f;
 
-    private static readonly float[] Rings = [Lowest, -12, -5, -2, 0, 2, 5, 9, 14, 20, 28, 38, 50, 63, 76, 90];
+    private static readonly float[] Rings = [Lowest, -8, -2, 0, 3, 8, 15, 25, 40, 60, 90];
 
-    private const int Sides = 32;
+    private const int Sides = 24;
 
     /// <summary>Paints every pixel of <paramref name="canvas"/> with the tone <paramref name="sky"/> gives its direction.</summary>
     public static void Paint(Canvas canvas, Func<float, float, Vector3> sky)

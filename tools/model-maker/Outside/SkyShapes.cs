@@ -61,7 +61,7 @@ public static class SkyShapes
     /// the horizon up to <paramref name="top"/>(azimuth) degrees, and where <paramref name="spike"/>
     /// gives a height above that, a pointed tree top.
     /// </summary>
-    public static void Skyline(this MeshBuilder mesh, float distance, Func<float, float> top, Func<float, float> spike, Swatch swatch, int segments = 120)
+    public static void Skyline(this MeshBuilder mesh, float distance, Func<float, float> top, Func<float, float> spike, Swatch swatch, int segments = 90)
     {
         const float Bottom = -6f;
         var centre = swatch.At(0.5f, 0.5f);
