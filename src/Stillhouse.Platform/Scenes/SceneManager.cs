@@ -155,6 +155,18 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// Once a scene has replaced another: the large clips no source sounds now are let go, and if
+    /// any were, the heap is compacted with its large objects, so the memory the last scene's
+    /// music took goes back to the system instead of staying as holes for the rest of the run.
+    /// </summary>
+    private void LetGoOfLastScene()
+    {
+        if (world.Audio.ReleaseUnusedClips() == 0) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>One error line per fault of the file, the first fault first.</summary>
     private static void ReportErrors(string name, SceneLoadException error)
     {
@@ -226,6 +238,7 @@ public sealed class SceneManager
             LoadCount++;
             world.FlushPendingCreations();
             SceneLoaded?.Invoke(name);
+            if (LoadCount > 1) LetGoOfLastScene();
         }
         finally
         {
