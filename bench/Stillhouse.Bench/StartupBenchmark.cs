@@ -61,6 +61,7 @@ public static class StartupBenchmark
             Console.WriteLine($"precompiled (ReadyToRun): {Precompiled(AppContext.BaseDirectory)}");
             if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
             Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
+            if (scene == "House") NewGame(bench, warmCache);
         }
         finally
         {
@@ -102,6 +103,36 @@ public static class StartupBenchmark
         Console.WriteLine($"{label}  to the exit after it: game {gameExit,6:F0} ms, bare window {bareExit,5:F0} ms; ratio {gameExit / bareExit:F2}");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
     }
+
+    /// <summary>
+    /// The way a player reaches the House: New Game pressed in the menu, to the end of the House's
+    /// first frame (<see cref="NewGamePlayer"/>), the median of several fresh processes.
+    /// </summary>
+    private static void NewGame(string bench, string cache)
+    {
+        var totals = new List<double>();
+        var loads = new List<double>();
+        var firsts = new List<double>();
+        var environment = new Dictionary<string, string> { ["STILLHOUSE_CACHE_DIR"] = cache };
+        for (int run = 0; run < NewGameRuns; run++)
+        {
+            var result = ChildRun.Dotnet(bench, new[] { NewGamePlayer.Argument }, environment);
+            var line = result.Output.Split('\n').FirstOrDefault(l => l.StartsWith(NewGamePlayer.Line, StringComparison.Ordinal));
+            var parts = line?[NewGamePlayer.Line.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts is not { Length: 3 })
+            {
+                Console.WriteLine($"  New Game run {run + 1} did not reach the House (exit {result.ExitCode})");
+                continue;
+            }
+            totals.Add(double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
+            loads.Add(double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            firsts.Add(double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (totals.Count == 0) return;
+        Console.WriteLine($"New Game to the first playable House frame: {ChildRun.Median(totals),6:F0} ms (range {totals.Min():F0}-{totals.Max():F0}; the press's frame with the load {ChildRun.Median(loads):F0} ms, the House's first frame {ChildRun.Median(firsts):F0} ms), {totals.Count} runs");
+    }
+
+    private const int NewGameRuns = 7;
 
     /// <summary>The three downloads' sizes, and the Linux one's start beside "dotnet run" and the framework-dependent build.</summary>
     public static void Published()
