@@ -15,11 +15,13 @@ namespace Stillhouse.Bench;
 /// (hard pixels), since the pixelated look used to cost a shrunk copy. A third state in the same
 /// rounds replaces the CRT shader with a plain full-screen copy: what any one pass over the whole
 /// picture costs on this GL, the floor under the CRT's figure. Prints the medians and their ratio
-/// beside the goal (1.3). Needs a display (or Xvfb); without one it says why and stops.
+/// beside the goal: 1.3, or where the plain copy alone is above that, the copy plus 0.05 of the
+/// frame. Needs a display (or Xvfb); without one it says why and stops.
 /// </summary>
 public static class CrtBenchmark
 {
     public const double Goal = 1.3;
+    public const double CopyAllowance = 0.05;
     private const int WarmUpFrames = 30;
     private const int Rounds = 7;
     private const int FramesPerRound = 40;
@@ -131,7 +133,16 @@ public static class CrtBenchmark
         return new Figures(ChildRun.Median(times[Pass.Crt]), ChildRun.Median(times[Pass.PlainCopy]), ChildRun.Median(times[Pass.None]));
     }
 
-    private static void Report(string label, Figures f) =>
-        Console.WriteLine($"{label,-40} frame with the CRT pass {f.WithPass,7:F2} ms, without {f.Without,7:F2} ms; ratio {f.WithPass / f.Without:F2} (goal <= {Goal}); "
+    /// <summary>
+    /// The goal is 1.3 times the frame without the pass; where a plain copy alone already costs
+    /// more than that on this GL, it is the copy's frame plus a twentieth of the frame without.
+    /// </summary>
+    private static void Report(string label, Figures f)
+    {
+        bool copyAbove = f.PlainCopy / f.Without > Goal;
+        double allowed = copyAbove ? f.PlainCopy + CopyAllowance * f.Without : Goal * f.Without;
+        string goal = copyAbove ? $"goal: the copy + {CopyAllowance} of the frame, {allowed:F2} ms" : $"goal <= {Goal}, {allowed:F2} ms";
+        Console.WriteLine($"{label,-40} frame with the CRT pass {f.WithPass,7:F2} ms, without {f.Without,7:F2} ms; ratio {f.WithPass / f.Without:F2} ({goal}: {(f.WithPass <= allowed ? "met" : "missed")}); "
             + $"a plain full-screen copy instead {f.PlainCopy,6:F2} ms ({f.PlainCopy / f.Without:F2}), so the CRT shader's own share is {f.WithPass - f.PlainCopy:F2} ms");
+    }
 }

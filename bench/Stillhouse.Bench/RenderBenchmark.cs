@@ -17,7 +17,9 @@ namespace Stillhouse.Bench;
 /// The rendered frame at 1280 x 720: a room of 300 meshes lit by 8 point lights with one
 /// full-screen pass, once through the engine (scene objects, camera chain, post-process step,
 /// window host) and once as a bare Raylib-cs loop drawing the same meshes with the same shaders,
-/// taking turns in one window.
+/// taking turns in one window. The bare loop is handed what the engine decides each frame,
+/// worked out once beforehand: the meshes in view, nearest first, each with the lights that reach
+/// it, drawn with their backs culled; both are warmed up before either is timed.
 /// Prints both frame times, their ratio (goal: at most 1.10) and frames per second, at 1x, 2x, 4x
 /// and 8x the meshes (and lights, up to the shader's 16), with the ratio's growth. Needs a
 /// display; without one it says why and stops.
@@ -27,8 +29,10 @@ public static unsafe class RenderBenchmark
     private const int Meshes = 300;
     private const int Lights = 8;
     private const int WarmUp = 10;
-    private const int Rounds = 5;
-    private const int FramesPerRound = 40;
+    // Many short turns: on a machine shared with other work the load swings within seconds,
+    // and a few long rounds left the ratio to chance.
+    private const int Rounds = 15;
+    private const int FramesPerRound = 12;
 
     private sealed class GradePass : Behaviour
     {
@@ -36,7 +40,10 @@ public static unsafe class RenderBenchmark
         protected internal override void OnRenderImage(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, Material);
     }
 
-    private sealed record Placed(EngineMesh Mesh, Matrix4x4 Model, Stillhouse.Platform.Core.Color Color, Vector4 Tiling, Vector4 Emission, Stillhouse.Platform.Rendering.Texture2D? Texture);
+    private sealed record Placed(EngineMesh Mesh, Matrix4x4 Model, Stillhouse.Platform.Core.Color Color, Vector4 Tiling, Vector4 Emission, Stillhouse.Platform.Rendering.Texture2D? Texture, LightList Lights);
+
+    /// <summary>The lit shader's light arrays for one mesh, shared by the meshes the same lights reach.</summary>
+    private sealed record LightList(int Count, Vector4[] PositionRange, Vector4[] DirectionType, Vector4[] ColorSpot, Vector4[] BoxMin, Vector4[] BoxMax, Vector4[] Shadow);
 
     public const double Goal = 1.10;
 
@@ -72,8 +79,8 @@ public static unsafe class RenderBenchmark
         }
         window.ReadDevices = false;
         window.Renderer.DirectToWindow = true;
-        var placed = world.FindAll<MeshRenderer>().Select(r => new Placed(r.Mesh!, r.Transform.LocalToWorldMatrix, r.color, new Vector4(r.tiling, 0, 0), r.emission.ToVector4(), r.Material.mainTexture as Stillhouse.Platform.Rendering.Texture2D)).ToList();
-        using var bare = new BareLoop(placed, room.Lights, room.Camera);
+        var placed = InDrawingOrder(world, room.Camera);
+        using var bare = new BareLoop(placed, room.Camera);
 
         // Both loops share the window and take turns, so a busy machine slows both alike.
         var engineTimes = new List<double>();
@@ -86,10 +93,45 @@ public static unsafe class RenderBenchmark
         }
         double engine = Median(engineTimes), plain = Median(bareTimes);
         Console.WriteLine($"render: engine frame {engine:F3} ms ({1000 / engine:F1} fps), bare Raylib frame {plain:F3} ms ({1000 / plain:F1} fps), median of {Rounds} rounds of {FramesPerRound}");
-        var frustum = room.Camera.CalculateFrustumPlanes();
-        int inView = world.FindAll<MeshRenderer>().Count(r => Camera.TestPlanesAABB(frustum, r.Bounds));
-        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= {Goal}); {meshes} meshes ({inView} in view: the engine skips the rest, the bare loop draws all), {lights} lights, one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
+        double lightsPerMesh = placed.Average(p => p.Lights.Count);
+        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= {Goal}); {meshes} meshes ({placed.Count} in view, drawn by both), {lights} lights ({lightsPerMesh:F1} per mesh drawn), one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
         return engine / plain;
+    }
+
+    /// <summary>What the engine's lit pass draws from this camera: the meshes in view, nearest first, each with the lights that reach it.</summary>
+    private static List<Placed> InDrawingOrder(World world, Camera camera)
+    {
+        var sceneLights = new SceneLights();
+        sceneLights.Collect(world);
+        var frustum = camera.CalculateFrustumPlanes();
+        var eye = camera.Transform.Position;
+        var lists = new Dictionary<string, LightList>();
+        var chosen = new List<int>();
+        var inView = world.FindAll<MeshRenderer>().Where(r => r.Mesh is not null && Camera.TestPlanesAABB(frustum, r.Bounds))
+            .OrderBy(r => Vector3.DistanceSquared(Vector3.Clamp(eye, r.Bounds.Min, r.Bounds.Max), eye)).ToList();
+        var placed = new List<Placed>();
+        foreach (var r in inView)
+        {
+            sceneLights.Touching(r.Bounds, 16, chosen);
+            string key = string.Join(",", chosen);
+            if (!lists.TryGetValue(key, out var list)) lists[key] = list = ListFor(sceneLights, chosen);
+            placed.Add(new Placed(r.Mesh!, r.Transform.LocalToWorldMatrix, r.color, new Vector4(r.tiling, r.textureSize, 0), r.emission.ToVector4(), r.Material.mainTexture as Stillhouse.Platform.Rendering.Texture2D, list));
+        }
+        return placed;
+    }
+
+    private static LightList ListFor(SceneLights sceneLights, List<int> chosen)
+    {
+        var lights = chosen.Select(i => sceneLights.Lights[i]).ToList();
+        var rooms = chosen.Select(i => sceneLights.Rooms[i]).ToList();
+        return new LightList(
+            lights.Count,
+            lights.Select(l => new Vector4(l.Transform.Position, l.range)).ToArray(),
+            lights.Select(l => new Vector4(l.Transform.Forward, (float)l.type)).ToArray(),
+            lights.Select(l => new Vector4(l.color.R * l.intensity, l.color.G * l.intensity, l.color.B * l.intensity, MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad))).ToArray(),
+            rooms.Select(b => new Vector4(b.Min, 0)).ToArray(),
+            rooms.Select(b => new Vector4(b.Max, 0)).ToArray(),
+            lights.Select(_ => new Vector4(-1, 1, 0.05f, 1)).ToArray());
     }
 
     private static double Time(Action frame)
@@ -136,11 +178,10 @@ public static unsafe class RenderBenchmark
         private readonly Dictionary<Stillhouse.Platform.Rendering.Texture2D, Raylib_cs.Texture2D> textures = new();
         private readonly Raylib_cs.Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         private readonly RenderTexture2D target;
-        private readonly Vector4[] positionRange, directionType, colorSpot;
-        private readonly int emissionLocation, tilingLocation, contrastLocation, countLocation, positionLocation, directionLocation, colorLocation;
+        private readonly int emissionLocation, tilingLocation, contrastLocation, countLocation, positionLocation, directionLocation, colorLocation, boxMinLocation, boxMaxLocation, shadowLocation;
         private readonly Matrix4x4 projection, view;
 
-        public BareLoop(List<Placed> placed, IReadOnlyList<Light> lights, Camera camera)
+        public BareLoop(List<Placed> placed, Camera camera)
         {
             this.placed = placed;
             string shaders = Path.Combine(AssetFolder.Root, "Shaders");
@@ -154,23 +195,27 @@ public static unsafe class RenderBenchmark
                 if (p.Texture is { Pixels: not null } t && !textures.ContainsKey(t)) textures[t] = Upload(t);
             }
             target = Raylib_cs.Raylib.LoadRenderTexture(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-            positionRange = lights.Select(l => new Vector4(l.Transform.Position, l.range)).ToArray();
-            directionType = lights.Select(l => new Vector4(l.Transform.Forward, (float)l.type)).ToArray();
-            colorSpot = lights.Select(l => new Vector4(l.color.R * l.intensity, l.color.G * l.intensity, l.color.B * l.intensity, 0.9f)).ToArray();
             emissionLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "_EmissionColor");
             tilingLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "_Tiling");
             countLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightCount");
             positionLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightPositionRange");
             directionLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightDirectionType");
             colorLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightColorSpot");
+            boxMinLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightBoxMin");
+            boxMaxLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightBoxMax");
+            shadowLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightShadow");
             contrastLocation = Raylib_cs.Raylib.GetShaderLocation(grade, "_Contrast");
             float aspect = target.Texture.Width / (float)target.Texture.Height;
             projection = Matrix4x4.Transpose(LitScenePass.ProjectionMatrix(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
             view = Matrix4x4.Transpose(LitScenePass.ViewMatrix(camera.Transform));
             SetVector("ambientColor", RenderSettings.ambientLight.ToVector4());
             var fog = RenderSettings.fogColor;
-            SetVector("fogColor", new Vector4(fog.R, fog.G, fog.B, RenderSettings.fogDensity));
+            SetVector("fogColor", new Vector4(fog.R, fog.G, fog.B, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
             SetVector("viewPosition", new Vector4(camera.Transform.Position, 1f));
+            SetVector("shadowGrid", new Vector4(ShadowAtlas.Columns, ShadowAtlas.Rows, 1, 0));
+            float one = 1f, zero = 0f;
+            Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "brightness"), &one, ShaderUniformDataType.Float);
+            Raylib_cs.Raylib.SetShaderValue(lit, Raylib_cs.Raylib.GetShaderLocation(lit, "unlit"), &zero, ShaderUniformDataType.Float);
         }
 
         private void SetVector(string name, Vector4 value) =>
@@ -185,14 +230,25 @@ public static unsafe class RenderBenchmark
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
             Rlgl.EnableDepthTest();
-            Rlgl.DisableBackfaceCulling();
-            int count = positionRange.Length;
-            Raylib_cs.Raylib.SetShaderValue(lit, countLocation, &count, ShaderUniformDataType.Int);
-            fixed (Vector4* a = positionRange) Raylib_cs.Raylib.SetShaderValueV(lit, positionLocation, a, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* a = directionType) Raylib_cs.Raylib.SetShaderValueV(lit, directionLocation, a, ShaderUniformDataType.Vec4, count);
-            fixed (Vector4* a = colorSpot) Raylib_cs.Raylib.SetShaderValueV(lit, colorLocation, a, ShaderUniformDataType.Vec4, count);
+            Rlgl.EnableBackfaceCulling();
+            LightList? sent = null;
             foreach (var p in placed)
             {
+                if (!ReferenceEquals(p.Lights, sent))
+                {
+                    sent = p.Lights;
+                    int count = sent.Count;
+                    Raylib_cs.Raylib.SetShaderValue(lit, countLocation, &count, ShaderUniformDataType.Int);
+                    if (count > 0)
+                    {
+                        fixed (Vector4* a = sent.PositionRange) Raylib_cs.Raylib.SetShaderValueV(lit, positionLocation, a, ShaderUniformDataType.Vec4, count);
+                        fixed (Vector4* a = sent.DirectionType) Raylib_cs.Raylib.SetShaderValueV(lit, directionLocation, a, ShaderUniformDataType.Vec4, count);
+                        fixed (Vector4* a = sent.ColorSpot) Raylib_cs.Raylib.SetShaderValueV(lit, colorLocation, a, ShaderUniformDataType.Vec4, count);
+                        fixed (Vector4* a = sent.BoxMin) Raylib_cs.Raylib.SetShaderValueV(lit, boxMinLocation, a, ShaderUniformDataType.Vec4, count);
+                        fixed (Vector4* a = sent.BoxMax) Raylib_cs.Raylib.SetShaderValueV(lit, boxMaxLocation, a, ShaderUniformDataType.Vec4, count);
+                        fixed (Vector4* a = sent.Shadow) Raylib_cs.Raylib.SetShaderValueV(lit, shadowLocation, a, ShaderUniformDataType.Vec4, count);
+                    }
+                }
                 var emission = p.Emission;
                 var tiling = p.Tiling;
                 Raylib_cs.Raylib.SetShaderValue(lit, emissionLocation, &emission, ShaderUniformDataType.Vec4);
@@ -202,6 +258,7 @@ public static unsafe class RenderBenchmark
                 Raylib_cs.Raylib.DrawMesh(meshes[p.Mesh], material, Matrix4x4.Transpose(p.Model));
             }
             Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Raylib_cs.Raylib.EndTextureMode();
             Raylib_cs.Raylib.BeginShaderMode(grade);

@@ -20,5 +20,11 @@ public sealed class CommandLineOptions
     public string? BackupVersionUrl { get; set; }
     public string? StoreUrl { get; set; }
     public bool Playthrough { get; set; }
+    /// <summary>The seed of the game's random numbers; null for the default seed.</summary>
+    public int? Seed { get; set; }
+    /// <summary>How often the figure catches the scripted player in each evening it haunts.</summary>
+    public int Caught { get; set; }
+    public string? RecordPath { get; set; }
+    public string? ReplayPath { get; set; }
     public bool Development { get; set; }
 }

@@ -33,6 +33,12 @@ public static class CommandLineParser
           --store-url URL     the store page the menu links to (STILLHOUSE_STORE_URL)
           --playthrough       let the scripted player play from New Game to the credits
                               (headless unless --windowed; exit 1 naming the goal it got stuck on)
+          --caught N          with --playthrough: let the figure catch the scripted player N
+                              times in each evening it haunts (default 0)
+          --seed N            seed of the game's random numbers (default 20231031): the same
+                              command with the same seed plays the same game
+          --record FILE       write this run's input, frame by frame, to FILE for --replay
+          --replay FILE       play a recorded run again, headless, and print its goals
           --dev               for development: Tab held in play speeds the house up, and a
                               scene or prefab saved while the game runs is checked and reloaded
         """;
@@ -41,6 +47,7 @@ public static class CommandLineParser
     {
         var options = new CommandLineOptions();
         bool sceneGiven = false;
+        bool caughtGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             var argument = args[i];
@@ -132,6 +139,19 @@ public static class CommandLineParser
                     NoValue();
                     options.Playthrough = true;
                     break;
+                case "--caught":
+                    options.Caught = WholeNumber(argument, Value(), 0, 20);
+                    caughtGiven = true;
+                    break;
+                case "--seed":
+                    options.Seed = WholeNumber(argument, Value(), 0, int.MaxValue);
+                    break;
+                case "--record":
+                    options.RecordPath = FileName(argument, Value());
+                    break;
+                case "--replay":
+                    options.ReplayPath = FileName(argument, Value());
+                    break;
                 case "--dev":
                     NoValue();
                     options.Development = true;
@@ -146,9 +166,32 @@ public static class CommandLineParser
         }
         if (options.Playthrough && sceneGiven)
             throw new CommandLineException("--playthrough starts at the main menu; leave out --scene.");
+        if (caughtGiven && !options.Playthrough)
+            throw new CommandLineException("--caught is for the scripted player; add --playthrough.");
+        if (options.ReplayPath is not null)
+        {
+            // The file says what to run; anything else would make it a different run.
+            if (options.Playthrough || sceneGiven || options.RecordPath is not null || options.Windowed || options.Seed is not null || options.Language is not null || options.Development)
+                throw new CommandLineException("--replay plays the recorded run as it was; leave out --playthrough, --scene, --record, --windowed, --seed, --lang and --dev.");
+        }
         if (options.Playthrough && options.Development)
             throw new CommandLineException("--playthrough plays the game as shipped; leave out --dev.");
+        if (options.RecordPath is not null && options.Development)
+            throw new CommandLineException("--record records the game as shipped; leave out --dev.");
         return options;
+    }
+
+    private static int WholeNumber(string option, string text, int least, int most)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= least && number <= most)
+            return number;
+        throw new CommandLineException($"{option} needs a whole number from {least} to {most}, not \"{text}\".");
+    }
+
+    private static string FileName(string option, string text)
+    {
+        if (text.Trim().Length == 0) throw new CommandLineException($"{option} needs a file name.");
+        return text;
     }
 
     private static string WebAddress(string option, string text)

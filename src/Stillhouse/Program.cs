@@ -39,6 +39,9 @@ public static class Program
             return 2;
         }
 
+        // Every random draw of the run comes from this one generator, so the same command plays the same game.
+        GameRandom.Seed(options.Seed ?? GameRandom.DefaultSeed);
+
         if (options.Help)
         {
             output.WriteLine(CommandLineParser.Usage);
@@ -58,6 +61,7 @@ public static class Program
         }
 
         if (options.Validate) return Validate(output, error);
+        if (options.ReplayPath is not null) return Replay(options.ReplayPath, output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
         if (MissingScene(options.Scene) is { } missing)
@@ -87,6 +91,7 @@ public static class Program
                 error.WriteLine(sceneProblem);
                 return 1;
             }
+            using var headlessRecorder = StartRecording(world, options, options.Scene, error);
             return new HeadlessHost().Run(world, HostOptionsFor(options, null));
         }
 
@@ -94,20 +99,28 @@ public static class Program
         // makes the world, prepares the game and loads the first scene: the two take about as
         // long, and the host waits for the world before it touches it or the settings.
         string? whyNot = null;
+        RunRecorder? recorder = null;
         var arriving = Task.Run<World?>(() =>
         {
+            // The generator is the running thread's: this one builds the scene.
+            GameRandom.Seed(options.Seed ?? GameRandom.DefaultSeed);
             whyNot = ResolveRelease(options);
             if (whyNot is not null) return null;
             SettingsStore.Current = SettingsStore.Open(SettingsStore.ResolveFolder(options.SettingsDirectory));
             StartupTrace.Mark("settings read");
             var world = new World();
-            if (PrepareAndLoad(world, startup, options.Scene, options.Development)) return world;
-            whyNot = sceneProblem;
-            return null;
+            if (!PrepareAndLoad(world, startup, options.Scene, options.Development))
+            {
+                whyNot = sceneProblem;
+                return null;
+            }
+            recorder = StartRecording(world, options, options.Scene, error);
+            return world;
         });
         // Once the first frame is up, the clips the sound cache lacks are made in the background.
         var hostOptions = HostOptionsFor(options, (_, frame) => { if (frame == 1) Stillhouse.Game.SoundDesign.SoundBank.StartFillingCache(); });
         int code = new Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost().Run(arriving, hostOptions);
+        recorder?.Dispose();
         if (arriving is { IsCompletedSuccessfully: true, Result: null } && whyNot is not null) error.WriteLine(whyNot);
         return code;
     }
@@ -118,8 +131,10 @@ public static class Program
         try
         {
             // The scripted player checks no version unless told where: a run must not hang on the network.
-            string? versionUrl = options.Playthrough ? options.VersionUrl ?? "" : options.VersionUrl;
-            string? backupUrl = options.Playthrough ? options.BackupVersionUrl ?? "" : options.BackupVersionUrl;
+            // A recorded run checks none either: its replay must not depend on what a server said.
+            bool offline = options.Playthrough || options.RecordPath is not null || options.ReplayPath is not null;
+            string? versionUrl = offline ? options.VersionUrl ?? "" : options.VersionUrl;
+            string? backupUrl = offline ? options.BackupVersionUrl ?? "" : options.BackupVersionUrl;
             ReleaseSettings.Current = ReleaseSettings.Resolve(AppContext.BaseDirectory, Environment.GetEnvironmentVariable,
                 versionUrl, backupUrl, options.StoreUrl);
             return null;
@@ -192,7 +207,8 @@ public static class Program
                 error.WriteLine("Stillhouse: the main menu could not be opened; see the log above.");
                 return 1;
             }
-            using var run = new Playthrough(world, HouseRoute.Build(), output, error);
+            using var recorder = StartRecording(world, options, "MainMenu", error);
+            using var run = new Playthrough(world, HouseRoute.Build(), output, error) { CatchesPerEvening = options.Caught };
             var hostOptions = HostOptionsFor(options, run.BeforeFrame);
             IGameHost host = headless ? new HeadlessHost() : CreateWindowHost();
             int code = host.Run(world, hostOptions);
@@ -201,6 +217,98 @@ public static class Program
         finally
         {
             if (scratch is not null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    /// <summary>A recorder of the run when --record asked for one (null otherwise, or when the file cannot be written, which is said).</summary>
+    private static RunRecorder? StartRecording(World world, CommandLineOptions options, string scene, TextWriter error)
+    {
+        if (options.RecordPath is not { } path) return null;
+        try
+        {
+            return RunRecorder.Start(world, path, scene, LocalizationSettings.SelectedLocale.Code, SettingsStore.Current.FilePath);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"Stillhouse: --record: cannot write \"{path}\": {problem.Message}; the run goes on unrecorded.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Plays a recording again, headless, frame by frame with its own frame times and input, in
+    /// fresh settings made from the ones it began with; prints each goal and the credits' end with
+    /// their frames. Exit 2 when the file cannot be replayed.
+    /// </summary>
+    private static int Replay(string path, TextWriter output, TextWriter error)
+    {
+        RunRecording recording;
+        try
+        {
+            recording = RunRecording.Read(path);
+        }
+        catch (RunRecordingException problem)
+        {
+            error.WriteLine($"Stillhouse: --replay: {problem.Message}.");
+            return 2;
+        }
+        if (LocalizationSettings.FindLocale(recording.Language) is null)
+        {
+            error.WriteLine($"Stillhouse: --replay: {path}: the run was in \"{recording.Language}\", which this build does not have.");
+            return 2;
+        }
+        if (recording.GameVersion != Stillhouse.Platform.Net.BuildVersion.Current)
+            error.WriteLine($"Stillhouse: --replay: {path} was recorded with version {recording.GameVersion}; this is {Stillhouse.Platform.Net.BuildVersion.Current}, so the run may go differently.");
+
+        string scratch = Path.Combine(Path.GetTempPath(), "stillhouse-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            if (recording.Settings.Length > 0) File.WriteAllText(Path.Combine(scratch, SettingsStore.FileName), recording.Settings);
+            GameRandom.Seed(recording.Seed);
+            var replayOptions = new CommandLineOptions { ReplayPath = path };
+            if (ResolveRelease(replayOptions) is { } releaseProblem)
+            {
+                error.WriteLine(releaseProblem);
+                return 1;
+            }
+            SettingsStore.Current = SettingsStore.Open(scratch);
+            var world = new World();
+            if (!PrepareAndLoad(world, new StartupOptions { Language = recording.Language, Headless = true }, recording.Scene, development: false))
+            {
+                error.WriteLine($"Stillhouse: --replay: the scene \"{recording.Scene}\" could not be opened; see the log above.");
+                return 1;
+            }
+            world.Screen.Resize(recording.Width, recording.Height);
+            Stillhouse.Platform.Net.ExternalLinks.Opener = new Stillhouse.Platform.Net.LoggingLinkOpener();
+            int frame = 0;
+            void Feed(Stillhouse.Platform.Input.InputFeed feed) => feed.Apply(recording.Frames[frame].Input);
+            void Report(LogEntry entry)
+            {
+                if (entry.Text.StartsWith(PlaythroughRoute.GoalPrefix, StringComparison.Ordinal) || entry.Text == HouseRoute.CreditsFinished)
+                    output.WriteLine($"[{Playthrough.Stamp(world.Clock.UnscaledTime)}] {entry.Text} (frame {world.Clock.FrameCount})");
+            }
+            world.Input.FeedReady += Feed;
+            Log.Written += Report;
+            try
+            {
+                for (; frame < recording.Frames.Count && !world.QuitRequested; frame++)
+                {
+                    if (recording.Frames[frame].Screen is { } size) world.Screen.Resize(size.Width, size.Height);
+                    world.Step(recording.Frames[frame].Delta);
+                }
+            }
+            finally
+            {
+                Log.Written -= Report;
+                world.Input.FeedReady -= Feed;
+            }
+            output.WriteLine($"Replay finished at frame {world.Clock.FrameCount} of {recording.Frames.Count}.");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
         }
     }
 

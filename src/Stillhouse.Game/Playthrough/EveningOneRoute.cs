@@ -5,25 +5,25 @@ public static class EveningOneRoute
 {
     public static void Add(PlaythroughRoute route) => route
         .Part("Evening 1 started.")
-        .Goal("answer_phone", g => g.Use("Story/Phone"), timeout: 180f)
-        .Goal("read_list", g => g.Use("Evening One/Chores List"))
-        .Goal("heat_dinner", g => g
-            .Use("Kitchen/Fridge/Door")
-            .Take("Evening One/Plate")
-            .Use("Kitchen/Microwave/Door")
-            .PutInto("Kitchen/Microwave"))
-        .Goal("eat_dinner", g => g.Consume("Evening One/Plate"))
-        .Goal("do_homework", g => g.Homework("Evening One/Homework"))
+        .Goal(HouseGoals.AnswerPhone, g => g.Use(HousePaths.Phone), timeout: 180f)
+        .Goal(HouseGoals.ReadList, g => g.Use(HousePaths.ChoresList))
+        .Goal(HouseGoals.HeatDinner, g => g
+            .Use(HousePaths.FridgeDoor)
+            .Take(HousePaths.Plate)
+            .Use(HousePaths.MicrowaveDoor)
+            .PutInto(HousePaths.Microwave))
+        .Goal(HouseGoals.EatDinner, g => g.Consume(HousePaths.Plate))
+        .Goal(HouseGoals.DoHomework, g => g.Homework(HousePaths.Homework))
         // The back door first: the bag in the hand would hide the door from view.
-        .Goal("take_out_trash", g => g
-            .Use("Kitchen/Back Door")
-            .Take("Evening One/Trash Bag")
-            .ThrowAt("Yard/Bin"))
-        .Goal("search_drawer", g => g
-            .Use("Evening One/Study Drawer")
-            .Use("Evening One/Abel's First Note"))
+        .Goal(HouseGoals.TakeOutTrash, g => g
+            .Use(HousePaths.BackDoor)
+            .Take(HousePaths.TrashBag)
+            .ThrowAt(HousePaths.YardBin))
+        .Goal(HouseGoals.SearchDrawer, g => g
+            .Use(HousePaths.StudyDrawer)
+            .Use(HousePaths.AbelsFirstNote))
         // Up the stairs the landing shows the figure; then bed.
-        .Goal("go_to_bed", g => g
-            .Walk("Landing/Navigation/Middle")
-            .Use("Evening One/Bed"), timeout: 240f);
+        .Goal(HouseGoals.GoToBed, g => g
+            .Walk(HousePaths.LandingMiddle)
+            .Use(HousePaths.BedOne), timeout: 240f);
 }

@@ -6,19 +6,21 @@ public static class EveningTwoRoute
     public static void Add(PlaythroughRoute route) => route
         .Part("Evening 2 started.")
         // The photo has changed: looking at it plays a short scene.
-        .Walk("Living Room/Navigation/Photo", 1.5f)
-        .LookAt("Evening Two/Photo Watch", 2f)
-        .Goal("homework_page_one", g => g.Homework("Evening Two/Homework Page One"))
-        .Goal("answer_phone", g => g.Use("Story/Phone"), timeout: 180f)
-        .Goal("open_abel_room", g => g.Force("Landing/Abel Door"))
-        .Goal("find_key", g => g
-            .Take("Evening Two/Basement Key")
-            .Use("Evening Two/Abel's Second Note"))
-        .Goal("hide", g => g.Hide("Evening Two/In His Closet", 8f))
-        .Goal("unlock_basement", g => g.Use("Hall/Basement Door"))
+        .Walk(HousePaths.PhotoSpot, 1.5f)
+        .LookAt(HousePaths.PhotoWatch, 2f)
+        .Goal(HouseGoals.HomeworkPageOne, g => g.Homework(HousePaths.HomeworkPageOne))
+        .Goal(HouseGoals.AnswerPhone, g => g.Use(HousePaths.Phone), timeout: 180f)
+        .Goal(HouseGoals.OpenAbelRoom, g => g.Force(HousePaths.AbelDoor))
+        .Goal(HouseGoals.FindKey, g => g
+            .Take(HousePaths.BasementKey)
+            .Use(HousePaths.AbelsSecondNote))
+        // Caught with the key in the hand: back at this goal, still holding it.
+        .Caught()
+        .Goal(HouseGoals.Hide, g => g.Hide(HousePaths.AbelCloset, 8f))
+        .Goal(HouseGoals.UnlockBasement, g => g.Use(HousePaths.BasementDoor))
         .Drop()
-        .Goal("restore_fuses", g => g.Use("Evening Two/Fuse Lever"))
-        .Goal("homework_page_two", g => g.Homework("Evening Two/Homework Page Two"))
-        .Goal("drink_water", g => g.Consume("Evening Two/Water Glass"))
-        .Goal("go_to_bed", g => g.Use("Evening Two/Bed"), timeout: 180f);
+        .Goal(HouseGoals.RestoreFuses, g => g.Use(HousePaths.FuseLever))
+        .Goal(HouseGoals.HomeworkPageTwo, g => g.Homework(HousePaths.HomeworkPageTwo))
+        .Goal(HouseGoals.DrinkWater, g => g.Consume(HousePaths.WaterGlass))
+        .Goal(HouseGoals.GoToBed, g => g.Use(HousePaths.BedTwo), timeout: 180f);
 }

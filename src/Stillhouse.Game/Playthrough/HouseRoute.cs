@@ -13,7 +13,18 @@ public static class HouseRoute
 
     public static PlaythroughRoute Build()
     {
-        var route = new PlaythroughRoute()
+        var route = ToTheHouse();
+        EveningOneRoute.Add(route);
+        EveningTwoRoute.Add(route);
+        EveningThreeRoute.Add(route);
+        return route
+            .WaitFor(CreditsFinished, timeout: 240f)
+            .WaitForScene("MainMenu");
+    }
+
+    /// <summary>From the main menu into the house by New Game, the start of every route.</summary>
+    public static PlaythroughRoute ToTheHouse() =>
+        new PlaythroughRoute()
             .WaitForScene("MainMenu")
             // Offline, the version gate asks before it opens the lobby.
             .Click("Validation Canvas/Update Panel/Offline Button", unless: NewGame)
@@ -23,11 +34,4 @@ public static class HouseRoute
             .Click("First Start Canvas/Notice Panel/Continue", unless: InTheHouse)
             .Click("First Start Canvas/Calibration Panel/Done", unless: InTheHouse)
             .WaitForScene("House");
-        EveningOneRoute.Add(route);
-        EveningTwoRoute.Add(route);
-        EveningThreeRoute.Add(route);
-        return route
-            .WaitFor(CreditsFinished, timeout: 240f)
-            .WaitForScene("MainMenu");
-    }
 }

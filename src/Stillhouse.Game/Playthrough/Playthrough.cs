@@ -26,7 +26,8 @@ public sealed class Playthrough : IDisposable
     private readonly TextWriter error;
     private readonly ConcurrentQueue<string> incoming = new();
     private readonly HashSet<string> logged = new();
-    private readonly List<(double Time, string Goal)> goals = new();
+    private readonly List<(double Time, string Goal, long Frame)> goals = new();
+    private readonly Dictionary<int, int> catches = new();
     private NavigationGraph? navigation;
     private int index = -1;
     private int retries;
@@ -59,8 +60,17 @@ public sealed class Playthrough : IDisposable
     /// <summary>The exit code once the run is over (0 the route was played to its end), null while it plays.</summary>
     public int? ExitCode { get; private set; }
 
-    /// <summary>Each goal the game reported, with the game time it came at.</summary>
-    public IReadOnlyList<(double Time, string Goal)> Goals => goals;
+    /// <summary>Each goal the game reported, with the game time and the frame it came at.</summary>
+    public IReadOnlyList<(double Time, string Goal, long Frame)> Goals => goals;
+
+    /// <summary>How often the figure is to catch the player in each evening it haunts (the route's catch steps ask).</summary>
+    public int CatchesPerEvening { get; init; }
+
+    /// <summary>Whether the figure is still to catch the player in this part of the route.</summary>
+    public bool OwesCatch(int section) => catches.GetValueOrDefault(section) < CatchesPerEvening;
+
+    /// <summary>The figure caught the player in this part of the route.</summary>
+    public void CountCatch(int section) => catches[section] = catches.GetValueOrDefault(section) + 1;
 
     /// <summary>The walkable routes of the loaded scene, worked out when first asked for.</summary>
     public NavigationGraph Navigation => navigation ??= NavigationGraph.Build(World);
@@ -135,6 +145,9 @@ public sealed class Playthrough : IDisposable
     private void StartStep(int next)
     {
         index = next;
+        // Back at a goal after a catch, the goals reached meanwhile are not played again.
+        while (index < route.Steps.Count && route.Steps[index].Goal.Length > 0 && logged.Contains(PlaythroughRoute.GoalPrefix + route.Steps[index].Goal))
+            index++;
         if (index >= route.Steps.Count)
         {
             Finish(0, null);
@@ -156,13 +169,16 @@ public sealed class Playthrough : IDisposable
         var body = Player.Controller;
         if (body is null) return $"scene \"{World.Scenes.ActiveSceneName}\", no player";
         var at = body.Transform.Position;
-        return string.Create(CultureInfo.InvariantCulture, $"scene \"{World.Scenes.ActiveSceneName}\", player at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0})");
+        // A player who cannot move is the usual reason a walk does not end: say who holds it.
+        string frozen = body.playerCanMove ? ""
+            : $", frozen by {(body.calledStopMovement.Count == 0 ? "nothing listed" : string.Join(", ", body.calledStopMovement.Select(holder => $"{holder.GetType().Name} on \"{holder.GameObject.Name}\"")))}";
+        return string.Create(CultureInfo.InvariantCulture, $"scene \"{World.Scenes.ActiveSceneName}\", player at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}){frozen}");
     }
 
     private void Finish(int code, string? message)
     {
         if (message is not null) error.WriteLine(message);
-        else output.WriteLine($"Playthrough finished at {Stamp(Now)}.");
+        else output.WriteLine($"Playthrough finished at {Stamp(Now)} (frame {World.Clock.FrameCount}).");
         Hands.LetGo();
         ExitCode = code;
         World.Quit();
@@ -178,11 +194,14 @@ public sealed class Playthrough : IDisposable
     {
         while (incoming.TryDequeue(out var line))
         {
+            if (line == HouseRoute.CreditsFinished) output.WriteLine($"[{Stamp(Now)}] {line} (frame {World.Clock.FrameCount})");
             if (line.StartsWith(PlaythroughRoute.GoalPrefix, StringComparison.Ordinal))
             {
-                goals.Add((Now, line[PlaythroughRoute.GoalPrefix.Length..]));
-                output.WriteLine($"[{Stamp(Now)}] {line}");
+                goals.Add((Now, line[PlaythroughRoute.GoalPrefix.Length..], World.Clock.FrameCount));
+                output.WriteLine($"[{Stamp(Now)}] {line} (frame {World.Clock.FrameCount})");
             }
+            if (line.StartsWith(EveningDirector.BackAtGoalPrefix, StringComparison.Ordinal))
+                GoOnFrom(line[EveningDirector.BackAtGoalPrefix.Length..]);
             int part = IndexOfPart(line);
             if (part > 0)
             {
@@ -196,6 +215,21 @@ public sealed class Playthrough : IDisposable
                 }
             }
             logged.Add(line);
+        }
+    }
+
+    /// <summary>A catch put the player back at a goal: the route goes on from that goal's end.</summary>
+    private void GoOnFrom(string goal)
+    {
+        if (index < 0) return;
+        int section = route.Steps[Math.Min(index, route.Steps.Count - 1)].Section;
+        for (int i = 0; i < route.Steps.Count; i++)
+        {
+            if (route.Steps[i] is not WaitLogStep wait || route.Steps[i].Section != section || wait.Line != PlaythroughRoute.GoalPrefix + goal) continue;
+            output.WriteLine($"[{Stamp(Now)}] Caught: back at goal {goal}, going on from there.");
+            Hands.LetGo();
+            StartStep(i + 1);
+            return;
         }
     }
 

@@ -14,7 +14,7 @@ namespace Stillhouse.Game;
 /// </summary>
 public sealed class PlaythroughHands
 {
-    /// <summary>The fastest turn of the view, in degrees per frame.</summary>
+    /// <summary>The fastest turn of the view, in degrees per frame at sixty frames a second.</summary>
     private const float MaxTurnPerFrame = 9f;
 
     /// <summary>How far the mouse wanders from where the drag began before it is lifted.</summary>
@@ -101,8 +101,11 @@ public sealed class PlaythroughHands
     private void Drag(float yaw, float pitch)
     {
         lookedThisFrame = true;
-        yaw = Math.Clamp(yaw, -MaxTurnPerFrame, MaxTurnPerFrame);
-        pitch = Math.Clamp(pitch, -MaxTurnPerFrame, MaxTurnPerFrame);
+        // As fast in game time at any frame rate: a window drawing a dozen frames a second turned
+        // a fifth as fast as a headless run, and the walks went wide.
+        float most = MathF.Max(MaxTurnPerFrame, MaxTurnPerFrame * 60f * world.Clock.UnscaledDeltaTime);
+        yaw = Math.Clamp(yaw, -most, most);
+        pitch = Math.Clamp(pitch, -most, most);
         var look = world.FindFirst<MobileOnlyLook>();
         var player = Player.Controller;
         float options = player is not null ? player.mouseSensitivity / 2f : 1f;

@@ -98,5 +98,8 @@ public sealed class PlaythroughRoute
 
     public PlaythroughRoute WaitForScene(string scene, float timeout = 60f) => Then(new WaitSceneStep(scene, timeout));
 
+    /// <summary>Lets the figure catch the player here, as often as the run asks for (--caught); nothing otherwise.</summary>
+    public PlaythroughRoute Caught() => Then(new CatchStep());
+
     public PlaythroughRoute Click(string widget, string? unless = null) => Then(new ClickStep(widget, unless));
 }

@@ -53,6 +53,7 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public void RenderCamera(World world, Camera camera, RenderTexture? target, PixelRect viewport)
     {
         target ??= Screen;
+        lit.Prepare(world, camera);
         BeginTarget(target);
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Rlgl.EnableScissorTest();
@@ -61,7 +62,7 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.ClearColor(Byte(background.R), Byte(background.G), Byte(background.B), Byte(background.A));
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
-        lit.Draw(world, camera, viewport, ref meshMaterial);
+        lit.Draw(camera, viewport, ref meshMaterial);
         EndTarget(target);
     }
 
@@ -133,7 +134,7 @@ internal sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     public void Dispose()
     {
-        resources.Dispose();
         lit.Dispose();
+        resources.Dispose();
     }
 }

@@ -13,7 +13,8 @@ namespace Stillhouse.Platform.Animation;
 /// the body) toward a point for this frame. Poses run on scaled time, so they stand still in pause.
 /// A model's animation clips can be states too (<see cref="AddClip"/>): such a state poses the
 /// model's own nodes instead of the stand-in body, and takes the place of a built-in state of the
-/// same name.
+/// same name. A clip loops unless its state is listed in <see cref="playOnce"/>; with
+/// <see cref="crossFade"/> set, a clip that follows another of the same model blends in from it.
 /// </summary>
 public class Animator : Behaviour
 {
@@ -26,6 +27,10 @@ public class Animator : Behaviour
     public Transform? body;
     /// <summary>The head bone; a descendant named "Head" when unset. With a head the rig counts as humanoid.</summary>
     public Transform? head;
+    /// <summary>Seconds over which a clip blends in from the clip it follows; 0 switches at once.</summary>
+    public float crossFade;
+    /// <summary>States whose clip plays once and then holds its last pose; every other clip loops.</summary>
+    public List<string> playOnce = new();
 
     private readonly Dictionary<string, AnimatorState> custom = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
@@ -36,8 +41,14 @@ public class Animator : Behaviour
     private Quaternion bodyRestRotation = Quaternion.Identity;
     private Quaternion headRestRotation = Quaternion.Identity;
     private bool restTaken;
+    private bool awaitingDefault;
     private float lookWeight, lookBodyWeight, lookHeadWeight = 1f, lookClampWeight = 0.5f;
     private Vector3? lookPosition;
+    private AnimationClip? fadingClip;
+    private float fadingTime, fadeTime;
+    private Vector3[] fadePositions = Array.Empty<Vector3>();
+    private Quaternion[] fadeRotations = Array.Empty<Quaternion>();
+    private Vector3[] fadeScales = Array.Empty<Vector3>();
 
     /// <summary>The state now playing, or null.</summary>
     public string? CurrentState { get; private set; }
@@ -65,10 +76,18 @@ public class Animator : Behaviour
     {
         clips[clip.Name] = clip;
         if (!states.Contains(clip.Name)) states.Add(clip.Name);
-        if (CurrentState == clip.Name)
+        clip.Loop = !playOnce.Contains(clip.Name);
+        if (awaitingDefault && CurrentState is null && clip.Name == defaultState)
+        {
+            awaitingDefault = false;
+            Play(clip.Name);
+        }
+        else if (CurrentState == clip.Name)
         {
             playingClip = clip;
             playing = null;
+            // The stand-in pose played until now must not stay on the body the clip does not move.
+            ReturnToRest();
         }
         // A model's head bone comes with the model, after this animator looked for one.
         if (!head.IsAlive()) head = FindDescendant(Transform, "Head");
@@ -82,6 +101,9 @@ public class Animator : Behaviour
     {
         if (states.Contains(stateName) && clips.TryGetValue(stateName, out var clip))
         {
+            clip.Loop = !playOnce.Contains(stateName);
+            BeginFade(playingClip, clip);
+            if (playing is not null) ReturnToRest();
             playingClip = clip;
             playing = null;
             CurrentState = stateName;
@@ -127,12 +149,21 @@ public class Animator : Behaviour
 
     protected internal override void Start()
     {
-        if (defaultState.Length > 0 && CurrentState is null) Play(defaultState);
+        if (defaultState.Length == 0 || CurrentState is not null) return;
+        // A model's clips join once the model is made, later in this frame; its state waits for them.
+        if (HasState(defaultState)) Play(defaultState);
+        else awaitingDefault = true;
     }
 
     /// <summary>Poses for this frame; the animation pass calls it before the inverse-kinematics moment.</summary>
     internal void Evaluate(float deltaTime)
     {
+        if (awaitingDefault)
+        {
+            // Still unknown once every object has started: it is reported, and nothing plays.
+            awaitingDefault = false;
+            if (CurrentState is null) Play(defaultState);
+        }
         TakeRestPose();
         lookWeight = 0f;
         lookPosition = null;
@@ -140,7 +171,8 @@ public class Animator : Behaviour
         {
             // A clip sets every node of its model each frame, so look-at turns cannot pile up either.
             stateTime += deltaTime;
-            playingClip.Sample(stateTime);
+            if (fadingClip is not null) SampleFade(deltaTime);
+            else playingClip.Sample(stateTime);
             return;
         }
         // Without a state the rig goes back to rest, so look-at turns never pile up frame on frame.
@@ -156,6 +188,69 @@ public class Animator : Behaviour
             Transform.Position += Transform.TransformDirection(pose.RootVelocity) * deltaTime;
     }
 
+    /// <summary>Starts blending from the clip now playing into <paramref name="next"/>, when both pose the same transforms.</summary>
+    private void BeginFade(AnimationClip? from, AnimationClip next)
+    {
+        fadingClip = null;
+        if (crossFade <= 0f || from is null || from.Targets is not { } targets || !ReferenceEquals(targets, next.Targets)) return;
+        fadingClip = from;
+        fadingTime = stateTime;
+        fadeTime = 0f;
+        if (fadePositions.Length != targets.Count)
+        {
+            fadePositions = new Vector3[targets.Count];
+            fadeRotations = new Quaternion[targets.Count];
+            fadeScales = new Vector3[targets.Count];
+        }
+    }
+
+    /// <summary>Both clips sampled and mixed, the new one's share rising smoothly from 0 to 1 over <see cref="crossFade"/>.</summary>
+    private void SampleFade(float deltaTime)
+    {
+        var from = fadingClip!;
+        var targets = from.Targets!;
+        fadingTime += deltaTime;
+        fadeTime += deltaTime;
+        float share = Mathf.Clamp01(fadeTime / crossFade);
+        if (share >= 1f)
+        {
+            fadingClip = null;
+            playingClip!.Sample(stateTime);
+            return;
+        }
+        from.Sample(fadingTime);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (!target.IsAlive()) continue;
+            fadePositions[i] = target.LocalPosition;
+            fadeRotations[i] = target.LocalRotation;
+            fadeScales[i] = target.LocalScale;
+        }
+        playingClip!.Sample(stateTime);
+        float mix = share * share * (3f - 2f * share);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (!target.IsAlive()) continue;
+            target.LocalPosition = Vector3.Lerp(fadePositions[i], target.LocalPosition, mix);
+            target.LocalRotation = Quaternion.Slerp(fadeRotations[i], target.LocalRotation, mix);
+            target.LocalScale = Vector3.Lerp(fadeScales[i], target.LocalScale, mix);
+        }
+    }
+
+    /// <summary>Puts the stand-in body and head back to their rest poses.</summary>
+    private void ReturnToRest()
+    {
+        if (!restTaken) return;
+        if (body.IsAlive())
+        {
+            body!.LocalPosition = bodyRestPosition;
+            body.LocalRotation = bodyRestRotation;
+        }
+        if (head.IsAlive()) head!.LocalRotation = headRestRotation;
+    }
+
     /// <summary>Turns the head (and body) toward the look-at point; the pass calls it after the moment.</summary>
     internal void ApplyLookAt()
     {
@@ -165,22 +260,28 @@ public class Animator : Behaviour
         if (head.IsAlive() && lookHeadWeight > 0f) TurnToward(head!, target, lookWeight * lookHeadWeight, maxAngle, yawOnly: false);
     }
 
+    /// <summary>
+    /// Turns the bone the short way from where it faces toward the target, by the weight and at
+    /// most <paramref name="maxAngle"/> degrees; being a turn of its facing, it keeps the tilt the
+    /// pose gave it (a head on one side stays on one side as it looks).
+    /// </summary>
     private static void TurnToward(Transform bone, Vector3 target, float weight, float maxAngle, bool yawOnly)
     {
-        Vector3 direction = target - bone.Position;
-        if (yawOnly) direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-8f) return;
-        Quaternion current = bone.Rotation;
-        Quaternion wanted = Rotations.LookRotation(direction, Vector3.UnitY);
-        float angle = Angle(current, wanted);
-        if (angle > maxAngle) wanted = Quaternion.Slerp(current, wanted, maxAngle / angle);
-        bone.Rotation = Quaternion.Slerp(current, wanted, weight);
-    }
-
-    private static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
-        return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        Vector3 wanted = target - bone.Position;
+        Vector3 facing = bone.Forward;
+        if (yawOnly)
+        {
+            wanted.Y = 0f;
+            facing.Y = 0f;
+        }
+        if (wanted.LengthSquared() < 1e-8f || facing.LengthSquared() < 1e-8f) return;
+        float angle = Rotations.Angle(facing, wanted);
+        if (angle < 1e-4f) return;
+        Vector3 axis = Vector3.Cross(facing, wanted);
+        // Facing straight away: any turn about the bone's up will do.
+        if (axis.LengthSquared() < 1e-12f) axis = yawOnly ? Vector3.UnitY : bone.Up;
+        float degrees = MathF.Min(angle, maxAngle) * weight;
+        bone.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad) * bone.Rotation;
     }
 
     private void TakeRestPose()

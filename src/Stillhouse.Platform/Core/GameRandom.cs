@@ -3,15 +3,31 @@ using System.Numerics;
 namespace Stillhouse.Platform.Core;
 
 /// <summary>
-/// The game's random numbers, one shared generator on the main thread. Tests seed it to make a
-/// run repeatable.
+/// The game's random numbers. Every draw of the game comes from here, from the generator of the
+/// thread that runs the frame loop, and it always starts from a seed (the program's --seed, else
+/// <see cref="DefaultSeed"/>), so the same command plays the same game frame for frame. One
+/// generator per thread keeps worlds that run side by side (tests, a replay beside a window) from
+/// drawing each other's numbers.
 /// </summary>
 public static class GameRandom
 {
-    private const int Steps = 1 << 24;
-    private static System.Random generator = new();
+    /// <summary>The seed of a run that names none.</summary>
+    public const int DefaultSeed = 20231031;
 
-    public static void Seed(int seed) => generator = new System.Random(seed);
+    private const int Steps = 1 << 24;
+    [ThreadStatic] private static System.Random? threadGenerator;
+    [ThreadStatic] private static int? threadSeed;
+
+    private static System.Random generator => threadGenerator ??= new System.Random(CurrentSeed);
+
+    /// <summary>The seed this thread's generator last started from.</summary>
+    public static int CurrentSeed => threadSeed ?? DefaultSeed;
+
+    public static void Seed(int seed)
+    {
+        threadSeed = seed;
+        threadGenerator = new System.Random(seed);
+    }
 
     /// <summary>A value in 0..1 with both ends included.</summary>
     public static float Value => generator.Next(0, Steps + 1) / (float)Steps;

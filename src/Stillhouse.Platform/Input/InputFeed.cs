@@ -125,6 +125,86 @@ public sealed class InputFeed
 
     public void TypeText(string text) => Typed.Append(text);
 
+    /// <summary>What the feed holds for the coming frame, for a recording of the run.</summary>
+    public InputFrame Capture() => new()
+    {
+        Keys = Down<KeyCode>(Keys),
+        KeyEdges = Counted<KeyCode>(KeyEdges),
+        KeyPresses = Counted<KeyCode>(KeyPresses),
+        MouseButtons = Down<MouseButton>(MouseButtons),
+        MouseButtonEdges = Counted<MouseButton>(MouseButtonEdges),
+        MouseButtonPresses = Counted<MouseButton>(MouseButtonPresses),
+        GamepadButtons = Down<GamepadButton>(GamepadButtons),
+        GamepadButtonEdges = Counted<GamepadButton>(GamepadButtonEdges),
+        GamepadButtonPresses = Counted<GamepadButton>(GamepadButtonPresses),
+        Fingers = Fingers.ToArray(),
+        MousePosition = MousePosition,
+        PointerJumped = PointerJumped,
+        ScrollDelta = ScrollDelta,
+        LeftStick = LeftStick,
+        RightStick = RightStick,
+        Typed = Typed.ToString(),
+    };
+
+    /// <summary>Makes the feed hold exactly what a recorded frame held, whatever the devices said.</summary>
+    public void Apply(InputFrame frame)
+    {
+        Set(Keys, frame.Keys);
+        Count(KeyEdges, frame.KeyEdges);
+        Count(KeyPresses, frame.KeyPresses);
+        Set(MouseButtons, frame.MouseButtons);
+        Count(MouseButtonEdges, frame.MouseButtonEdges);
+        Count(MouseButtonPresses, frame.MouseButtonPresses);
+        Set(GamepadButtons, frame.GamepadButtons);
+        Count(GamepadButtonEdges, frame.GamepadButtonEdges);
+        Count(GamepadButtonPresses, frame.GamepadButtonPresses);
+        Fingers.Clear();
+        Fingers.AddRange(frame.Fingers);
+        MousePosition = frame.MousePosition;
+        PointerJumped = frame.PointerJumped;
+        ScrollDelta = frame.ScrollDelta;
+        LeftStick = frame.LeftStick;
+        RightStick = frame.RightStick;
+        Typed.Clear().Append(frame.Typed);
+    }
+
+    private static T[] Down<T>(bool[] levels) where T : struct, Enum
+    {
+        var down = new List<T>();
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i]) down.Add((T)Enum.ToObject(typeof(T), i));
+        return down.ToArray();
+    }
+
+    // A code once for every press counted.
+    private static T[] Counted<T>(int[] counts) where T : struct, Enum
+    {
+        var pressed = new List<T>();
+        for (int i = 0; i < counts.Length; i++)
+            for (int n = 0; n < counts[i]; n++) pressed.Add((T)Enum.ToObject(typeof(T), i));
+        return pressed.ToArray();
+    }
+
+    private static void Set<T>(bool[] levels, IReadOnlyList<T> down) where T : struct, Enum
+    {
+        Array.Clear(levels);
+        foreach (var value in down)
+            if (Index(value, levels.Length) is int index) levels[index] = true;
+    }
+
+    private static void Count<T>(int[] counts, IReadOnlyList<T> pressed) where T : struct, Enum
+    {
+        Array.Clear(counts);
+        foreach (var value in pressed)
+            if (Index(value, counts.Length) is int index) counts[index]++;
+    }
+
+    private static int? Index<T>(T value, int length) where T : struct, Enum
+    {
+        int index = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+        return index >= 0 && index < length ? index : null;
+    }
+
     /// <summary>Lets go of everything (the window lost focus).</summary>
     public void ReleaseAll()
     {

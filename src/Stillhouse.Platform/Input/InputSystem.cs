@@ -42,6 +42,12 @@ public sealed class InputSystem
     /// <summary>The actions and their keys and buttons; the movement axes and named buttons read them.</summary>
     public InputBindings Bindings { get; } = new();
 
+    /// <summary>
+    /// Raised at the start of each frame once the host and the script have written the feed and
+    /// before the frame reads it: a recording takes the frame here, a replay puts it back.
+    /// </summary>
+    public event Action<InputFeed>? FeedReady;
+
     /// <summary>Writes the controls of the device used last into texts ("{use} Take" is "[E] Take").</summary>
     public ControlPrompts Prompts { get; }
 
@@ -223,6 +229,7 @@ public sealed class InputSystem
     {
         Scripted.Advance();
         var feed = Feed;
+        FeedReady?.Invoke(feed);
 
         Array.Clear(consumedKeys);
         Array.Clear(consumedPad);

@@ -73,6 +73,9 @@ public sealed class PhysicsWorld
         created.BroadPhaseFilter = new PairFilter(this);
         created.NarrowPhaseFilter = contacts;
         created.PreSubStep += _ => UseSlipperierFriction();
+        // Jitter2's default solver orders its work in ways that differ from run to run; the same
+        // game must play out the same frame for frame, so it solves in its fixed order.
+        created.SolveMode = SolveMode.Deterministic;
         return created;
     }
 

@@ -223,9 +223,10 @@ public static class GltfModelLoader
         }
 
         var meshOut = new Mesh(label, positions, normals, uv, triangles.ToArray());
-        if (skin < 0) return new ModelPart(label, node, meshOut, color, texture, emission);
+        bool doubleSided = material?.DoubleSided ?? false;
+        if (skin < 0) return new ModelPart(label, node, meshOut, color, texture, emission) { DoubleSided = doubleSided };
         var (joints, weights) = ReadSkinning(primitive, label, count);
-        return new ModelPart(label, node, meshOut, color, texture, emission) { Skin = skin, Joints = joints, Weights = weights };
+        return new ModelPart(label, node, meshOut, color, texture, emission) { Skin = skin, Joints = joints, Weights = weights, DoubleSided = doubleSided };
     }
 
     private static (Int4[] Joints, Vector4[] Weights) ReadSkinning(MeshPrimitive primitive, string label, int count)

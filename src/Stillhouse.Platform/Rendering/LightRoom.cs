@@ -4,10 +4,11 @@ using Stillhouse.Platform.Core;
 namespace Stillhouse.Platform.Rendering;
 
 /// <summary>
-/// Keeps the lights below it inside a room. The renderer casts no shadows, so a lamp would light
-/// the floor on the far side of a wall; a light with a room above it lights only what lies in the
-/// room's box. The box is <see cref="center"/> and <see cref="size"/> in the room's own space;
-/// a rotated room keeps the axis-aligned box around its turned corners.
+/// Keeps the lights below it inside a room: a light with a room above it lights only what lies in
+/// the room's box. Most lamps cast no shadow, so without it they would light the floor on the far
+/// side of a wall; for all of them it is also the cheap cull that keeps a room's lamps off the
+/// meshes of the next. The box is <see cref="center"/> and <see cref="size"/> in the room's own
+/// space; a rotated room keeps the axis-aligned box around its turned corners.
 /// </summary>
 public class LightRoom : Behaviour
 {

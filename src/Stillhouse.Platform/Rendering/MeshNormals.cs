@@ -13,8 +13,7 @@ public static class MeshNormals
         for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
             Vector3 a = positions[triangles[i]], b = positions[triangles[i + 1]], c = positions[triangles[i + 2]];
-            // Mirroring x into the game's frame turned the winding around, so the outward normal is c-a by b-a.
-            Vector3 face = Vector3.Cross(c - a, b - a);
+            Vector3 face = Mesh.FaceNormal(a, b, c);
             sums[triangles[i]] += face;
             sums[triangles[i + 1]] += face;
             sums[triangles[i + 2]] += face;

@@ -28,6 +28,18 @@ public class MeshRenderer : Behaviour
     public float textureSize;
     /// <summary>Light the surface gives off by itself (a lamp shade, a screen); black for none.</summary>
     public Color emission = Color.Black;
+    /// <summary>
+    /// Drawn from both sides. The faces of a closed mesh seen from behind are skipped; a mesh
+    /// that is not closed (a plane, a leaf, a lamp's open shade) is drawn from both sides by
+    /// itself (<see cref="Mesh.IsClosed"/>), so this is for a closed one whose inside is seen.
+    /// </summary>
+    public bool doubleSided;
+    /// <summary>
+    /// Shown at its texture times its colour, with no lights, no fog and no brightness setting:
+    /// something that gives its own light (a night sky, a television's glow, a phone screen).
+    /// It casts no shadow.
+    /// </summary>
+    public bool unlit;
 
     /// <summary>A picture that came with a model's part; it goes before <see cref="texture"/>.</summary>
     internal Texture2D? modelTexture;

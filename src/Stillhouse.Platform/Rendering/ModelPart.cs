@@ -27,6 +27,9 @@ public sealed class ModelPart
     public Texture2D? Texture { get; }
     public Color Emission { get; }
 
+    /// <summary>Whether its material is seen from both sides (a leaf, a sheet of cloth): the renderer then draws its back faces too.</summary>
+    public bool DoubleSided { get; init; }
+
     /// <summary>The skin that bends this part, or -1 for a rigid part.</summary>
     public int Skin { get; init; } = -1;
 

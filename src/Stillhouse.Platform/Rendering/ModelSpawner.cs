@@ -10,6 +10,10 @@ namespace Stillhouse.Platform.Rendering;
 /// <see cref="SkinnedMeshRenderer"/> for a skinned part) drawing the part's mesh in its material.
 /// The model's clips become states of the owner's <see cref="Animator"/> (the nearest one up from
 /// the owner, or a new one on the owner that starts with "Idle" or else the first clip).
+/// A scene cannot refer to a node before the model is made, so an object already under the owner
+/// (or already under a node's parent) that bears a node's name becomes that node: it moves into
+/// the model's tree at the node's rest pose, keeping its components and children. A prefab names
+/// "Head" and "Head/Face" that way for the scenes to point at.
 /// </summary>
 public static class ModelSpawner
 {
@@ -18,11 +22,13 @@ public static class ModelSpawner
     {
         var world = owner.World;
         var nodes = new Transform[model.Nodes.Count];
+        var authored = owner.Children.ToList();
         for (int i = 0; i < nodes.Length; i++)
         {
             var node = model.Nodes[i];
-            var made = new GameObject(node.Name, world).Transform;
-            made.SetParent(node.Parent < 0 ? owner : nodes[node.Parent], false);
+            var parent = node.Parent < 0 ? owner : nodes[node.Parent];
+            var made = Authored(parent.Children, node.Name, nodes, i) ?? Authored(authored, node.Name, nodes, i) ?? new GameObject(node.Name, world).Transform;
+            made.SetParent(parent, false);
             made.LocalPosition = node.Position;
             made.LocalRotation = node.Rotation;
             made.LocalScale = node.Scale;
@@ -39,11 +45,20 @@ public static class ModelSpawner
             if (renderer is not SkinnedMeshRenderer) renderer.Mesh = part.Mesh;
             renderer.color = part.BaseColor;
             renderer.emission = part.Emission;
+            renderer.doubleSided = part.DoubleSided;
             renderer.modelTexture = part.Texture;
         }
 
         if (model.Clips.Count > 0) GiveClips(model, owner, nodes);
         return nodes;
+    }
+
+    /// <summary>The first of <paramref name="candidates"/> by that name that no earlier node has become.</summary>
+    private static Transform? Authored(IReadOnlyList<Transform> candidates, string name, Transform[] nodes, int made)
+    {
+        foreach (var candidate in candidates)
+            if (candidate.Name == name && candidate.IsAlive() && Array.IndexOf(nodes, candidate, 0, made) < 0) return candidate;
+        return null;
     }
 
     private static void GiveClips(Model model, Transform owner, Transform[] nodes)
@@ -59,7 +74,7 @@ public static class ModelSpawner
     }
 
     /// <summary>The clip as a pose of these node objects: every node at rest, then each curve on top.</summary>
-    private static AnimationClip Bind(Model model, ModelClip clip, Transform[] nodes) => new(clip.Name, clip.Duration, time =>
+    private static AnimationClip Bind(Model model, ModelClip clip, Transform[] nodes) => new(clip.Name, clip.Duration, nodes, time =>
     {
         for (int i = 0; i < nodes.Length; i++)
         {

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Stillhouse.Platform.Rendering;
 
-/// <summary>Builds the shared meshes of the built-in shapes once, when first drawn or measured.</summary>
+/// <summary>
+/// Builds the shared meshes of the built-in shapes once, when first drawn or measured. Every
+/// triangle is wound as <see cref="Mesh"/> asks (counter-clockwise seen from its front), whatever
+/// order a shape's loops list its corners in: the builder turns each one to face its normals.
+/// </summary>
 internal static class PrimitiveMeshes
 {
     private const int Segments = 24;
@@ -38,7 +42,17 @@ internal static class PrimitiveMeshes
             Triangles.AddRange(new[] { a, b, c, a, c, d });
         }
 
-        public Mesh Build(string name) => new(name, Vertices.ToArray(), Normals.ToArray(), Uv.ToArray(), Triangles.ToArray());
+        public Mesh Build(string name)
+        {
+            var triangles = Triangles.ToArray();
+            for (int i = 0; i < triangles.Length; i += 3)
+            {
+                Vector3 a = Vertices[triangles[i]], b = Vertices[triangles[i + 1]], c = Vertices[triangles[i + 2]];
+                var facing = Normals[triangles[i]] + Normals[triangles[i + 1]] + Normals[triangles[i + 2]];
+                if (Vector3.Dot(Mesh.FaceNormal(a, b, c), facing) < 0f) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+            }
+            return new(name, Vertices.ToArray(), Normals.ToArray(), Uv.ToArray(), triangles);
+        }
     }
 
     private static Mesh Box()

@@ -19,6 +19,8 @@ public sealed class Shader
 {
     public const string LitName = "Stillhouse/Lit";
     public const string CopyName = "Hidden/Copy";
+    /// <summary>The depth-only shader the renderer draws shadow maps with.</summary>
+    public const string ShadowDepthName = "Hidden/ShadowDepth";
 
     private static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     private static readonly List<string> names = new();

@@ -7,6 +7,8 @@ namespace Stillhouse.Platform.Rendering;
 /// Draws a skinned part of a model: each frame it is drawn, every vertex is moved by its four
 /// joints' poses (the joints' world poses times their inverse bind matrices, weighted), into this
 /// object's own space. The part's shared mesh is the bind pose; each renderer bends its own copy.
+/// A pose that has not changed since the last bend (a figure standing still in a photo, a paused
+/// game) is not bent or sent again.
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
@@ -17,6 +19,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private Transform[] jointNodes = Array.Empty<Transform>();
     private Matrix4x4[] inverseBind = Array.Empty<Matrix4x4>();
     private Matrix4x4[] skinning = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] bentWith = Array.Empty<Matrix4x4>();
+    private bool bentOnce;
     private long bentInFrame = -1;
 
     internal SkinnedMeshRenderer Bind(ModelPart part, ModelSkin skin, Transform[] nodes)
@@ -28,6 +32,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         jointNodes = skin.Joints.Select(index => nodes[index]).ToArray();
         inverseBind = skin.InverseBindMatrices.ToArray();
         skinning = new Matrix4x4[jointNodes.Length];
+        bentWith = new Matrix4x4[jointNodes.Length];
+        bentOnce = false;
         return this;
     }
 
@@ -53,6 +59,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         var toLocal = Transform.WorldToLocalMatrix;
         for (int j = 0; j < jointNodes.Length; j++)
             skinning[j] = jointNodes[j].IsAlive() ? inverseBind[j] * jointNodes[j].LocalToWorldMatrix * toLocal : Matrix4x4.Identity;
+        if (bentOnce && skinning.AsSpan().SequenceEqual(bentWith)) return;
+        skinning.CopyTo(bentWith, 0);
+        bentOnce = true;
 
         var rest = bindPose!;
         var positions = bent!.Vertices;

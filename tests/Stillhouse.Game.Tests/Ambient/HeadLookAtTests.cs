@@ -53,6 +53,42 @@ public class HeadLookAtTests
     }
 
     [Fact]
+    public void ACameraRightOnTheLimitIsStillFollowed()
+    {
+        // Straight ahead is exactly 0 degrees off the facing: with a limit of 0 the camera is on the
+        // limit, not past it, and the head follows.
+        var rig = new PlayerRig();
+        rig.Step();
+        var camera = rig.Camera.Transform.Position;
+        var root = new GameObject("On The Limit", rig.World);
+        var head = new GameObject("Head", rig.World).Transform;
+        head.SetParent(root.Transform, false);
+        head.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        root.AddComponent<Animator>();
+        root.AddComponent<HeadLookAt>().maxLookAngle = 0f;
+        root.Transform.SetPositionAndRotation(camera + new Vector3(0f, -2.6f, -4f), Quaternion.Identity);
+        rig.Step(3);
+
+        var toCamera = Vector3.Normalize(camera - head.Position);
+        Assert.True(Vector3.Dot(head.Forward, toCamera) > 0.99f, $"head forward {head.Forward}, camera at {toCamera}");
+    }
+
+    [Fact]
+    public void TheHeadKeepsItsTiltWhileItLooks()
+    {
+        var rig = new PlayerRig();
+        rig.Step();
+        var (head, camera) = Character(rig, "Tilted", 20f, looks: true);
+        var animator = head.GetComponentInParent<Animator>()!;
+        animator.AddState("Tilted", _ => AnimatorPose.Rest with { HeadRotation = Rotations.Euler(0f, 0f, 25f) });
+        animator.Play("Tilted");
+        rig.Step(3);
+
+        Assert.True(Vector3.Dot(head.Forward, Vector3.Normalize(camera - head.Position)) > 0.99f);
+        Assert.True(MathF.Abs(head.Right.Y) > 0.3f, $"the head came upright: its right is {head.Right}");
+    }
+
+    [Fact]
     public void WithoutAPlayerItDoesNothing()
     {
         var world = new World();

@@ -13,10 +13,12 @@ public sealed class EveningDirectorTests : IDisposable
           { "id": "one", "name": "Evening One" },
           { "id": "two", "name": "Evening Two" },
           { "id": "three", "name": "Evening Three" },
-          { "id": "loading", "name": "Loading Screen" },
-          { "name": "Evenings", "components": [ { "type": "EveningDirector", "fields": {
+          { "id": "loading", "name": "Loading Screen", "children": [ { "name": "Bar", "components": [ { "type": "Slider", "id": "bar" } ] } ] },
+          { "name": "Evenings", "components": [
+            { "type": "EveningDirector", "fields": {
               "evenings": [ { "ref": "one" }, { "ref": "two" }, { "ref": "three" } ],
-              "loadingScreen": { "ref": "loading" }, "bedFadeSeconds": 1, "loadingDuration": 2 } } ] },
+              "sceneLoader": { "ref": "loader" }, "bedFadeSeconds": 1 } },
+            { "type": "SceneLoader", "id": "loader", "fields": { "sliderUI": { "ref": "loading" }, "progressSlider": { "ref": "bar" } } } ] },
           { "name": "Credits", "components": [ { "type": "Credits", "fields": { "duration": 3 } } ] }
         ] }
         """;
@@ -72,7 +74,7 @@ public sealed class EveningDirectorTests : IDisposable
     }
 
     [Fact]
-    public void GoingToBedStoresTheNextEveningAFreshEntryThenShowsTheLoadingScreenAndOpensTheHouseOnIt()
+    public void GoingToBedStoresTheNextEveningAFreshEntryThenLoadsTheHouseOnItShowingTheLoadsRealProgress()
     {
         using var log = new LogCapture();
         globals.Store.SetInt("CurrentDay", 2);
@@ -80,20 +82,28 @@ public sealed class EveningDirectorTests : IDisposable
         world.Scenes.LoadSceneNow("House");
         world.Step(0.02f);
         var director = world.FindFirst<EveningDirector>()!;
+        var bar = world.Objects.Single(o => o.Name == "Bar").GetComponent<Stillhouse.Platform.UI.Slider>()!;
 
         director.GoToBed();
         director.GoToBed();
         Seconds(0.5f);
         Assert.Equal(2, globals.Store.GetInt("CurrentDay"));
         Assert.False(Named("Loading Screen").ActiveSelf);
-        Seconds(1f);
+
+        // After the fade the loader reads and checks the house while the bar follows it: half
+        // once the file is read, full once it is checked, then the house comes in.
+        var seen = new List<float>();
+        for (int frame = 0; frame < 200 && world.FindFirst<EveningDirector>() == director; frame++)
+        {
+            world.Step(0.02f);
+            if (bar.GameObject.ActiveInHierarchy || bar.IsDestroyed) seen.Add(bar.value);
+        }
         Assert.Equal(3, globals.Store.GetInt("CurrentDay"));
         Assert.Equal(1, globals.Store.GetInt("Respawned"));
-        Assert.True(Named("Loading Screen").ActiveSelf);
-        Assert.Same(director, world.FindFirst<EveningDirector>());
-
-        Seconds(2.1f);
+        Assert.Equal(new[] { 0f, 0.5f, 1f }, seen.Distinct());
+        Assert.True(seen.Count < 10, $"the switch took {seen.Count} frames after the house was ready");
         Assert.NotSame(director, world.FindFirst<EveningDirector>());
+        world.Step(0.02f);
         Assert.Equal(new[] { "Evening Three" }, ActiveEvenings());
         Assert.Equal(1, log.Count("Evening 3 started."));
         Assert.Equal(1, log.Count("Evening 2 ended."));

@@ -88,7 +88,7 @@ public sealed class HouseEveningsTests : IDisposable
         world.Physics.SyncTransforms();
         Seconds(9f);
 
-        Assert.Equal(1, log.Count("Goal reached: heat_dinner"));
+        Assert.Equal(1, log.Count("Goal reached: " + HouseGoals.HeatDinner));
         Assert.True(plate.GetComponent<Consume>()!.Enabled);
         Assert.True(System.Numerics.Vector3.Distance(plate.Transform.Position, microwave.Transform.Position) < 1.2f,
             $"the plate came out at {plate.Transform.Position}");
@@ -122,6 +122,72 @@ public sealed class HouseEveningsTests : IDisposable
     }
 
     [Fact]
+    public void ACatchAfterAGoalPutsThePlayerBackThereWithWhatTheHandHeldAndTheHouseAsItWas()
+    {
+        using var log = new LogCapture();
+        globals.Store.SetInt("CurrentDay", 2);
+        globals.Store.SetInt("Respawned", 1);
+        Assert.True(world.Scenes.LoadSceneNow("House"));
+        Seconds(8f, skipDialogues: true);
+        var player = Player.Controller!;
+        var hands = HoldItemMobile.Instance!;
+        var key = Named("Basement Key").GetComponent<Item>()!;
+        var goals = Named("Evening Two").GetComponentInChildren<GoalList>()!;
+        var crt = world.FindFirst<Tessivane.CRT.CRTCameraBehaviour>()!;
+        float vignette = crt.data!.vignette;
+
+        // The key in the hand where the goal is reached...
+        key.Transform.Position = hands.hand!.Transform.Position;
+        hands.PickUpItem(key);
+        Seconds(0.3f);
+        var goalAt = player.Transform.Position;
+        goals.Reach(HouseGoals.FindKey);
+        Seconds(0.5f, skipDialogues: true);
+        // ...then the player walks on, lets go of it and opens a door before the figure strikes.
+        player.Transform.Position = goalAt + new System.Numerics.Vector3(0f, 0f, -1.5f);
+        hands.Drop();
+        var backDoor = Named("Back Door").GetComponent<Door>()!;
+        backDoor.OpenDoor(0.1f);
+        var monster = Named("Monster").GetComponent<MonsterAI>()!;
+        monster.GameObject.SetActive(true);
+        Seconds(0.5f);
+        typeof(MonsterAI).GetMethod("BeginAttack", BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(monster, null);
+        for (int i = 0; i < 750 && log.Count(EveningDirector.BackAtGoalPrefix + HouseGoals.FindKey) == 0; i++) world.Step(Frame);
+        Seconds(0.1f);
+
+        // The same house, not a new one, with the player back at the goal and the key in hand.
+        Assert.Same(monster, Named("Monster").GetComponent<MonsterAI>());
+        Assert.Equal(1, log.Count(EveningDirector.BackAtGoalPrefix + HouseGoals.FindKey));
+        Assert.Equal(1, log.Count("Evening 2 started."));
+        Assert.Equal(0, globals.Store.GetInt("Respawned"));
+        Assert.False(monster.attacking);
+        // It keeps still for a while, at the waiting place farthest from the player.
+        Assert.False(monster.Enabled);
+        float farthest = monster.transforms.Max(place => System.Numerics.Vector3.Distance(place.transform!.Position, player.Transform.Position));
+        Assert.Equal(farthest, System.Numerics.Vector3.Distance(monster.Transform.Position, player.Transform.Position), 1);
+        Assert.True(System.Numerics.Vector3.Distance(player.Transform.Position, goalAt) < 0.5f, $"the player came back at {player.Transform.Position}, not {goalAt}");
+        Assert.Same(key, hands.holdingItem);
+        Assert.True(backDoor.isOpen);
+        Assert.True(goals.IsReached(HouseGoals.FindKey));
+        Assert.Equal(vignette, crt.data!.vignette);
+        Assert.False(PauseMenu.Instance!.disablePause);
+        bool shortIntro = false;
+        for (int i = 0; i < 200 && !shortIntro; i++)
+        {
+            world.Step(Frame);
+            var story = StoryManager.Instance!;
+            shortIntro = story.CurrentStory?.localizationKey == "e2_respawn";
+            // The house goes on meanwhile: what the goal set off is heard out first.
+            if (story.usingStory && !shortIntro) story.SkipText();
+        }
+        Assert.True(shortIntro, "the short intro did not play after the catch");
+        Seconds(1f, skipDialogues: true);
+        Assert.True(player.playerCanMove);
+        Seconds(8f, skipDialogues: true);
+        Assert.True(monster.Enabled);
+    }
+
+    [Fact]
     public void BurningTheThreeKeepsakesOpensTheFrontDoorAndTheEndingRunsThroughTheCreditsToTheMenu()
     {
         using var log = new LogCapture();
@@ -141,7 +207,7 @@ public sealed class HouseEveningsTests : IDisposable
 
         frontDoor.OpenDoor(1f);
         Seconds(40f, skipDialogues: true);
-        Assert.Equal(1, log.Count("Goal reached: open_front_door"));
+        Assert.Equal(1, log.Count("Goal reached: " + HouseGoals.OpenFrontDoor));
         Assert.Equal(1, log.Count("Credits finished."));
         Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
         Assert.Equal(0, globals.Store.GetInt("CurrentDay", -1));

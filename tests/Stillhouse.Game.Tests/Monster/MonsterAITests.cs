@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
@@ -80,6 +81,21 @@ public sealed class MonsterAITests
         Assert.Same(stage.Places[0], stage.Monster.currentTransform);
         Vector3 facing = stage.Body.Transform.Forward;
         Assert.True(facing.Z > 0.95f, $"facing {facing}");
+    }
+
+    [Fact]
+    public void ItWalksWhileItTurnsToThePlayerAndStandsItsPlacesWayOnceStill()
+    {
+        var stage = new MonsterStage(new Vector3(20f, 1f, -20f), null, new Vector3(0f, 1f, -4f));
+        stage.Animator.AddState("Walk", _ => AnimatorPose.Rest);
+        // Its place faces away from the player, so it turns round from the first frame.
+        stage.Places[0].transform!.Rotation = Rotations.Euler(0f, 180f, 0f);
+        stage.Step(3);
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+        Assert.Equal("Walk", stage.Animator.CurrentState);
+
+        stage.StepSeconds(3f);
+        Assert.Equal("Idle", stage.Animator.CurrentState);
     }
 
     [Fact]
@@ -167,6 +183,60 @@ public sealed class MonsterAITests
                 Assert.InRange(bottom, canvas.Y - 0.01f, canvas.Y + canvas.Height + 0.01f);
                 Assert.InRange(top, canvas.Y - 0.01f, canvas.Y + canvas.Height + 0.01f);
             }
+        }
+    }
+
+    public static TheoryData<int, int, float, float, float> Screens => new()
+    {
+        // screen width, height, and the CRT look's frame width, frame height, zoom (0 0 1: no CRT look)
+        { 1280, 720, 0.05f, 0.06f, 1f },
+        { 800, 600, 0.12f, 0.14f, 1.1f },
+        { 720, 1280, 0.05f, 0.06f, 1f },
+        { 2560, 1080, 0.09f, 0.11f, 1.1f },
+        { 640, 360, 0f, 0f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void WarningsShownTogetherNeverOverlapAndKeepInsideTheMonitorsFrame(int width, int height, float frameWidth, float frameHeight, float zoom)
+    {
+        var stage = new MonsterStage(new Vector3(0f, 1.6f, 5f), m => m.lookToleranceTime = 100f);
+        stage.World.Screen.Resize(width, height);
+        if (frameWidth > 0f)
+        {
+            var crt = stage.Rig.Camera.GameObject.AddComponent<Tessivane.CRT.CRTCameraBehaviour>();
+            crt.data = new Tessivane.CRT.CRTData
+            {
+                monitorOutterSize = new Tessivane.CRT.ScreenDimensions(frameWidth, frameHeight),
+                zoom = zoom,
+                monitorCurve = 0.1f,
+                innerCurve = 8f,
+            };
+        }
+        // As the house's labels: one line each, wide enough for the longest warning.
+        var rects = stage.Labels.Select(l => l.GetComponent<Platform.UI.RectTransform>()!).ToArray();
+        foreach (var rect in rects) rect.sizeDelta = new Vector2(640f, 50f);
+        var canvas = stage.Monster.canvasRect!.Rect;
+        // The glass starts inside the frame (and, zoomed out, further in still).
+        float insetX = canvas.Width * frameWidth, insetY = canvas.Height * frameHeight;
+
+        for (int i = 0; i < 120; i++)
+        {
+            stage.Step();
+            var boxes = rects.Select(rect =>
+            {
+                float scale = rect.Transform.LocalScale.X;
+                var local = rect.Rect;
+                var min = rect.anchoredPosition + local.Min * scale;
+                return new Platform.UI.Rect(min.X, min.Y, local.Width * scale, local.Height * scale);
+            }).ToArray();
+            foreach (var box in boxes)
+            {
+                Assert.True(box.XMin >= canvas.XMin + insetX - 0.01f && box.XMax <= canvas.XMax - insetX + 0.01f, $"{box} runs across the frame's side on a {width} x {height} screen");
+                Assert.True(box.YMin >= canvas.YMin + insetY - 0.01f && box.YMax <= canvas.YMax - insetY + 0.01f, $"{box} runs across the frame's top or bottom on a {width} x {height} screen");
+            }
+            bool apart = boxes[0].XMax <= boxes[1].XMin || boxes[1].XMax <= boxes[0].XMin || boxes[0].YMax <= boxes[1].YMin || boxes[1].YMax <= boxes[0].YMin;
+            Assert.True(apart, $"{boxes[0]} and {boxes[1]} overlap on a {width} x {height} screen");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Text;
+using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
@@ -85,6 +86,49 @@ public sealed class MonsterAttackTests : IDisposable
         Assert.InRange(toFace.Y, -0.2f, 0.2f);
         Assert.InRange((toFace with { Y = 0f }).Length(), 0.25f, 1.2f);
         Assert.True(Vector3.Dot(stage.Rig.Camera.Transform.Forward, Vector3.Normalize(toFace)) > 0.99f);
+    }
+
+    [Fact]
+    public void AFigureThatStoopsByItselfLungesThenStoopsWithItsFeetOnTheFloor()
+    {
+        Transform? face = null;
+        var stage = new MonsterStage(new Vector3(0f, 1f, 6f), m =>
+        {
+            m.lookToleranceTime = 0.1f;
+            m.sceneToLoad = "Playroom";
+            m.scareAnimation = "Stoop";
+            m.lowerToEyes = false;
+            face = new GameObject("Face").Transform;
+            face.SetParent(m.Transform, false);
+            face.LocalPosition = new Vector3(0f, 1.3f, 0.15f);
+            m.faceTarget = face;
+        });
+        foreach (var state in new[] { "Lunge", "Stoop" }) stage.Animator.AddState(state, _ => AnimatorPose.Rest);
+
+        stage.StepSeconds(0.14f);
+        Assert.True(stage.Monster.attacking);
+        Assert.Equal("Lunge", stage.Animator.CurrentState);
+        stage.StepSeconds(0.5f);
+        Assert.Equal("Stoop", stage.Animator.CurrentState);
+        Assert.Equal(1f, stage.Body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ALongFrameAsTheAttackBeginsStillLeavesTheBodyBeforeTheCamera()
+    {
+        // Its only place is in view, so it waits where the scene put it; once the player is
+        // frozen that place counts as hidden, and the frame's move must not undo the rush.
+        var stage = new MonsterStage(new Vector3(0f, 1f, 4f), m => m.lookToleranceTime = 0.3f, new Vector3(3f, 1f, 9f));
+        stage.StepSeconds(0.2f);
+        stage.World.Step(0.5f);
+        Assert.False(stage.Monster.attacking);
+        Assert.Null(stage.Monster.currentTransform);
+
+        stage.World.Step(0.5f);
+        Assert.True(stage.Monster.attacking);
+        stage.Step(5);
+        Vector3 camera = stage.Rig.Camera.Transform.Position;
+        Assert.InRange(Vector3.Distance(camera with { Y = 1f }, stage.Body.Transform.Position), 0.9f, 1.2f);
     }
 
     [Fact]

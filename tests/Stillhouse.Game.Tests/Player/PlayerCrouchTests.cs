@@ -61,7 +61,7 @@ public class PlayerCrouchTests
     }
 
     [Fact]
-    public void TheHeadBobsWhileWalkingKeepsItsRollAfterAStrafeAndSettlesWhenStill()
+    public void TheHeadBobsWhileWalkingAndLevelsAndSettlesWhenStillAfterAStrafe()
     {
         var rig = new PlayerRig();
         var head = rig.Player.joint!;
@@ -76,7 +76,8 @@ public class PlayerCrouchTests
         rig.World.Input.Scripted.ReleaseKey(Stillhouse.Platform.Input.KeyCode.D);
         rig.StepSeconds(1f);
         Assert.Equal(0f, rig.Player.timer);
-        Assert.Equal(roll, Mathf.DeltaAngle(0f, head.LocalEulerAngles.Z), 1);
+        float settled = Mathf.DeltaAngle(0f, head.LocalEulerAngles.Z);
+        Assert.True(MathF.Abs(settled) < 0.5f, $"standing still levels the head, roll {settled}");
         Assert.True(Vector3.Distance(head.LocalPosition, new Vector3(0f, 0.6f, 0f)) < 0.001f);
     }
 }

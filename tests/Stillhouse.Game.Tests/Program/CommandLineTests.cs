@@ -46,6 +46,12 @@ public class CommandLineTests : IDisposable
     [InlineData("--store-url=javascript:alert(1)", "--store-url needs an http or https address")]
     [InlineData("--playthrough --scene House", "--playthrough starts at the main menu; leave out --scene.")]
     [InlineData("--playthrough=fast", "--playthrough takes no value.")]
+    [InlineData("--caught 1", "--caught is for the scripted player; add --playthrough.")]
+    [InlineData("--playthrough --caught 21", "--caught needs a whole number from 0 to 20, not \"21\".")]
+    [InlineData("--seed -1", "--seed needs a whole number from 0 to 2147483647, not \"-1\".")]
+    [InlineData("--replay run.txt --playthrough", "--replay plays the recorded run as it was; leave out")]
+    [InlineData("--record=", "--record needs a file name.")]
+    [InlineData("--record run.txt --dev", "--record records the game as shipped; leave out --dev.")]
     [InlineData("--version=2", "--version takes no value.")]
     [InlineData("--playthrough --dev", "--playthrough plays the game as shipped; leave out --dev.")]
     public void BadCommandLinesExplainThemselvesAndExitWithTwo(string line, string message)
@@ -60,7 +66,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--dev" })
+        foreach (var option in new[] { "--version ", "--scene", "--headless", "--frames", "--screenshot", "--windowed", "--size", "--settings-dir", "--lang", "--validate", "--version-url", "--backup-version-url", "--store-url", "--playthrough", "--dev", "--caught", "--seed", "--record", "--replay" })
             Assert.Contains(option, output);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Tests.PlayerTests;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.Story;
@@ -50,6 +51,41 @@ public class CinematicTests
         Assert.True(Rotations.Angle(restingRotation, stage.Camera.LocalRotation) < 0.01f);
         Assert.Equal(70f, stage.Rig.Camera.fieldOfView);
         Assert.Same(stage.Rig.Player.joint, stage.Camera.Parent);
+    }
+
+    [Theory]
+    // what keeps the view busy when the start is asked for, seconds until it is free, seconds the cinematic waits
+    [InlineData("turning", 0.5f, 0.75f)]
+    [InlineData("held", 0.5f, 0.5f)]
+    [InlineData("turning", 9f, 2f)]
+    public void AStartThatWaitsForAFreeViewBeginsOnceTheViewIsStillOrTheWaitRunsOut(string busy, float busyFor, float startsAfter)
+    {
+        var stage = new CinematicStage();
+        var marker = stage.Marker("Shot", new Vector3(2f, 1.5f, 2f), yaw: 90f);
+        var cinematic = stage.AddCinematic("Sighting", CinematicStage.Frame(marker, sharpness: 0f, pause: 5f));
+        cinematic.waitForFreeView = 2f;
+        stage.StepSeconds(0.5f);
+        var someoneElse = new GameObject("Dialogue", stage.World).Transform;
+
+        void KeepBusy(bool stillBusy)
+        {
+            if (busy == "turning" && stillBusy) stage.World.Input.Scripted.MoveMouseBy(new Vector2(4f, 0f));
+            if (busy == "held") Player.StopMovement(stillBusy, someoneElse);
+        }
+        KeepBusy(true);
+        stage.Step();
+
+        cinematic.NextFrame();
+        float waited = 0f;
+        while (!stage.IsActive() && waited < 5f)
+        {
+            KeepBusy(waited < busyFor);
+            stage.Step();
+            waited += PlayerRig.Frame;
+        }
+        Assert.True(stage.IsActive());
+        Assert.InRange(waited, startsAfter - 0.1f, startsAfter + 0.1f);
+        Assert.True(Vector3.Distance(marker.Position, stage.Camera.Position) < 1e-4f);
     }
 
     [Theory]

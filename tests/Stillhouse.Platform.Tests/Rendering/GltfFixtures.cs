@@ -38,6 +38,7 @@ internal static class GltfFixtures
         grey.Color = new Vector4(0.5f, 0.5f, 0.5f, 1);
         var glow = glowing.FindChannel("Emissive")!.Value;
         glow.Color = new Vector4(0, 1, 0, 1);
+        glowing.DoubleSided = true;
 
         var mesh = model.CreateMesh("Pair");
         Triangle(model, mesh, painted, new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0) });

@@ -98,6 +98,8 @@ public sealed class GltfModelTests : IDisposable
         }
         Assert.Same(painted[0].Texture, renderers.First(r => r.color == new Color(1, 0, 0, 1)).Material.mainTexture);
         Assert.Equal(new Color(0, 1, 0, 1), renderers.First(r => r.color != new Color(1, 0, 0, 1)).Material.emissionColor);
+        // A material seen from both sides is drawn from both sides.
+        Assert.All(renderers, r => Assert.Equal(r.color != new Color(1, 0, 0, 1), r.doubleSided));
     }
 
     [Theory]

@@ -26,6 +26,9 @@ public class GoalList : Behaviour
     private readonly Dictionary<Goal, float> ticking = new();
     private readonly List<Goal> tickingNow = new();
 
+    /// <summary>Raised with the key each time a goal is reached, after its line is logged.</summary>
+    public event Action<string>? Reached;
+
     /// <summary>The open goals not yet reached, oldest first.</summary>
     public IReadOnlyList<Goal> OpenGoals => shown.Where(goal => !goal.reached).ToList();
 
@@ -80,6 +83,7 @@ public class GoalList : Behaviour
         if (goal is null || goal.reached) return;
         goal.reached = true;
         Log.Info($"Goal reached: {key}");
+        Reached?.Invoke(key);
         if (goal.open)
         {
             ticking[goal] = tickSeconds;

@@ -36,43 +36,28 @@ public sealed partial class MonsterAI
             chosen[label] = null;
             ChooseText(label, chosen);
         }
+        // The labels keep to the picture the player's camera shows, which the CRT look frames.
+        var screen = FindFirst<CRTCameraBehaviour>();
+        var labels = chosen.Keys.ToList();
+        var placed = new List<RectTransform>(labels.Count);
 
         while (true)
         {
-            foreach (var label in chosen.Keys.ToList())
+            placed.Clear();
+            foreach (var label in labels)
             {
                 if (!label.IsAlive()) continue;
                 // Texts still on their way from the tables are filled in as soon as one arrives.
                 if (chosen[label] is null) ChooseText(label, chosen);
-                Vector2 size = canvasRect.IsAlive() ? canvasRect!.Rect.Size : Vector2.Zero;
-                float scale = GameRandom.Range(0.8f, 1.5f);
                 var rect = label.GetComponent<RectTransform>();
-                if (rect is not null) rect.anchoredPosition = PlaceInside(rect, size, scale);
-                label.Transform.LocalScale = new Vector3(scale, scale, scale);
+                if (rect is not null) placed.Add(rect);
+                else label.Transform.LocalScale = Vector3.One * GameRandom.Range(WarningLayout.MinScale, WarningLayout.MaxScale);
                 label.color = new Color(1f, 0f, 0f, GameRandom.Range(0.5f, 1f));
             }
+            Vector2 size = canvasRect.IsAlive() ? canvasRect!.Rect.Size : Vector2.Zero;
+            WarningLayout.Place(placed, WarningLayout.Area(size, screen.IsAlive() ? screen!.data : null));
             yield return new WaitForSeconds(ComfortSettings.FlashSeconds(FlickerInterval));
         }
-    }
-
-    /// <summary>
-    /// A random anchored position that keeps the whole label, at its new scale, on the canvas: the
-    /// range across the canvas shrinks by the label's own extent on each side of its pivot. A label
-    /// larger than the canvas is centred on that axis.
-    /// </summary>
-    private static Vector2 PlaceInside(RectTransform rect, Vector2 canvasSize, float scale)
-    {
-        Vector2 labelSize = rect.Rect.Size * scale;
-        return new Vector2(
-            RandomWithin(canvasSize.X, labelSize.X, rect.pivot.X),
-            RandomWithin(canvasSize.Y, labelSize.Y, rect.pivot.Y));
-    }
-
-    private static float RandomWithin(float canvas, float label, float pivot)
-    {
-        float low = -canvas / 2f + label * pivot;
-        float high = canvas / 2f - label * (1f - pivot);
-        return low <= high ? GameRandom.Range(low, high) : (low + high) / 2f;
     }
 
     private void ChooseText(Text label, Dictionary<Text, string?> chosen)
@@ -124,12 +109,14 @@ public sealed partial class MonsterAI
         if (attackCollider is not null) attackCollider.IsTrigger = true;
         AudioManager.Instance?.PlaySound(jumpscareSound, 0f);
         CameraShake.StartShake(ScareShakeSeconds);
+        PlayIfPresent(attackAnimator, lungeAnimation);
 
         // Rush in front of the camera. A rig with a face stops with the face, not its feet, at the
-        // approach distance, and a tall one stoops to the player's eyes as it comes (what sinks
-        // below the floor is out of sight): the scare is face to face, not up at a chin.
+        // approach distance. One whose face stays above the player's eyes is lowered as it comes
+        // (what sinks below the floor is out of sight), so the scare is face to face, not up at a
+        // chin; a figure that stoops to the eyes by itself keeps its feet on the floor.
         float floor = body.Position.Y;
-        float stoop = faceTarget.IsAlive() ? Math.Max(0f, faceTarget!.Position.Y - view.Position.Y) : 0f;
+        float stoop = lowerToEyes && faceTarget.IsAlive() ? Math.Max(0f, faceTarget!.Position.Y - view.Position.Y) : 0f;
         while (true)
         {
             Vector3 lead = faceTarget.IsAlive() ? faceTarget!.Position - body.Position : Vector3.Zero;
@@ -144,7 +131,7 @@ public sealed partial class MonsterAI
         }
 
         // Stare at the face while the picture loses its colours and closes in.
-        if (attackAnimator.IsAlive()) attackAnimator!.Play("Jumpscare");
+        if (attackAnimator.IsAlive()) attackAnimator!.Play(scareAnimation);
         float time = ScareTime;
         while (true)
         {
@@ -162,7 +149,7 @@ public sealed partial class MonsterAI
         if (attackCollider.IsAlive()) attackCollider!.IsTrigger = previousTrigger;
         if (touchLook.IsAlive() && lookWasEnabled) touchLook!.Enabled = true;
         SettingsStore.Current.SetInt("Respawned", 0);
-        World.Scenes.LoadScene(sceneToLoad);
+        AfterCatch();
     }
 
     private void TurnCameraToFace(Transform view, Transform body)

@@ -45,9 +45,20 @@ public sealed partial class MonsterAI : Behaviour
     public float lookAtSpeed = 5f;
     public Transform? faceTarget;
     public float lookLerp = 12f;
+    /// <summary>The state played while the body turns or is carried along at its place (when the animator has it).</summary>
+    public string walkAnimation = "Walk";
+    /// <summary>The state played as the attack begins, the rush at the player (when the animator has it).</summary>
+    public string lungeAnimation = "Lunge";
+    /// <summary>The state played when the camera is held on the face.</summary>
+    public string scareAnimation = "Jumpscare";
+    /// <summary>
+    /// Whether the attack lowers a body whose face is above the player's eyes until it is level
+    /// with them. A figure that stoops to the eyes by itself in its scare state turns this off.
+    /// </summary>
+    public bool lowerToEyes = true;
 
     private Routine? warning;
-    private string? askedAnimation;
+    private bool attackDue;
     private readonly List<Transform?> exceptions = new();
 
     /// <summary>True while the warning routine runs.</summary>
@@ -75,6 +86,10 @@ public sealed partial class MonsterAI : Behaviour
         DetectLook();
         Relocate();
         TurnToPlayer();
+        // An attack that a look began starts after this frame's move and turn: started before
+        // them, its first rush at the camera could be undone by the move back to a place.
+        if (attackDue) BeginAttack();
+        else if (!attacking) ChooseAnimation();
     }
 
     // ---- being looked at ----
@@ -103,7 +118,8 @@ public sealed partial class MonsterAI : Behaviour
         }
 
         AudioManager.Instance?.StopSound(lookMonsterSound, this);
-        BeginAttack();
+        attacking = true;
+        attackDue = true;
         FinishWarning();
     }
 
@@ -156,21 +172,6 @@ public sealed partial class MonsterAI : Behaviour
         currentTransform = place;
         var body = monster ?? Transform;
         body.SetPositionAndRotation(place.transform!.Position, place.transform.Rotation);
-        PlayPlaceAnimation(place.animation);
-    }
-
-    /// <summary>
-    /// The place's state is asked for every frame the monster is put back; asking again for the
-    /// state already playing would restart it (a frozen pose), and asking again for one the
-    /// animator lacks would report it every frame.
-    /// </summary>
-    private void PlayPlaceAnimation(string animation)
-    {
-        if (!animator.IsAlive()) return;
-        if (animator!.CurrentState == animation) return;
-        if (animator.CurrentState is null && askedAnimation == animation) return;
-        askedAnimation = animation;
-        animator.Play(animation);
     }
 
     /// <summary>Rays from the place's foot up to 4.9 units above it toward the player; seen when one first hits a "Player" object.</summary>
@@ -224,6 +225,7 @@ public sealed partial class MonsterAI : Behaviour
     private void BeginAttack()
     {
         attacking = true;
+        attackDue = false;
         StartRoutine(Attack());
     }
 }

@@ -394,6 +394,9 @@ public class Player : Behaviour, IDebugDrawing
             timer = 0f;
             float factor = Math.Clamp(bobSpeed * deltaTime, 0f, 1f);
             joint!.LocalPosition = Vector3.Lerp(joint.LocalPosition, jointOriginalPos, factor);
+            // A head left rolled after a strafe reads as a tilted room: it levels at the same rate it rolled.
+            Vector3 euler = joint.EulerAngles;
+            joint.Rotation = Rotations.Slerp(joint.Rotation, Rotations.Euler(euler.X, euler.Y, 0f), Math.Clamp(rotationSharpness * deltaTime, 0f, 1f));
         }
     }
 

@@ -30,6 +30,16 @@ public class SceneLoader : Behaviour
         if (sliderUI.IsAlive()) sliderUI!.SetActive(false);
     }
 
+    /// <summary>
+    /// Loads a scene through <paramref name="loader"/> (black veil, progress, then the switch) when
+    /// the scene has one, else at the end of this frame.
+    /// </summary>
+    public static void Load(World world, SceneLoader? loader, string sceneName)
+    {
+        if (loader.IsAlive() && loader!.World == world) loader.LoadScene(sceneName);
+        else world.Scenes.LoadScene(sceneName);
+    }
+
     public void LoadScene(string sceneName)
     {
         if (sliderUI.IsAlive()) sliderUI!.SetActive(true);

@@ -20,6 +20,12 @@ public partial class Cinematic : Behaviour
 
     public bool activate;
     public Frame[] frames = Array.Empty<Frame>();
+    /// <summary>
+    /// Seconds a start may wait for the player's view to be free: held by nothing else and not
+    /// turning for <see cref="StillSeconds"/>. A scare that takes the camera mid-turn glides from a
+    /// view already swinging away, and the player misses what it shows. 0 starts at once.
+    /// </summary>
+    public float waitForFreeView;
 
     private bool active;
     private readonly Queue<Frame> frameQueue = new();
@@ -34,6 +40,12 @@ public partial class Cinematic : Behaviour
     private Quaternion camLocalRot = Quaternion.Identity;
     private float camFOV = FieldOfViewWithoutCamera;
     private bool savedCameraState;
+    private bool startWaiting;
+    private float waitedFor;
+    private float stillFor;
+
+    /// <summary>How long the view must have been still before a waiting start goes ahead.</summary>
+    public const float StillSeconds = 0.25f;
 
     /// <summary>True while this cinematic is playing or holding a frame.</summary>
     public bool IsActive => active;
@@ -61,8 +73,27 @@ public partial class Cinematic : Behaviour
 
     protected override void Update()
     {
+        stillFor = ViewTurning() ? 0f : stillFor + Time.DeltaTime;
+        if (startWaiting)
+        {
+            waitedFor += Time.DeltaTime;
+            if (!ViewFree() && waitedFor < waitForFreeView) return;
+            startWaiting = false;
+            NextFrame();
+            return;
+        }
         if (activate && !active) NextFrame();
     }
+
+    /// <summary>The player turns the view this frame: a drag, the captured mouse or the right stick.</summary>
+    private bool ViewTurning()
+    {
+        var input = World.Input;
+        var control = look ?? FindFirst<MobileOnlyLook>();
+        return (control is not null && control.isDragging) || input.MouseDelta != Vector2.Zero || input.RightStick != Vector2.Zero;
+    }
+
+    private bool ViewFree() => Player.Controller is { playerCanMove: true } && stillFor >= StillSeconds;
 
     protected override void OnDisable()
     {
@@ -76,6 +107,12 @@ public partial class Cinematic : Behaviour
         if (frameQueue.Count == 0)
         {
             EndCinematic();
+            return;
+        }
+        if (!active && waitForFreeView > 0f && !startWaiting && waitedFor == 0f && !ViewFree())
+        {
+            // Update starts it once the view is free, or when the wait runs out.
+            startWaiting = true;
             return;
         }
         if (!active) Begin();
