@@ -22,6 +22,8 @@ namespace Stillhouse.Bench;
 public static class StartupBenchmark
 {
     public const double Goal = 1.5;
+    /// <summary>The House as a first scene builds the whole house in its first frame: twice the bare window.</summary>
+    public const double HouseGoal = 2.0;
     /// <summary>The download should start no slower than the framework-dependent build beside the bench.</summary>
     public const double PublishedGoal = 1.0;
     // The bare window alone varies by a quarter from one run to the next here; more pairs steady the medians.
@@ -59,8 +61,9 @@ public static class StartupBenchmark
 
             Console.WriteLine($"scene {scene}, 1280 x 720 window, exit after the first frame; {Pairs} pairs, alternating which goes first");
             Console.WriteLine($"precompiled (ReadyToRun): {Precompiled(AppContext.BaseDirectory)}");
-            if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
-            Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
+            double goal = scene == "House" ? HouseGoal : Goal;
+            if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench, goal);
+            Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench, goal);
             if (scene == "House") NewGame(bench, warmCache);
         }
         finally
@@ -69,7 +72,7 @@ public static class StartupBenchmark
         }
     }
 
-    private static void Measure(string label, string scratch, Func<string, ChildRun.Result> game, string bench)
+    private static void Measure(string label, string scratch, Func<string, ChildRun.Result> game, string bench, double goal)
     {
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
@@ -98,7 +101,7 @@ public static class StartupBenchmark
         gameTimes.RemoveAll(double.IsNaN);
         bareTimes.RemoveAll(double.IsNaN);
         double gameMedian = ChildRun.Median(gameTimes), bareMedian = ChildRun.Median(bareTimes);
-        Console.WriteLine($"{label}: to the first frame: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
+        Console.WriteLine($"{label}: to the first frame: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {goal})");
         double gameExit = ChildRun.Median(gameExits), bareExit = ChildRun.Median(bareExits);
         Console.WriteLine($"{label}  to the exit after it: game {gameExit,6:F0} ms, bare window {bareExit,5:F0} ms; ratio {gameExit / bareExit:F2}");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
