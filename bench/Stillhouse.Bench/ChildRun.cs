@@ -12,7 +12,11 @@ namespace Stillhouse.Bench;
 public static class ChildRun
 {
     /// <param name="MarkMilliseconds">From start to the first line holding the awaited text; NaN when none came or none was awaited.</param>
-    public sealed record Result(double Milliseconds, double PeakMegabytes, int ExitCode, string Errors, double MarkMilliseconds = double.NaN);
+    public sealed record Result(double Milliseconds, double PeakMegabytes, int ExitCode, string Errors, double MarkMilliseconds = double.NaN)
+    {
+        /// <summary>What the program wrote to its output stream.</summary>
+        public string Output { get; init; } = "";
+    }
 
     /// <summary>
     /// Runs "dotnet <paramref name="assembly"/> <paramref name="arguments"/>" with the extra
@@ -57,7 +61,7 @@ public static class ChildRun
         double milliseconds = clock.Elapsed.TotalMilliseconds;
         process.WaitForExit(); // the error stream's last lines
         output.Wait();
-        lock (errors) return new Result(milliseconds, peakKilobytes / 1024.0, process.ExitCode, errors.ToString(), marked);
+        lock (errors) return new Result(milliseconds, peakKilobytes / 1024.0, process.ExitCode, errors.ToString(), marked) { Output = output.Result };
     }
 
     /// <summary>The process's peak resident set so far, in kilobytes (0 once it is gone).</summary>

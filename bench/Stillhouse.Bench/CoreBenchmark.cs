@@ -41,6 +41,13 @@ public static class CoreBenchmark
 
     public static void Run()
     {
+        // The yardstick is timed first at 1x: before this its loop was still running the JIT's
+        // first quick code there (4.59 ns a call against 0.48 at 2x). Both sides run once, and the
+        // runtime gets the time it takes to swap in optimised code, before anything is timed.
+        Measure(withRenderer: true);
+        Measure(withRenderer: false);
+        BareLoopNanoseconds();
+        Thread.Sleep(500);
         double? first = null;
         foreach (int scale in new[] { 1, 2, 4, 8 })
         {
@@ -80,11 +87,25 @@ public static class CoreBenchmark
     {
         var items = new List<BareBase>(ObjectCount);
         for (int i = 0; i < ObjectCount; i++) items.Add(new Bare());
-        for (int frame = 0; frame < WarmUpFrames; frame++) Loop(items);
+        WarmUntilSteady(() => { for (int frame = 0; frame < WarmUpFrames; frame++) Loop(items); });
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < MeasuredFrames; frame++) Loop(items);
         clock.Stop();
         return clock.Elapsed.TotalNanoseconds / ((double)MeasuredFrames * ObjectCount);
+    }
+
+    /// <summary>Runs a warm-up pass until two in a row take about as long (at most 20 passes).</summary>
+    private static void WarmUntilSteady(Action pass)
+    {
+        double previous = double.MaxValue;
+        for (int i = 0; i < 20; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            pass();
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (Math.Abs(now - previous) <= 0.05 * previous) return;
+            previous = now;
+        }
     }
 
     private static void Loop(List<BareBase> items)

@@ -14,8 +14,8 @@ namespace Stillhouse.Bench;
 /// The physics layer's own cost: one physics step with 200 dynamic boxes falling onto and resting
 /// among 500 static colliders, through the platform (components, pose sync, contact tracking) and
 /// through a bare Jitter2 world holding the same bodies, measured in alternating blocks in one
-/// run; the ratio's goal is at most 1.10. The resting scene is measured again at 2x, 4x and 8x the
-/// bodies and colliders, to show how the cost grows. Then the cost of one screen-centre ray query
+/// run; the ratio's goal is at most 1.10. Both the falling and the resting scene are measured at
+/// 1x, 2x, 4x and 8x the bodies and colliders, to show how the ratio and the cost per body grow. Then the cost of one screen-centre ray query
 /// from a camera in that scene, as the line of sight asks it every frame for every interactable,
 /// and last the real House's step against its own Jitter2 world stepped alone.
 /// </summary>
@@ -29,11 +29,11 @@ public static class PhysicsBenchmark
     private const float Step = 0.02f;
     private const int SettleSteps = 150;
     private const int BlockSteps = 100;
-    private const int Blocks = 10;
+    private const int RestingBlocks = 41;
     private const int FallingRounds = 6;
     private const int Queries = 20000;
     // The house's step is short and this machine is shared: more blocks even out the noise.
-    private const int HouseBlocks = 40;
+    private const int HouseBlocks = 41;
 
     public static void Run()
     {
@@ -42,38 +42,22 @@ public static class PhysicsBenchmark
         var warmBare = BuildBareScene();
         WarmUp(() => warmPlatform.Physics.Step(Step), () => warmBare.Step(Step, false));
 
-        // Falling and settling: every body awake, contacts appearing and changing. Fresh scenes each round.
-        double fallingPlatform = 0, fallingBare = 0;
-        long fallingBytes = 0, fallingBareBytes = 0;
-        for (int round = 0; round < FallingRounds; round++)
-        {
-            var platform = BuildPlatformScene();
-            var bare = BuildBareScene();
-            for (int i = 0; i < SettleSteps; i += 10)
-            {
-                var (ticks, bytes) = Time(() => { for (int k = 0; k < 10; k++) platform.Physics.Step(Step); });
-                fallingPlatform += ticks;
-                fallingBytes += bytes;
-                var (bareTicks, bareBytes) = Time(() => { for (int k = 0; k < 10; k++) bare.Step(Step, false); });
-                fallingBare += bareTicks;
-                fallingBareBytes += bareBytes;
-            }
-        }
-        int fallingSteps = FallingRounds * SettleSteps;
-
-        Console.WriteLine($"dynamic boxes {DynamicCount}, static colliders {StaticCount}");
-        Report($"falling and settling ({fallingSteps} steps)", fallingPlatform / fallingSteps, fallingBare / fallingSteps, fallingBytes / (double)fallingSteps, fallingBareBytes / (double)fallingSteps);
-
+        // Awake (falling and settling, contacts appearing and changing) and at rest, each at 1x to
+        // 8x the bodies and colliders: how the cost grows is measured on both paths, not read off
+        // the resting one alone, whose steps are so short that noise moves its ratio.
         World? restingAtBase = null;
-        double? firstRatio = null;
+        (double Ratio, double PerBody)? firstFalling = null, firstResting = null;
         foreach (int scale in new[] { 1, 2, 4, 8 })
         {
             DynamicCount = BaseDynamicCount * scale;
             StaticCount = BaseStaticCount * scale;
-            var (world, ratio) = MeasureResting(scale);
+            var falling = MeasureFalling(scale);
+            firstFalling ??= falling;
+            Console.WriteLine($"  growth from 1x: ratio {falling.Ratio / firstFalling.Value.Ratio:F2}, platform step per body {falling.PerBody / firstFalling.Value.PerBody:F2}");
+            var (world, resting) = MeasureResting(scale);
             restingAtBase ??= world;
-            firstRatio ??= ratio;
-            Console.WriteLine($"  growth of the ratio from 1x: {ratio / firstRatio.Value:F2}");
+            firstResting ??= resting;
+            Console.WriteLine($"  growth from 1x: ratio {resting.Ratio / firstResting.Value.Ratio:F2}, platform step per body {resting.PerBody / firstResting.Value.PerBody:F2}");
         }
         DynamicCount = BaseDynamicCount;
         StaticCount = BaseStaticCount;
@@ -101,21 +85,23 @@ public static class PhysicsBenchmark
             for (int i = 0; i < 300; i++) world.Step(1f / 60f);
             var physics = world.Physics;
             WarmUp(() => physics.Step(Step), () => physics.Jitter.Step(Step, false));
-            double platformTicks = 0, bareTicks = 0;
+            // Its steps are short: each side's figure is the median of many blocks, like the resting scenes'.
+            var platformBlocks = new List<double>();
+            var bareBlocks = new List<double>();
             long platformBytes = 0, bareBytes = 0;
             for (int block = 0; block < HouseBlocks; block++)
             {
                 var (ticks, bytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) physics.Step(Step); });
-                platformTicks += ticks;
+                platformBlocks.Add(ticks);
                 platformBytes += bytes;
                 var (jitterTicks, jitterBytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) physics.Jitter.Step(Step, false); });
-                bareTicks += jitterTicks;
+                bareBlocks.Add(jitterTicks);
                 bareBytes += jitterBytes;
             }
             int steps = HouseBlocks * BlockSteps;
             int triggers = physics.Colliders.Count(c => c.isTrigger);
             Report($"House, nobody at the controls ({physics.Colliders.Count} colliders, {triggers} of them triggers, {physics.Jitter.RigidBodies.Count} Jitter2 bodies, {CountAwake(physics.Jitter)} awake)",
-                platformTicks / steps, bareTicks / steps, platformBytes / (double)steps, bareBytes / (double)steps);
+                ChildRun.Median(platformBlocks) / BlockSteps, ChildRun.Median(bareBlocks) / BlockSteps, platformBytes / (double)steps, bareBytes / (double)steps);
         }
         finally
         {
@@ -123,7 +109,42 @@ public static class PhysicsBenchmark
         }
     }
 
-    private static (World World, double Ratio) MeasureResting(int scale)
+    /// <summary>Fresh scenes each round, every body falling onto the floor and settling: the ratio, and the platform's step per body.</summary>
+    private static (double Ratio, double PerBody) MeasureFalling(int scale)
+    {
+        double fallingPlatform = 0, fallingBare = 0;
+        long fallingBytes = 0, fallingBareBytes = 0;
+        // Both sides step the same stretch of the fall in turn: the ratio is the median of those
+        // pairs', so a busy moment of the machine on one side moves one pair, not the figure.
+        var pairRatios = new List<double>();
+        for (int round = 0; round < FallingRounds; round++)
+        {
+            var platform = BuildPlatformScene();
+            var bare = BuildBareScene();
+            for (int i = 0; i < SettleSteps; i += 10)
+            {
+                // Taking turns at going first, so neither side always finds the other's data in the cache.
+                bool platformFirst = i / 10 % 2 == 0;
+                (double Ticks, long Bytes) platformTime = default, bareTime = default;
+                for (int turn = 0; turn < 2; turn++)
+                {
+                    if (turn == 0 == platformFirst) platformTime = Time(() => { for (int k = 0; k < 10; k++) platform.Physics.Step(Step); });
+                    else bareTime = Time(() => { for (int k = 0; k < 10; k++) bare.Step(Step, false); });
+                }
+                fallingPlatform += platformTime.Ticks;
+                fallingBytes += platformTime.Bytes;
+                fallingBare += bareTime.Ticks;
+                fallingBareBytes += bareTime.Bytes;
+                pairRatios.Add(platformTime.Ticks / bareTime.Ticks);
+            }
+        }
+        int fallingSteps = FallingRounds * SettleSteps;
+        double ratio = Report($"{scale}x: {DynamicCount} boxes, {StaticCount} static colliders, falling and settling ({fallingSteps} steps; ratio the median of {pairRatios.Count} pairs of 10 steps)",
+            fallingPlatform / fallingSteps, fallingBare / fallingSteps, fallingBytes / (double)fallingSteps, fallingBareBytes / (double)fallingSteps, ChildRun.Median(pairRatios));
+        return (ratio, fallingPlatform / fallingSteps / DynamicCount);
+    }
+
+    private static (World World, (double Ratio, double PerBody) Figures) MeasureResting(int scale)
     {
         // At rest: the same scenes after they settled; Jitter2 puts the bodies to sleep.
         var restingPlatform = BuildPlatformScene();
@@ -135,33 +156,38 @@ public static class PhysicsBenchmark
         }
         // A world at rest takes other paths than a falling one: warm those too before timing.
         WarmUp(() => restingPlatform.Physics.Step(Step), () => restingBare.Step(Step, false));
-        double restPlatform = 0, restBare = 0;
+        // A resting step takes tens of microseconds, so one busy moment of the machine would move
+        // a sum: each side's figure is the median of many blocks of identical steps.
+        var platformBlocks = new List<double>();
+        var bareBlocks = new List<double>();
         long restBytes = 0, restBareBytes = 0;
-        for (int block = 0; block < Blocks; block++)
+        for (int block = 0; block < RestingBlocks; block++)
         {
             var (ticks, bytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) restingPlatform.Physics.Step(Step); });
-            restPlatform += ticks;
+            platformBlocks.Add(ticks);
             restBytes += bytes;
             var (bareTicks, bareBytes) = Time(() => { for (int i = 0; i < BlockSteps; i++) restingBare.Step(Step, false); });
-            restBare += bareTicks;
+            bareBlocks.Add(bareTicks);
             restBareBytes += bareBytes;
         }
-        int restSteps = Blocks * BlockSteps;
+        int restSteps = RestingBlocks * BlockSteps;
+        double restPlatform = ChildRun.Median(platformBlocks) / BlockSteps, restBare = ChildRun.Median(bareBlocks) / BlockSteps;
 
-        double ratio = Report($"{scale}x: {DynamicCount} boxes, {StaticCount} static colliders, at rest ({restSteps} steps; awake: platform {CountAwake(restingPlatform.Physics.Jitter)}, bare {CountAwake(restingBare)})",
-            restPlatform / restSteps, restBare / restSteps, restBytes / (double)restSteps, restBareBytes / (double)restSteps);
-        return (restingPlatform, ratio);
+        double ratio = Report($"{scale}x: {DynamicCount} boxes, {StaticCount} static colliders, at rest (median of {RestingBlocks} blocks of {BlockSteps} steps; awake: platform {CountAwake(restingPlatform.Physics.Jitter)}, bare {CountAwake(restingBare)})",
+            restPlatform, restBare, restBytes / (double)restSteps, restBareBytes / (double)restSteps);
+        return (restingPlatform, (ratio, restPlatform / DynamicCount));
     }
 
-    private static double Report(string phase, double platformTicks, double bareTicks, double bytes, double bareBytes)
+    private static double Report(string phase, double platformTicks, double bareTicks, double bytes, double bareBytes, double? pairedRatio = null)
     {
         double platformUs = platformTicks * 1e6 / Stopwatch.Frequency;
         double bareUs = bareTicks * 1e6 / Stopwatch.Frequency;
+        double ratio = pairedRatio ?? platformUs / bareUs;
         Console.WriteLine($"{phase}:");
         Console.WriteLine($"  platform physics step {platformUs,9:F1} us, {bytes,7:F0} managed bytes per step");
         Console.WriteLine($"  bare Jitter2 step     {bareUs,9:F1} us, {bareBytes,7:F0} managed bytes per step");
-        Console.WriteLine($"  ratio platform / bare {platformUs / bareUs,9:F3} (goal <= {Goal})");
-        return platformUs / bareUs;
+        Console.WriteLine($"  ratio platform / bare {ratio,9:F3} (goal <= {Goal})");
+        return ratio;
     }
 
     private static (double Ticks, long Bytes) Time(Action action)

@@ -13,6 +13,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [BareWindow.Argument]) return BareWindow.Run();
+        if (args is [RoutePlayer.Argument]) return RoutePlayer.Run();
+        if (args is [NewGamePlayer.Argument]) return NewGamePlayer.Run();
         var benchmarks = Discover();
         var names = BenchArguments.Take(args, Console.Error);
         if (names is null) return 2;

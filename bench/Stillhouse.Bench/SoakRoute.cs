@@ -25,6 +25,9 @@ public static class SoakRoute
             .WaitForScene("MainMenu")
             .Click("Validation Canvas/Update Panel/Offline Button", unless: "Main Canvas/New Game")
             .Click("Main Canvas/New Game")
+            // An installation's first New Game shows the flashing notice and the calibration first.
+            .Click("First Start Canvas/Notice Panel/Continue", unless: "Player Canvas/Crosshair")
+            .Click("First Start Canvas/Calibration Panel/Done", unless: "Player Canvas/Crosshair")
             .WaitForScene("House");
         string Any(string[] from) => from[random.Next(from.Length)];
         for (int i = 0; i < steps; i++)

@@ -22,6 +22,8 @@ namespace Stillhouse.Bench;
 public static class StartupBenchmark
 {
     public const double Goal = 1.5;
+    /// <summary>The House as a first scene builds the whole house in its first frame: twice the bare window.</summary>
+    public const double HouseGoal = 2.0;
     /// <summary>The download should start no slower than the framework-dependent build beside the bench.</summary>
     public const double PublishedGoal = 1.0;
     // The bare window alone varies by a quarter from one run to the next here; more pairs steady the medians.
@@ -59,8 +61,10 @@ public static class StartupBenchmark
 
             Console.WriteLine($"scene {scene}, 1280 x 720 window, exit after the first frame; {Pairs} pairs, alternating which goes first");
             Console.WriteLine($"precompiled (ReadyToRun): {Precompiled(AppContext.BaseDirectory)}");
-            if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench);
-            Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench);
+            double goal = scene == "House" ? HouseGoal : Goal;
+            if (firstLaunch) Measure("first launch", scratch, fresh => RunGame(game, scene, Path.Combine(fresh, "cache"), Path.Combine(fresh, "settings"), frames: 1), bench, goal);
+            Measure("warm start  ", scratch, fresh => RunGame(game, scene, warmCache, Path.Combine(scratch, "warm-settings"), frames: 1), bench, goal);
+            if (scene == "House") NewGame(bench, warmCache);
         }
         finally
         {
@@ -68,7 +72,7 @@ public static class StartupBenchmark
         }
     }
 
-    private static void Measure(string label, string scratch, Func<string, ChildRun.Result> game, string bench)
+    private static void Measure(string label, string scratch, Func<string, ChildRun.Result> game, string bench, double goal)
     {
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
@@ -97,11 +101,41 @@ public static class StartupBenchmark
         gameTimes.RemoveAll(double.IsNaN);
         bareTimes.RemoveAll(double.IsNaN);
         double gameMedian = ChildRun.Median(gameTimes), bareMedian = ChildRun.Median(bareTimes);
-        Console.WriteLine($"{label}: to the first frame: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {Goal})");
+        Console.WriteLine($"{label}: to the first frame: game {gameMedian,6:F0} ms (range {gameTimes.Min():F0}-{gameTimes.Max():F0}), bare window {bareMedian,5:F0} ms (range {bareTimes.Min():F0}-{bareTimes.Max():F0}); ratio {gameMedian / bareMedian:F2} (goal <= {goal})");
         double gameExit = ChildRun.Median(gameExits), bareExit = ChildRun.Median(bareExits);
         Console.WriteLine($"{label}  to the exit after it: game {gameExit,6:F0} ms, bare window {bareExit,5:F0} ms; ratio {gameExit / bareExit:F2}");
         Console.WriteLine($"{label}  peak resident memory: game {ChildRun.Median(gamePeaks):F0} MB (max {gamePeaks.Max():F0}), bare window {ChildRun.Median(barePeaks):F0} MB");
     }
+
+    /// <summary>
+    /// The way a player reaches the House: New Game pressed in the menu, to the end of the House's
+    /// first frame (<see cref="NewGamePlayer"/>), the median of several fresh processes.
+    /// </summary>
+    private static void NewGame(string bench, string cache)
+    {
+        var totals = new List<double>();
+        var loads = new List<double>();
+        var firsts = new List<double>();
+        var environment = new Dictionary<string, string> { ["STILLHOUSE_CACHE_DIR"] = cache };
+        for (int run = 0; run < NewGameRuns; run++)
+        {
+            var result = ChildRun.Dotnet(bench, new[] { NewGamePlayer.Argument }, environment);
+            var line = result.Output.Split('\n').FirstOrDefault(l => l.StartsWith(NewGamePlayer.Line, StringComparison.Ordinal));
+            var parts = line?[NewGamePlayer.Line.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts is not { Length: 3 })
+            {
+                Console.WriteLine($"  New Game run {run + 1} did not reach the House (exit {result.ExitCode})");
+                continue;
+            }
+            totals.Add(double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
+            loads.Add(double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            firsts.Add(double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (totals.Count == 0) return;
+        Console.WriteLine($"New Game to the first playable House frame: {ChildRun.Median(totals),6:F0} ms (range {totals.Min():F0}-{totals.Max():F0}; the press's frame with the load {ChildRun.Median(loads):F0} ms, the House's first frame {ChildRun.Median(firsts):F0} ms), {totals.Count} runs");
+    }
+
+    private const int NewGameRuns = 7;
 
     /// <summary>The three downloads' sizes, and the Linux one's start beside "dotnet run" and the framework-dependent build.</summary>
     public static void Published()

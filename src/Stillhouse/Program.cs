@@ -341,12 +341,22 @@ public static class Program
         }
     }
 
+    /// <summary>The assemblies whose texts can reach the screen: the game, the engine layer and its window backend.</summary>
+    internal static readonly System.Reflection.Assembly[] DrawingAssemblies =
+    {
+        typeof(GameStartup).Assembly,
+        typeof(World).Assembly,
+        typeof(Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost).Assembly,
+    };
+
     private static int Validate(TextWriter output, TextWriter error)
     {
         // Prepared like a real run, so the game's types and value readers are known.
         var world = new World();
         GameStartup.Prepare(world, new StartupOptions { Headless = true });
         var errors = SceneValidator.ValidateAll(world.Scenes.AssetsRoot);
+        // What the code writes on screen by itself is checked against the font like the scenes' texts.
+        foreach (var assembly in DrawingAssemblies) errors.AddRange(CodeTextChecks.Check(assembly));
         foreach (var message in errors) error.WriteLine(message);
         if (errors.Count > 0)
         {

@@ -15,8 +15,11 @@ public sealed class SoundLibrary
 {
     private const int FillingThreads = 2;
 
-    private readonly Dictionary<string, Lazy<AudioClip>> clips = new();
-    // The stand-ins handed to data files: each makes its clip the first time it is played.
+    // One slot per id, made once; a slot's clip is replaced (never the dictionary changed) when a
+    // scene lets the sound go, so the next request reads it again.
+    private readonly Dictionary<string, Slot> clips = new();
+    // The stand-ins handed to data files: each makes its clip the first time it is played, and may
+    // let it go when the scene that played it goes.
     private readonly Dictionary<string, AudioClip> onDemand = new();
     // One per id: a clip is never rendered by a request and the cache filler at the same time.
     private readonly Dictionary<string, object> making = new();
@@ -32,10 +35,27 @@ public sealed class SoundLibrary
         if (cacheRoot is not null) cache = new SoundCache(cacheRoot, SoundRecipes.Version);
         foreach (string id in SoundRecipes.Ids)
         {
-            var clip = clips[id] = new Lazy<AudioClip>(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication);
-            onDemand[id] = new AudioClip(id, () => clip.Value);
+            var slot = clips[id] = new Slot(NewClip(id));
+            // A stand-in reads its sound back from the disk cache after a scene let it go; one
+            // the cache lacks is kept, since making it again would stall the frame that plays it.
+            onDemand[id] = new AudioClip(id, () => slot.Clip.Value, () => LetGo(id));
             making[id] = new object();
         }
+    }
+
+    private sealed class Slot(Lazy<AudioClip> clip)
+    {
+        public volatile Lazy<AudioClip> Clip = clip;
+    }
+
+    private Lazy<AudioClip> NewClip(string id) => new(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Forgets a clip the disk cache holds, so it is read again when next asked for; false (kept) otherwise.</summary>
+    private bool LetGo(string id)
+    {
+        if (cache?.Holds(id) != true) return false;
+        lock (making[id]) clips[id].Clip = NewClip(id);
+        return true;
     }
 
     public IReadOnlyList<string> ClipIds => SoundRecipes.Ids;
@@ -53,7 +73,7 @@ public sealed class SoundLibrary
     /// </summary>
     public AudioClip Get(string clipId)
     {
-        if (clips.TryGetValue(clipId, out var clip)) return clip.Value;
+        if (clips.TryGetValue(clipId, out var slot)) return slot.Clip.Value;
         Log.Warning($"There is no sound clip '{clipId}'.");
         return new AudioClip(clipId, new float[Synthesis.Signal.StandardRate / 10], Synthesis.Signal.StandardRate);
     }
@@ -70,7 +90,7 @@ public sealed class SoundLibrary
     {
         lock (warmingGate)
         {
-            warming ??= Task.WhenAll(clips.Values.Select(clip => Task.Run(() => clip.Value)));
+            warming ??= Task.WhenAll(clips.Values.Select(slot => Task.Run(() => slot.Clip.Value)));
             return warming;
         }
     }
@@ -110,7 +130,7 @@ public sealed class SoundLibrary
     {
         lock (making[id])
         {
-            if (clips[id].IsValueCreated || cache!.Holds(id)) return;
+            if (clips[id].Clip.IsValueCreated || cache!.Holds(id)) return;
             Keep(SoundRecipes.Render(id));
         }
     }

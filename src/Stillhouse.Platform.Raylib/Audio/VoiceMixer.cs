@@ -94,6 +94,8 @@ public sealed class VoiceMixer
     {
         var voice = playhead.Voice;
         var clip = voice.Clip;
+        // The tail of a voice whose scene went, and whose sound went with it: nothing to read it again for.
+        if (!clip.IsLoaded) return false;
         var samples = clip.Samples;
         int channels = clip.Channels;
         int clipFrames = clip.FrameCount;

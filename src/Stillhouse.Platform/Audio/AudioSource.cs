@@ -48,6 +48,15 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => paused;
 
+    /// <summary>Whether this source is sounding the clip (as its main clip or a one-shot), paused or not.</summary>
+    internal bool Sounds(AudioClip sound)
+    {
+        if (ReferenceEquals(main?.Clip, sound)) return true;
+        foreach (var oneShot in oneShots)
+            if (ReferenceEquals(oneShot.Clip, sound)) return true;
+        return false;
+    }
+
     /// <summary>Playhead of the main clip in seconds; setting it seeks (clamped to the clip).</summary>
     public float time
     {

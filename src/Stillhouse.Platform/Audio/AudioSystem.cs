@@ -25,10 +25,14 @@ public sealed class AudioSystem
     private Vector3 previousListenerPosition;
     private AudioListener? previousListener;
     private IAudioOutput output = new NullAudioOutput();
+    // Made once: a method group handed over each time would be a new delegate.
+    private readonly Func<AudioClip, bool> isSounded;
+    private long nextQuietCheck = Environment.TickCount64 + QuietCheckMilliseconds;
 
     internal AudioSystem(World world)
     {
         this.world = world;
+        isSounded = IsSounded;
         AudioSceneValues.Register();
     }
 
@@ -67,6 +71,23 @@ public sealed class AudioSystem
 
     /// <summary>The voices that made sound in the last update, those that reached their end during it included.</summary>
     public IReadOnlyList<AudioVoice> AudibleVoices => voices;
+
+    /// <summary>
+    /// Lets go of the large clips that no enabled source is sounding (paused ones count), so what
+    /// the last scene played does not stay in memory for the rest of the run; returns the bytes
+    /// let go. The scene manager calls it once a new scene has woken.
+    /// </summary>
+    public long ReleaseUnusedClips() => AudioClip.ReleaseUnused(isSounded);
+
+    /// <summary>How often, and after how long unheard, a large clip is let go between scene changes.</summary>
+    public const long QuietCheckMilliseconds = 5_000, QuietMilliseconds = 30_000;
+
+    private bool IsSounded(AudioClip clip)
+    {
+        foreach (var source in sources)
+            if (!source.IsDestroyed && source.Sounds(clip)) return true;
+        return false;
+    }
 
     internal void Register(AudioSource source)
     {
@@ -111,6 +132,13 @@ public sealed class AudioSystem
             source.CollectAudibleVoices(voices, gainLeft, gainRight);
         }
         output.Render(voices, seconds);
+        for (int i = 0; i < voices.Count; i++) voices[i].Clip.MarkSounded();
+        // A track that ended (the chase's music) need not wait for the next scene to go.
+        if (Environment.TickCount64 >= nextQuietCheck)
+        {
+            nextQuietCheck = Environment.TickCount64 + QuietCheckMilliseconds;
+            AudioClip.ReleaseUnused(isSounded, QuietMilliseconds);
+        }
     }
 
     private void ComputeOutput(AudioSource source, bool hasListener, Vector3 listenerPosition, Quaternion listenerRotation,

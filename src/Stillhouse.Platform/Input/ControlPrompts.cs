@@ -1,4 +1,5 @@
 using System.Text;
+using Stillhouse.Platform.Localization;
 
 namespace Stillhouse.Platform.Input;
 
@@ -9,19 +10,24 @@ namespace Stillhouse.Platform.Input;
 /// space beside it ("Take"), unless the token carries its own touch wording after a bar:
 /// "{move|Drag the stick} to walk". "{move}" names the four movement keys ("[WASD]") or the left
 /// stick, "{look}" the mouse or the right stick. Unknown names stay as written. Every label
-/// expands its text through <see cref="Expand"/> when it is drawn.
+/// expands its text through <see cref="Expand"/> when it is drawn. The names of keys and buttons
+/// that are words ("Space", "Right stick") are written in the selected language from the
+/// "Controls" string table when it has them, and as printed on the cap otherwise.
 /// </summary>
 public sealed class ControlPrompts
 {
     /// <summary>The token of the four movement actions together.</summary>
     public const string Move = "move";
 
+    /// <summary>The string table that gives the key and button names in each language, by their English name.</summary>
+    public const string NamesTable = "Controls";
+
     private readonly InputSystem input;
 
     internal ControlPrompts(InputSystem input) => this.input = input;
 
-    /// <summary>Changes whenever the expansion of a text could change (device or bindings).</summary>
-    public int Version => input.Bindings.Version * 4 + (int)input.LastDevice;
+    /// <summary>Changes whenever the expansion of a text could change (device, bindings or language).</summary>
+    public int Version => (input.Bindings.Version * 4 + (int)input.LastDevice) * 8 + LocalizationSettings.IndexOf(LocalizationSettings.SelectedLocale);
 
     /// <summary>The text with every known token replaced for the device used last.</summary>
     public string Expand(string text) => Expand(text, input.LastDevice);
@@ -76,8 +82,8 @@ public sealed class ControlPrompts
         {
             string pad = action switch
             {
-                Move => "Left stick",
-                InputBindings.Look => "Right stick",
+                Move => Translated("Left stick"),
+                InputBindings.Look => Translated("Right stick"),
                 _ => ButtonName(binding!.Button),
             };
             return pad.Length == 0 ? "" : "(" + pad + ")";
@@ -85,7 +91,7 @@ public sealed class ControlPrompts
         string key = action switch
         {
             Move => MoveKeys(bindings),
-            InputBindings.Look => "Mouse",
+            InputBindings.Look => Translated("Mouse"),
             _ => KeyName(binding!.Key != KeyCode.None ? binding.Key : binding.AlternateKey),
         };
         return key.Length == 0 ? "" : "[" + key + "]";
@@ -98,8 +104,17 @@ public sealed class ControlPrompts
         return names.All(n => n.Length == 1) ? string.Concat(names) : string.Join("/", names);
     }
 
-    /// <summary>The key as its cap reads.</summary>
-    public static string KeyName(KeyCode key) => key switch
+    /// <summary>The key as its cap reads, in the selected language.</summary>
+    public static string KeyName(KeyCode key) => Translated(CapName(key));
+
+    /// <summary>The button as pads print it, in the selected language.</summary>
+    public static string ButtonName(GamepadButton button) => Translated(PadName(button));
+
+    /// <summary>A key or button name ("Mouse", "Right stick") in the selected language; a name the table does not hold (a letter, "Esc") stays as it is.</summary>
+    public static string Translated(string name) =>
+        name.Length > 1 && LocalizationSettings.TryGetLocalizedString(NamesTable, name, out var text) && text.Length > 0 ? text : name;
+
+    private static string CapName(KeyCode key) => key switch
     {
         KeyCode.None => "",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(),
@@ -121,8 +136,7 @@ public sealed class ControlPrompts
         _ => key.ToString(),
     };
 
-    /// <summary>The button as pads print it.</summary>
-    public static string ButtonName(GamepadButton button) => button switch
+    private static string PadName(GamepadButton button) => button switch
     {
         GamepadButton.None => "",
         GamepadButton.LeftShoulder => "LB",

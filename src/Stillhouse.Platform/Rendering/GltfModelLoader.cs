@@ -24,21 +24,31 @@ public static class GltfModelLoader
     public const int MaxVertices = 1_000_000;
     public const int MaxNodes = 10_000;
 
-    private static readonly Dictionary<string, Model?> cache = new(StringComparer.Ordinal);
+    // One entry per path, made once even when several threads ask at the same time; the lock
+    // guards only the dictionary, so different models are read side by side.
+    private static readonly Dictionary<string, Lazy<Model?>> cache = new(StringComparer.Ordinal);
 
     public static bool IsModelFile(string path) =>
         path.EndsWith(".gltf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".glb", StringComparison.OrdinalIgnoreCase);
 
     public static Model? Load(string assetPath)
     {
+        Lazy<Model?>? entry;
         lock (cache)
         {
-            if (cache.TryGetValue(assetPath, out var cached)) return cached;
-            var model = Read(AssetFolder.Root, assetPath);
-            cache[assetPath] = model;
-            return model;
+            if (!cache.TryGetValue(assetPath, out entry))
+            {
+                string root = AssetFolder.Root;
+                entry = new Lazy<Model?>(() => Read(root, assetPath), LazyThreadSafetyMode.ExecutionAndPublication);
+                cache[assetPath] = entry;
+            }
         }
+        return entry.Value;
     }
+
+    /// <summary>Reads these models into the cache side by side on worker threads, and returns when all are in.</summary>
+    public static void LoadAll(IEnumerable<string> assetPaths) =>
+        Parallel.ForEach(assetPaths.Distinct(StringComparer.Ordinal).ToList(), path => Load(path));
 
     /// <summary>Forgets every model read so far (tests that write new files under the same names).</summary>
     public static void ClearCache()

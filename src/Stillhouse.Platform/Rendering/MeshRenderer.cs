@@ -37,7 +37,7 @@ public class MeshRenderer : Behaviour
     /// <summary>
     /// Shown at its texture times its colour, with no lights, no fog and no brightness setting:
     /// something that gives its own light (a night sky, a television's glow, a phone screen).
-    /// It casts no shadow.
+    /// It casts no shadow. A model drawn unlit has all its parts unlit.
     /// </summary>
     public bool unlit;
 
@@ -60,7 +60,7 @@ public class MeshRenderer : Behaviour
     {
         if (!GltfModelLoader.IsModelFile(meshFile) || modelNodes is not null) return;
         var model = GltfModelLoader.Load(meshFile);
-        modelNodes = model is null ? Array.Empty<Transform>() : ModelSpawner.Spawn(model, Transform);
+        modelNodes = model is null ? Array.Empty<Transform>() : ModelSpawner.Spawn(model, Transform, unlit);
     }
 
     /// <summary>The mesh drawn; null when the mesh file could not be read.</summary>

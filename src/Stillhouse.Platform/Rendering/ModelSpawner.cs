@@ -13,12 +13,13 @@ namespace Stillhouse.Platform.Rendering;
 /// A scene cannot refer to a node before the model is made, so an object already under the owner
 /// (or already under a node's parent) that bears a node's name becomes that node: it moves into
 /// the model's tree at the node's rest pose, keeping its components and children. A prefab names
-/// "Head" and "Head/Face" that way for the scenes to point at.
+/// "Head" and "Head/Face" that way for the scenes to point at. An unlit owner (a sky) makes every
+/// part unlit: a model's file has no way to say so itself.
 /// </summary>
 public static class ModelSpawner
 {
     /// <summary>The node objects, in the order of <see cref="Model.Nodes"/>.</summary>
-    public static Transform[] Spawn(Model model, Transform owner)
+    public static Transform[] Spawn(Model model, Transform owner, bool unlit = false)
     {
         var world = owner.World;
         var nodes = new Transform[model.Nodes.Count];
@@ -47,6 +48,7 @@ public static class ModelSpawner
             renderer.emission = part.Emission;
             renderer.doubleSided = part.DoubleSided;
             renderer.modelTexture = part.Texture;
+            renderer.unlit = unlit;
         }
 
         if (model.Clips.Count > 0) GiveClips(model, owner, nodes);

@@ -36,22 +36,24 @@ public static class PictureBudget
 
     /// <summary>
     /// Counts a picture the current scene is about to decode against both budgets: why it may not
-    /// be, or null (and then it is counted). Scenes fetch their pictures while their world runs a
-    /// frame (renderers and models as they are first drawn or started); each scene load in a
-    /// world starts a new count. A picture read outside any frame (a tool, a check) is held to its
-    /// own budget only.
+    /// be, or null (and then it is counted). Scenes fetch their pictures while they load (their
+    /// models, read on worker threads beside the build) and while their world runs a frame
+    /// (renderers as they are first drawn); each scene load in a world starts a new count. A
+    /// picture read outside both (a tool, a check) is held to its own budget only.
     /// </summary>
     public static string? Take(PictureHeader header)
     {
         if (TooLarge(header) is { } refused) return refused;
-        if (!World.HasCurrent || !World.Current.IsInStep) return null;
+        if (!World.HasCurrent) return null;
         var world = World.Current;
+        if (!world.IsInStep && !world.Scenes.IsBuilding) return null;
         var tally = tallies.GetOrCreateValue(world);
         lock (tally)
         {
-            if (tally.Load != world.Scenes.LoadCount)
+            int load = world.Scenes.PictureLoad;
+            if (tally.Load != load)
             {
-                tally.Load = world.Scenes.LoadCount;
+                tally.Load = load;
                 tally.Pixels = 0;
             }
             if (TooMuchForAScene(tally.Pixels + header.Pixels) is not null)

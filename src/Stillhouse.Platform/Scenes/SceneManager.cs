@@ -29,6 +29,12 @@ public sealed class SceneManager
     /// <summary>How many scenes this world has loaded: what was counted for one scene starts again with the next.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Whether a scene is being built now: the pictures read meanwhile count toward it.</summary>
+    internal bool IsBuilding { get; private set; }
+
+    /// <summary>The load whose pictures are being read: the scene being built, else the current one.</summary>
+    internal int PictureLoad => IsBuilding ? LoadCount + 1 : LoadCount;
+
     /// <summary>Raised after a loaded scene's objects exist and have had their creation calls, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -149,11 +155,56 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// Once a scene has replaced another: the large clips no source sounds now are let go, and if
+    /// any were, the heap is compacted with its large objects, so the memory the last scene's
+    /// music took goes back to the system instead of staying as holes for the rest of the run.
+    /// </summary>
+    private void LetGoOfLastScene()
+    {
+        if (world.Audio.ReleaseUnusedClips() == 0) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>One error line per fault of the file, the first fault first.</summary>
     private static void ReportErrors(string name, SceneLoadException error)
     {
         foreach (var fault in error.Errors) Log.Error($"Cannot load scene \"{name}\": {fault.Message}");
     }
+
+    /// <summary>
+    /// The models the scene file names for its renderers, read into the model cache on worker
+    /// threads while the scene's objects are built beside them, instead of in the renderers'
+    /// first frame, where the house's furniture once cost that frame a tenth of a second.
+    /// </summary>
+    private static Task ReadModels(JsonElement document)
+    {
+        var files = new List<string>();
+        CollectModelFiles(document, files);
+        return files.Count == 0 ? Task.CompletedTask : Task.Run(() => Rendering.GltfModelLoader.LoadAll(files));
+    }
+
+    private static void CollectModelFiles(JsonElement element, List<string> files)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (property.NameEquals(ModelFileField) && property.Value.ValueKind == JsonValueKind.String
+                        && property.Value.GetString() is { } file && Rendering.GltfModelLoader.IsModelFile(file))
+                        files.Add(file);
+                    else CollectModelFiles(property.Value, files);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CollectModelFiles(item, files);
+                break;
+        }
+    }
+
+    private const string ModelFileField = nameof(Rendering.MeshRenderer.meshFile);
 
     /// <summary>Builds the new scene beside the old one, then removes the old one and wakes the new.</summary>
     private void Activate(string name, JsonElement document)
@@ -163,17 +214,22 @@ public sealed class SceneManager
         var builder = new SceneBuilder(world, AssetsRoot);
         var scope = world.DeferCreation();
         List<GameObject> roots;
+        IsBuilding = true;
         try
         {
+            var models = ReadModels(document);
             roots = builder.BuildFile(SceneNames.SceneFile(name), document);
+            models.Wait();
         }
         catch
         {
+            IsBuilding = false;
             world.DiscardPendingCreations(builder.Built);
             scope.Dispose();
             World.RestoreCurrent(previous);
             throw;
         }
+        IsBuilding = false;
         try
         {
             world.ClearScene(except: roots);
@@ -182,6 +238,7 @@ public sealed class SceneManager
             LoadCount++;
             world.FlushPendingCreations();
             SceneLoaded?.Invoke(name);
+            if (LoadCount > 1) LetGoOfLastScene();
         }
         finally
         {

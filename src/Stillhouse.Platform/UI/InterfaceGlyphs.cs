@@ -5,7 +5,7 @@ namespace Stillhouse.Platform.UI;
 /// <summary>
 /// The characters the interface font is built with: printable ASCII, Latin-1 and Latin
 /// Extended-A (every accent of English and Spanish, ñ, ¿, ¡), dashes, curly quotes, the bullet,
-/// the ellipsis, the euro sign and four arrows (up, down, left, right). Anything else draws as "?", so the validator
+/// the ellipsis, the euro sign, four arrows (up, down, left, right) and the tick of a goal reached. Anything else draws as "?", so the validator
 /// reports texts that hold it. Line breaks and tabs are layout, not glyphs.
 /// </summary>
 public static class InterfaceGlyphs
@@ -34,7 +34,7 @@ public static class InterfaceGlyphs
         var points = new List<int>();
         for (int c = 32; c <= 126; c++) points.Add(c);
         for (int c = 160; c <= 383; c++) points.Add(c);
-        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x25B2, 0x25B6, 0x25BC, 0x25C0 });
+        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713 });
         return points.ToArray();
     }
 }

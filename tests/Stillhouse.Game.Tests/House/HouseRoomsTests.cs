@@ -75,6 +75,37 @@ public sealed class HouseRoomsTests : IDisposable
         Assert.InRange(house.Position.Y, 0.9f, 1.1f);
     }
 
+    [Theory]
+    // where the player starts before the first step (house x, z), the heading (degrees east of north) and the push on the stick
+    [InlineData(4.9f, 0.55f, 0f, 1f)]     // straight up the west side
+    [InlineData(5.5f, 0.55f, 0f, 0.4f)]   // the east side, slowly
+    [InlineData(4.9f, 0.55f, 45f, 0.4f)]  // slanting toward the wall
+    [InlineData(5.5f, 0.55f, -40f, 0.4f)] // slanting toward the open side: along it, not off it
+    [InlineData(4.2f, 0.55f, 60f, 0.4f)]  // in from the corner beside the first step
+    public void TheMainFlightClimbsFromAnywhereAlongItsFootAndAtASlant(float x, float z, float heading, float push)
+    {
+        var house = new HouseWalk();
+        house.PlaceAt(new Vector3(x, 1f, z));
+        house.Player.Transform.Rotation = Rotations.Euler(0f, heading, 0f);
+        for (int frame = 0; frame < 8f / HouseWalk.Frame && house.Position.Y < 5.2f; frame++)
+        {
+            house.Stick.Simulate(new Vector2(0f, push));
+            house.Step();
+        }
+        Assert.True(house.Position.Y >= 5.2f, $"the climb stopped at {house.Position}");
+    }
+
+    [Fact]
+    public void APlayerStandingStillOnTheStairsStaysWhereHeStands()
+    {
+        var house = new HouseWalk();
+        house.PlaceAt(house.Point("Hall", "Stairs Bottom"));
+        Assert.True(house.WalkTo(house.Point("Hall", "Stairs 2")));
+        var stood = house.Position;
+        house.StepSeconds(4f);
+        Assert.True(Vector3.Distance(stood, house.Position) < 0.03f, $"slid from {stood} to {house.Position}");
+    }
+
     [Fact]
     public void TheBasementFlightGoesDownFromTheDoorUnderTheStairsAndBackUp()
     {

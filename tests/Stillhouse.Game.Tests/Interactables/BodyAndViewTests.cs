@@ -218,6 +218,56 @@ public class BodyAndViewTests
         Assert.True(take.ActiveSelf);
     }
 
+    [Fact]
+    public void TheHandsPromptsStayWhileThePlayerIsHeldButNotOverTheJumpScare()
+    {
+        var room = new InteractableRoom();
+        var (hand, _) = Hand(room);
+        hand.dropButton = new GameObject("Drop", room.World);
+        hand.throwButton = new GameObject("Throw", room.World);
+        var cup = new GameObject("Cup", room.World);
+        cup.Transform.Position = room.OnSight(1.5f);
+        cup.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.1f, 0.1f, 0.1f);
+        cup.AddComponent<Stillhouse.Platform.Physics.Rigidbody>();
+        hand.PickUpItem(cup.AddComponent<Item>());
+        room.Step(2);
+        Assert.True(hand.dropButton.ActiveSelf && hand.throwButton.ActiveSelf);
+
+        var note = room.Rig.Holder("Note");
+        Player.StopMovement(true, note);
+        room.Step(2);
+        Assert.True(hand.dropButton.ActiveSelf && hand.throwButton.ActiveSelf, "reading a note keeps the hand's prompts as they were");
+        Player.StopMovement(false, note);
+
+        var monster = new GameObject("Monster", room.World).AddComponent<MonsterAI>();
+        monster.Enabled = false;
+        monster.attacking = true;
+        Player.StopMovement(true, monster);
+        room.Step(2);
+        Assert.False(hand.dropButton.ActiveSelf || hand.throwButton.ActiveSelf, "the jump-scare has nothing drawn over it");
+    }
+
+    [Theory]
+    [InlineData(2.95f, true)]
+    [InlineData(3.05f, false)]
+    public void TheUseKeyAndTheHandReachThreeMetresFromTheEyeAndNoFurther(float face, bool reached)
+    {
+        var room = new InteractableRoom();
+        var (_, take) = Hand(room);
+        // A box 0.2 deep: its near face is 0.1 before its middle.
+        var door = room.InFront<Door>("Door", distance: face + 0.1f);
+        room.Step(2);
+        Assert.Equal(reached, door.inReach);
+
+        door.GameObject.SetActive(false);
+        var cup = new GameObject("Cup", room.World);
+        cup.Transform.Position = room.OnSight(face + 0.05f);
+        cup.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.1f, 0.1f, 0.1f);
+        cup.AddComponent<Item>();
+        room.Step(2);
+        Assert.Equal(reached, take.ActiveSelf);
+    }
+
     /// <summary>The player's hand a metre before the camera, with its take button.</summary>
     private static (HoldItemMobile Hand, GameObject Take) Hand(InteractableRoom room)
     {

@@ -108,18 +108,13 @@ internal sealed class PlayroomVisit
         Step(10);
     }
 
-    /// <summary>Walks the carried cup into the open microwave until the microwave takes it.</summary>
-    public void PushCupIntoMicrowave()
+    /// <summary>Walks up to the open microwave with the cup and puts it in with the use key its prompt names.</summary>
+    public void PutCupIntoMicrowave()
     {
-        var microwave = Component<Microwave>("Microwave");
-        WalkTo(1.9f, 3.6f);
-        LookAt(new Vector3(3.35f, 1.1f, 3.6f));
-        for (int frame = 0; frame < 150 && microwave.cookableItems.Count > 0; frame++)
-        {
-            Stick.Simulate(new Vector2(0f, 0.4f));
-            Step();
-        }
-        Stick.Simulate(null);
+        WalkTo(2.1f, 3.6f);
+        LookAt(new Vector3(3.35f, 1.08f, 3.6f));
+        World.Input.Scripted.TapKey(KeyCode.E);
+        Step(20);
     }
 
     public void ThrowWrapperIntoTrash()

@@ -47,7 +47,7 @@ public sealed class PlayroomWalkthroughTests : IDisposable
         visit.OpenMicrowave();
         visit.TakeCup();
         Assert.True(HoldItemMobile.Instance!.isHoldingItem);
-        visit.PushCupIntoMicrowave();
+        visit.PutCupIntoMicrowave();
         Assert.Empty(microwave.cookableItems);
         Assert.False(HoldItemMobile.Instance.isHoldingItem);
         visit.StepSeconds(6f);

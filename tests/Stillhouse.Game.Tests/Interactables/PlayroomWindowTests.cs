@@ -49,7 +49,7 @@ public sealed class PlayroomWindowTests
                 visit.OpenMicrowave();
                 visit.TakeCup();
                 Keep("cup-in-hand");
-                visit.PushCupIntoMicrowave();
+                visit.PutCupIntoMicrowave();
                 visit.StartEatingChocolate();
                 visit.StepSeconds(1.5f);
                 Keep("eating");

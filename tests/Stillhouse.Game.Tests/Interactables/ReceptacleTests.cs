@@ -139,4 +139,74 @@ public class ReceptacleTests
         Assert.Equal(3, emptied);
         Assert.Equal(1, room.Played("Trash"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileItsItemIsInHandTheUseKeyPutsItInAndTheReceptacleTakesItByItsOwnContactNotByABump(bool bin)
+    {
+        var room = new InteractableRoom();
+        var prompt = room.PromptLine();
+        var cup = MakeItem(room, "Cup", new Vector3(2f, 0.2f, -1f));
+        var hand = new GameObject("Hand", room.World).AddComponent<HoldItemMobile>();
+        Door? ovenDoor = null;
+        Microwave? oven = null;
+        room.InFront<Receptacle>(bin ? "Bin" : "Microwave", distance: 1.8f, configure: r =>
+        {
+            r.promptText = "{use} Put it in";
+            if (bin)
+            {
+                r.GameObject.AddComponent<TrashCan>().disposableItems.Add(cup);
+                return;
+            }
+            oven = r.GameObject.AddComponent<Microwave>();
+            ovenDoor = new GameObject("Oven Door", room.World).AddComponent<Door>();
+            ovenDoor.closedTransform = new GameObject("Closed", room.World).Transform;
+            ovenDoor.openTransform = new GameObject("Open", room.World).Transform;
+            ovenDoor.isOpen = true;
+            oven.microwaveDoor = ovenDoor;
+            oven.plateTransform = r.Transform;
+            oven.cookableItems.Add(cup);
+        });
+        room.Step(10);
+        Assert.Equal("", prompt.text); // nothing in hand, nothing to offer
+
+        hand.PickUpItem(cup);
+        room.Step(10);
+        Assert.Equal("[E] Put it in", prompt.GetPlainText());
+        if (!bin)
+        {
+            ovenDoor!.isOpen = false;
+            room.Step(10);
+            Assert.Equal("", prompt.text); // a shut microwave takes nothing
+            // The press that opens the door is the door's: the prompt was not on screen yet.
+            ovenDoor.isOpen = true;
+            room.PressUse();
+            Assert.Same(cup, hand.holdingItem);
+            room.Step(10);
+        }
+
+        // Carried into it, the item is not taken: nothing happens without the prompt's key.
+        cup.Transform.Position = room.OnSight(1.8f);
+        room.World.Physics.SyncTransforms();
+        room.Step(5);
+        Assert.True(cup.IsAlive() && hand.holdingItem == cup);
+        if (!bin) Assert.Contains(cup, oven!.cookableItems);
+
+        room.PressUse();
+        room.Step(30);
+        Assert.False(hand.isHoldingItem);
+        if (bin)
+        {
+            Assert.False(cup.IsAlive());
+            Assert.Equal(1, room.Played("Trash"));
+        }
+        else
+        {
+            Assert.Empty(oven!.cookableItems);
+            Assert.True(cup.rb!.isKinematic);
+            Assert.Equal(1, room.Played("Microwave"));
+        }
+        Assert.Equal("", prompt.text);
+    }
 }

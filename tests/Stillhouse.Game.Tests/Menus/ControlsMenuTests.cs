@@ -54,6 +54,22 @@ public sealed class ControlsMenuTests : IDisposable
     }
 
     [Fact]
+    public void KeysThatAreWordsAreNamedInTheChosenLanguageOnTheTabAndInEveryPrompt()
+    {
+        var menu = OpenControlsTab();
+        var prompt = new GameObject("Prompt", world).AddComponent<Stillhouse.Platform.UI.Text>();
+        prompt.text = "{jump} {look} {continue}";
+        Assert.Equal(("Up", "Space", "Mouse", "Right stick"), (Cell(menu, "forward", 1), Cell(menu, "jump", 0), Cell(menu, "look", 0), Cell(menu, "look", 2)));
+        Assert.Equal("[Space] [Mouse] [Enter]", prompt.GetPlainText());
+
+        LocalizationSettings.SelectedLocale = LocalizationSettings.FindLocale("es")!;
+        Frames(1);
+        Assert.Equal(("W", "Arriba", "Espacio", "Ratón", "Stick derecho"), (Cell(menu, "forward", 0), Cell(menu, "forward", 1), Cell(menu, "jump", 0), Cell(menu, "look", 0), Cell(menu, "look", 2)));
+        Assert.Equal("[Espacio] [Ratón] [Intro]", prompt.GetPlainText());
+        Assert.Equal("(Stick izquierdo) (Inicio)", world.Input.Prompts.Expand("{move} {pause}", InputDevice.Gamepad));
+    }
+
+    [Fact]
     public void APressedKeyIsBoundAndStoredEscapeCancelsAndAClashSwaps()
     {
         var menu = OpenControlsTab();

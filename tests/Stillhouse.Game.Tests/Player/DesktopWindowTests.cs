@@ -222,6 +222,8 @@ public sealed class DesktopWindowTests
                 visit.Step(20);
                 x.Key("w", false);
                 var movedByW = (visit.Player.Transform.Position - start).Length() - moved;
+                // Let the window read the key's release, or the next test gets the window with W held.
+                visit.Step(5);
                 w.World.Input.Bindings.ResetToDefaults();
                 return (moved, movedByW);
             }, (moved: 1f, movedByW: 0f));

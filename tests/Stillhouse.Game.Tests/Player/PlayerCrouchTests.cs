@@ -25,6 +25,23 @@ public class PlayerCrouchTests
         Assert.Equal(targetHeight, rig.Body.Transform.LocalScale.Y, 2);
     }
 
+    [Theory]
+    // how far above the crouched body's pivot the ceiling's underside is
+    [InlineData(2.95f, false)]
+    [InlineData(3.05f, true)]
+    public void StandingUpNeedsThreeMetresClearAboveThePivot(float clearance, bool standsUp)
+    {
+        var rig = new PlayerRig(configure: p => p.crouchSharpness = 50f);
+        rig.Step(5);
+        rig.Player.OnCrouchButtonDown();
+        rig.StepSeconds(1f);
+        float pivot = rig.Position.Y;
+        PlayerRig.StaticBox("Ceiling", new Vector3(0f, pivot + clearance + 0.5f, 0f), new Vector3(4f, 1f, 4f));
+        rig.Player.OnCrouchButtonUp();
+        rig.StepSeconds(1f);
+        Assert.Equal(standsUp, rig.Body.Transform.LocalScale.Y > 0.95f);
+    }
+
     [Fact]
     public void CrouchEventsComeOncePerChangeAndStandingUpRestoresSpeedAndSprint()
     {

@@ -28,6 +28,25 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public void ALargeClipLetGoIsReadBackFromTheCacheAndOneTheCacheLacksIsKept()
+    {
+        var library = new SoundLibrary(cacheRoot);
+        var rain = library.OnDemand("rain");
+        float[] first = rain.Samples;
+        Assert.True(Stillhouse.Platform.Audio.AudioClip.ReleaseUnused(clip => clip != rain) >= first.Length * sizeof(float));
+        Assert.False(rain.IsLoaded);
+
+        Assert.Equal(first, rain.Samples);
+        Assert.Same(library.Get("rain").Samples, rain.Samples);
+        Assert.Equal((1, 1), (library.Rendered, library.CacheHits));
+
+        var uncached = new SoundLibrary(null).OnDemand("rain");
+        _ = uncached.Samples;
+        Stillhouse.Platform.Audio.AudioClip.ReleaseUnused(clip => clip != uncached);
+        Assert.True(uncached.IsLoaded);
+    }
+
+    [Fact]
     public void AClipHandedToDataFilesIsMadeOnlyWhenFirstPlayedAndThenIsTheLibrarysOwn()
     {
         var library = new SoundLibrary(cacheRoot);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
+using Stillhouse.Platform.Scenes;
 
 namespace Stillhouse.Game.Tests.Text;
 
@@ -22,7 +23,7 @@ public class StringTablesTests : IDisposable
     public void TheShippedTablesLoadWithoutProblemsAndEveryRowHasBothLanguages()
     {
         using var log = new LogCapture();
-        foreach (string name in new[] { "Extra", "Dialogue" })
+        foreach (string name in new[] { "Extra", "Dialogue", "Controls" })
         {
             var table = LocalizationSettings.GetTable(name);
             Assert.NotNull(table);
@@ -43,6 +44,13 @@ public class StringTablesTests : IDisposable
             .SelectMany(key => new[] { "en", "es" }.Where(code => !extra.TryGet(code, key, out string text) || text.Trim().Length == 0).Select(code => $"{key} ({code})"))
             .ToList();
         Assert.True(missing.Count == 0, "Missing in Extra: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void EveryTextTheCodeWritesOnScreenHasItsCharactersInTheInterfaceFont()
+    {
+        var problems = global::Stillhouse.Program.DrawingAssemblies.SelectMany(CodeTextChecks.Check).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     /// <summary>The constructor defaults of every key field of the game's components (…LocalizationKey(s), …LocalizationText).</summary>

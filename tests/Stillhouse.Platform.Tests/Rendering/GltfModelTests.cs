@@ -103,6 +103,23 @@ public sealed class GltfModelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_model_placed_unlit_draws_every_part_unlit(bool unlit)
+    {
+        string path = Write(GltfFixtures.TwoNodesOfOneMesh(), "sky.glb");
+        var world = new World();
+        var owner = new GameObject("Sky", world);
+        var renderer = owner.AddComponent<MeshRenderer>();
+        renderer.meshFile = path;
+        renderer.unlit = unlit;
+        world.Step(0.02f);
+        var parts = owner.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null).ToList();
+        Assert.Equal(4, parts.Count);
+        Assert.All(parts, part => Assert.Equal(unlit, part.unlit));
+    }
+
+    [Theory]
     [InlineData(null, FilterMode.Point)]
     [InlineData(TextureInterpolationFilter.NEAREST, FilterMode.Point)]
     [InlineData(TextureInterpolationFilter.LINEAR, FilterMode.Bilinear)]

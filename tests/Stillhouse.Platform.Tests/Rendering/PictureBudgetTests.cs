@@ -100,6 +100,29 @@ public sealed class PictureBudgetTests : IDisposable
     }
 
     [Fact]
+    public void TheModelsAScenesLoadReadsAheadCountTowardThatScenesBudget()
+    {
+        var world = new World { Scenes = { AssetsRoot = assets.Root } };
+        var objects = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            WriteModel($"Models/wall{i}.glb", PngClaiming(2048, 2048));
+            objects.Add($$"""{ "name": "Wall {{i}}", "components": [ { "type": "MeshRenderer", "fields": { "meshFile": "Models/wall{{i}}.glb" } } ] }""");
+        }
+        assets.Scene("Walls", $$"""{ "objects": [ {{string.Join(", ", objects)}} ] }""");
+        assets.Scene("Empty", """{ "objects": [] }""");
+        Assert.True(world.Scenes.LoadSceneNow("Empty"));
+        using var log = new LogCapture();
+
+        // Read while the scene loads, outside any frame, side by side: four fill the budget, whichever they are.
+        Assert.True(world.Scenes.LoadSceneNow("Walls"));
+
+        var pictures = Enumerable.Range(0, 5).Select(i => GltfModelLoader.Load($"Models/wall{i}.glb")!.Parts[0].Texture);
+        Assert.Equal(4, pictures.Count(texture => texture is not null));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("which would bring this scene's pictures to 20971520 pixels"));
+    }
+
+    [Fact]
     public void AModelsHugePictureLeavesItsPartInItsColour()
     {
         WriteModel("Models/poster.glb", PngClaiming(16384, 16384));

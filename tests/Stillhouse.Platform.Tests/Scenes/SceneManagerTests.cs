@@ -149,7 +149,7 @@ public class SceneManagerTests : IDisposable
           { "name": "Sheet", "components": [ { "type": "Canvas" } ], "children": [
             { "name": "Shown", "components": [ { "type": "Image", "fields": { "sprite": "tick" } }, { "type": "Text", "fields": { "text": "¿Cuánto es 15 - 8? Ñandú…" } } ] },
             { "name": "Cross", "components": [ { "type": "Image", "fields": { "sprite": "cross" } } ] },
-            { "name": "Sum", "components": [ { "type": "Text", "fields": { "text": "15 − 8 = ✓" } } ] }
+            { "name": "Sum", "components": [ { "type": "Text", "fields": { "text": "15 − 8 = ★" } } ] }
           ] },
           { "name": "Desk", "components": [ { "type": "MeshRenderer", "fields": { "texture": "wood" } }, { "type": "SceneProbe", "fields": { "words": ["tick", "../../x.png"] } } ] },
           { "name": "Lamp", "components": [ { "type": "MeshRenderer", "fields": { "texture": "Textures/shade.png", "meshFile": "Meshes/lamp.obj" } } ] }
@@ -163,7 +163,7 @@ public class SceneManagerTests : IDisposable
         Assert.Equal(new[]
         {
             "Scenes/Sheet.json: Sheet/Cross: Image.sprite: no picture \"cross\": Sprites/cross.png is not in Assets",
-            "Scenes/Sheet.json: Sheet/Sum: Text.text: the interface font has no \"−\" (U+2212), \"✓\" (U+2713); it would draw as \"?\"",
+            "Scenes/Sheet.json: Sheet/Sum: Text.text: the interface font has no \"−\" (U+2212), \"★\" (U+2605); it would draw as \"?\"",
             "Scenes/Sheet.json: Desk: SceneProbe.words: no picture \"../../x.png\": ../../x.png leads out of the assets folder",
             "Scenes/Sheet.json: Lamp: MeshRenderer.texture: no picture \"Textures/shade.png\": Textures/shade.png is not in Assets",
             "Scenes/Sheet.json: Lamp: MeshRenderer.meshFile: no mesh \"Meshes/lamp.obj\": Meshes/lamp.obj is not in Assets",

@@ -7,22 +7,26 @@ namespace Stillhouse.Tools.ModelMaker.Modelling;
 
 /// <summary>
 /// Writes a made model as the loader likes it best: one scene, one node, one mesh, one material
-/// whose picture is the model's atlas, sampled with nearest filtering. A second, glowing primitive
+/// whose picture is the model's atlas, sampled with nearest filtering (smoothed, for a picture that
+/// is a soft gradient stretched over a great size, such as a sky), and see-through when its
+/// <c>opacity</c> is under 1 (a pane of glass). A second, glowing primitive
 /// may share the atlas (a lamp's bulb, a dial's light). The builder's game-frame vertices are
 /// mirrored in x into glTF's right-handed frame, which the loader mirrors back.
 /// </summary>
 public static class ModelFile
 {
-    public static ModelRoot Build(string name, Atlas atlas, MeshBuilder mesh, MeshBuilder? glowing = null, Vector3 glow = default, Vector3 baseEmission = default)
+    public static ModelRoot Build(string name, Atlas atlas, MeshBuilder mesh, MeshBuilder? glowing = null, Vector3 glow = default, Vector3 baseEmission = default, bool smooth = false, float opacity = 1f)
     {
         var model = ModelRoot.CreateModel();
         var image = model.UseImage(new MemoryImage(atlas.Png()));
         image.Name = name;
-        var sampler = model.UseTextureSampler(TextureWrapMode.CLAMP_TO_EDGE, TextureWrapMode.CLAMP_TO_EDGE, TextureMipMapFilter.NEAREST, TextureInterpolationFilter.NEAREST);
+        var sampler = smooth
+            ? model.UseTextureSampler(TextureWrapMode.CLAMP_TO_EDGE, TextureWrapMode.CLAMP_TO_EDGE, TextureMipMapFilter.LINEAR, TextureInterpolationFilter.LINEAR)
+            : model.UseTextureSampler(TextureWrapMode.CLAMP_TO_EDGE, TextureWrapMode.CLAMP_TO_EDGE, TextureMipMapFilter.NEAREST, TextureInterpolationFilter.NEAREST);
         var texture = model.UseTexture(image, sampler);
 
         var gltfMesh = model.CreateMesh(name);
-        AddPrimitive(model, gltfMesh, mesh, Material(model, name, texture, baseEmission));
+        AddPrimitive(model, gltfMesh, mesh, Material(model, name, texture, baseEmission, opacity));
         if (glowing is not null && glowing.TriangleCount > 0) AddPrimitive(model, gltfMesh, glowing, Material(model, name + " Glow", texture, glow));
 
         var node = model.UseScene(name).CreateNode(name);
@@ -30,12 +34,13 @@ public static class ModelFile
         return model;
     }
 
-    private static Material Material(ModelRoot model, string name, Texture texture, Vector3 emission)
+    private static Material Material(ModelRoot model, string name, Texture texture, Vector3 emission, float opacity = 1f)
     {
         var material = model.CreateMaterial(name);
         material.InitializePBRMetallicRoughness();
+        if (opacity < 1f) material.Alpha = AlphaMode.BLEND;
         var baseColor = material.FindChannel("BaseColor")!.Value;
-        baseColor.Color = Vector4.One;
+        baseColor.Color = new Vector4(1, 1, 1, opacity);
         baseColor.SetTexture(0, texture);
         var roughness = material.FindChannel("MetallicRoughness")!.Value;
         roughness.SetFactor("MetallicFactor", 0f);

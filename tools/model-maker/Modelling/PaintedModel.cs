@@ -23,6 +23,12 @@ public abstract class PaintedModel : IModelRecipe
     /// <summary>Light the whole model gives off by itself (a lamp's shade).</summary>
     protected virtual Vector3 Emission => Vector3.Zero;
 
+    /// <summary>Whether the picture is drawn smoothed rather than in hard pixels (a sky's gradients).</summary>
+    protected virtual bool Smooth => false;
+
+    /// <summary>Under 1 for a see-through model (glass): how much of what is behind it it hides.</summary>
+    protected virtual float Opacity => 1f;
+
     protected MeshBuilder Glow { get; private set; } = new();
 
     protected abstract void Make(Atlas atlas, MeshBuilder mesh);
@@ -35,6 +41,6 @@ public abstract class PaintedModel : IModelRecipe
         Make(atlas, mesh);
         // The node is named after the file ("fridge-door"), never like a scene object ("Door"):
         // the house and its scripts find objects by name, and every placed model adds its node.
-        return ModelFile.Build(Path.GetFileNameWithoutExtension(FileName), atlas, mesh, Glow, GlowColor, Emission);
+        return ModelFile.Build(Path.GetFileNameWithoutExtension(FileName), atlas, mesh, Glow, GlowColor, Emission, Smooth, Opacity);
     }
 }

@@ -6,17 +6,20 @@ using Stillhouse.Platform.Physics;
 namespace Stillhouse.Game;
 
 /// <summary>
-/// Walks up to a receptacle (the trash can, the furnace) with something in the hand, looks a
-/// little above its opening, holds still a moment so the carried thing stops swinging, and throws
-/// it with F.
+/// Gets rid of what the hand holds into a receptacle (the bin, the furnace): walks up to it, looks
+/// at its opening and presses E once the prompt to put it in shows, as a person reading the screen
+/// does. Should no prompt come, it looks a little above the opening, holds still a moment so the
+/// carried thing stops swinging, and throws it with F.
 /// </summary>
 public sealed class ThrowStep(string target, float stopDistance = 1.2f, float above = 0.5f) : RouteStep
 {
     private const float Steady = 0.4f;
+    private const float PromptWait = 3f;
 
     private PlaythroughWalker? walker;
+    private double lookingSince = -1;
     private double aimedAt = -1;
-    private double thrownAt = -1;
+    private double doneAt = -1;
 
     public override string Description => $"throw what the hand holds at {target}";
 
@@ -25,12 +28,12 @@ public sealed class ThrowStep(string target, float stopDistance = 1.2f, float ab
     public override void Begin(Playthrough run)
     {
         walker = null;
-        aimedAt = thrownAt = -1;
+        lookingSince = aimedAt = doneAt = -1;
     }
 
     public override bool Tick(Playthrough run)
     {
-        if (thrownAt >= 0) return run.Now - thrownAt >= 1.0;
+        if (doneAt >= 0) return run.Now - doneAt >= 1.0;
         var goal = Target(run, target);
         if (goal is null) return false;
         if (walker is null)
@@ -39,6 +42,16 @@ public sealed class ThrowStep(string target, float stopDistance = 1.2f, float ab
             walker.Begin(run);
         }
         if (!walker.Tick(run)) return false;
+        if (lookingSince < 0) lookingSince = run.Now;
+        if (run.Now - lookingSince < PromptWait)
+        {
+            run.Hands.TurnToward(Middle(goal), 1.5f);
+            if (!run.World.FindAll<Receptacle>().Any(r => r.inReach)) return false;
+            run.Hands.StopLooking();
+            run.Hands.Tap(KeyCode.E);
+            doneAt = run.Now;
+            return false;
+        }
         if (!run.Hands.TurnToward(Opening(goal) + new Vector3(0f, above, 0f), 1.5f))
         {
             aimedAt = -1;
@@ -48,9 +61,13 @@ public sealed class ThrowStep(string target, float stopDistance = 1.2f, float ab
         if (run.Now - aimedAt < Steady) return false;
         run.Hands.StopLooking();
         run.Hands.Tap(KeyCode.F);
-        thrownAt = run.Now;
+        doneAt = run.Now;
         return false;
     }
+
+    /// <summary>The middle of the target's shape, trigger or solid: where its opening is aimed at.</summary>
+    private static Vector3 Middle(GameObject goal) =>
+        goal.GetComponentInChildren<Collider>() is { } collider ? collider.Bounds.Center : goal.Transform.Position;
 
     /// <summary>The middle of the top of the target's solid shape.</summary>
     private static Vector3 Opening(GameObject goal)

@@ -48,12 +48,23 @@ public sealed class Captions : Behaviour
         public AudioSource Source { get; } = source;
         public float StartsAt { get; } = startsAt;
         public float Until { get; } = until;
+        // The last text composed for the line and the language, direction and word it was
+        // composed with, so a line standing still makes no new string each frame.
+        public string? Composed;
+        public string? ComposedLocale;
+        public CaptionDirection ComposedDirection;
+        public string? ComposedWord;
     }
 
     private readonly List<Line> lines = new();
     private readonly List<(RectTransform Rect, Image Back, Text Label)> rows = new();
     private readonly Dictionary<CaptionDirection, string> words = new();
     private readonly List<string> shown = new();
+    // Made once: a lambda over the frame's time would be a new object every frame.
+    private readonly Predicate<Line> over;
+    private float overAt;
+
+    public Captions() => over = line => overAt >= line.Until && (!line.Source.IsAlive() || !line.Source.isPlaying || !line.Source.loop);
 
     /// <summary>The live captions of the running world, or null.</summary>
     public static Captions? Instance => instance.IsAlive() && World.HasCurrent && instance!.World == World.Current ? instance : null;
@@ -119,7 +130,8 @@ public sealed class Captions : Behaviour
     protected override void Update()
     {
         float now = (float)World.Clock.UnscaledTime;
-        lines.RemoveAll(line => now >= line.Until && (!line.Source.IsAlive() || !line.Source.isPlaying || !line.Source.loop));
+        overAt = now;
+        lines.RemoveAll(over);
         shown.Clear();
         if (ComfortSettings.Captions)
         {
@@ -141,10 +153,23 @@ public sealed class Captions : Behaviour
 
     private string Compose(Line line)
     {
-        string text = line.Sound.CaptionIn(LocalizationSettings.SelectedLocale.Code) ?? "";
+        string locale = LocalizationSettings.SelectedLocale.Code;
         var direction = DirectionOf(line.Source);
+        string? word = direction == CaptionDirection.OnScreen ? null
+            : words.TryGetValue(direction, out var known) ? known : DirectionWords[direction].English;
+        if (line.Composed is null || line.ComposedLocale != locale || line.ComposedDirection != direction || !ReferenceEquals(line.ComposedWord, word))
+        {
+            line.Composed = Compose(line.Sound.CaptionIn(locale) ?? "", direction, word ?? "");
+            line.ComposedLocale = locale;
+            line.ComposedDirection = direction;
+            line.ComposedWord = word;
+        }
+        return line.Composed;
+    }
+
+    private static string Compose(string text, CaptionDirection direction, string word)
+    {
         if (direction == CaptionDirection.OnScreen) return text;
-        string word = words.TryGetValue(direction, out var known) ? known : DirectionWords[direction].English;
         return direction switch
         {
             CaptionDirection.Left => $"◀ {text} ({word})",

@@ -10,7 +10,8 @@ namespace Stillhouse.Game;
 /// A hinged door: the player opens and closes it by looking at it within reach and pressing its
 /// button or "Special1". It swings its own transform toward the closed or open pose at a fixed
 /// angular speed and stops within <see cref="rotationTolerance"/>. A locked door may give way
-/// after enough tries. Story wiring and the microwave drive it through the same operations.
+/// after enough tries; such a door says it is stuck and that pushing harder helps, not that it is
+/// locked. Story wiring and the microwave drive it through the same operations.
 /// </summary>
 public class Door : Behaviour
 {
@@ -36,6 +37,8 @@ public class Door : Behaviour
     public string closeText = "Close";
     public string lockedLocalizationKey = "locked";
     public string lockedText = "It's locked...";
+    public string stuckLocalizationKey = "stuck";
+    public string stuckText = "It's stuck. {use} Push harder.";
     public bool inReach;
     public Collider? collider;
     public string openDoorSound = "Open Door";
@@ -57,6 +60,7 @@ public class Door : Behaviour
         LocalizationCustom.GetString("Extra", openLocalizationKey, text => openText = text);
         LocalizationCustom.GetString("Extra", closeLocalizationKey, text => closeText = text);
         LocalizationCustom.GetString("Extra", lockedLocalizationKey, text => lockedText = text);
+        LocalizationCustom.GetString("Extra", stuckLocalizationKey, text => stuckText = text);
     }
 
     protected override void Update()
@@ -65,7 +69,7 @@ public class Door : Behaviour
         Interaction.ShowButton(interactButton, inReach);
         if (!inReach) return;
 
-        string? prompt = locked ? lockedText
+        string? prompt = locked ? (canOpenByForce ? stuckText : lockedText)
             : isOpen && canClose ? closeText
             : !isOpen && canOpen ? openText
             : null;
@@ -108,6 +112,9 @@ public class Door : Behaviour
     public void CloseDoor(float animationDuration) => MoveDoor(true, animationDuration, true);
 
     public void LockDoor(bool lockDoor) => locked = lockDoor;
+
+    /// <summary>For story wiring: whether pushing a locked door counts toward forcing it open.</summary>
+    public void AllowForcing(bool allow) => canOpenByForce = allow;
 
     public void ExtraTransform(bool isOpening)
     {

@@ -6,7 +6,7 @@ namespace Stillhouse.Game;
 
 /// <summary>
 /// The player's hand: shows "take" while an item is in reach and nothing is held (not while it is
-/// food ready to eat), "drop" and "throw" while one is held. A held item hangs on the <see cref="hand"/> joint, so it swings and
+/// food ready to eat), "drop" and "throw" while one is held, none of them under the jump-scare. A held item hangs on the <see cref="hand"/> joint, so it swings and
 /// collides while carried, and falls freely when let go. One per scene.
 /// </summary>
 public class HoldItemMobile : Behaviour
@@ -41,9 +41,7 @@ public class HoldItemMobile : Behaviour
 
     protected override void Start()
     {
-        Interaction.ShowButton(takeButton, false);
-        Interaction.ShowButton(dropButton, false);
-        Interaction.ShowButton(throwButton, false);
+        HideButtons();
         LocalizationCustom.GetString("Extra", "take", text =>
         {
             if (takeButtonText.IsAlive()) takeButtonText!.text = text;
@@ -60,7 +58,13 @@ public class HoldItemMobile : Behaviour
             return;
         }
         var player = Player.Controller;
-        if (player.IsAlive() && !player!.playerCanMove) return;
+        if (player.IsAlive() && !player!.playerCanMove)
+        {
+            // Frozen, the buttons keep what they showed, except under the jump-scare: nothing may
+            // be drawn over the face.
+            if (player.calledStopMovement.Any(holder => holder is MonsterAI { attacking: true })) HideButtons();
+            return;
+        }
 
         Item? candidate = ItemInReach();
         Interaction.ShowButton(takeButton, candidate is not null && !isHoldingItem);
@@ -122,6 +126,13 @@ public class HoldItemMobile : Behaviour
         // lifting the plate out of view.
         if (item is not null && item.GetComponent<Consume>() is { Enabled: true, consumed: false }) return null;
         return item;
+    }
+
+    private void HideButtons()
+    {
+        Interaction.ShowButton(takeButton, false);
+        Interaction.ShowButton(dropButton, false);
+        Interaction.ShowButton(throwButton, false);
     }
 
     private static void WriteLabel(GameObject? button, string text)

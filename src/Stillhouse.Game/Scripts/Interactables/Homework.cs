@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
@@ -9,7 +10,9 @@ namespace Stillhouse.Game;
 /// A homework sheet: in reach, its button or "Special1" opens an overlay of questions answered by
 /// typing whole numbers. Answers are checked every frame, open or not; a correct one is ticked
 /// and locked, and when all are correct the sheet completes once and fires
-/// <see cref="onCompleted"/>. While open the player is frozen and the cursor is free.
+/// <see cref="onCompleted"/>. While open the player is frozen and the cursor is free. By keyboard
+/// the sheet opens typing into the first open answer; Tab or Enter moves on to the next one (and
+/// so does a correct answer), and after the last to <see cref="handInButton"/>, which closes it.
 /// </summary>
 public partial class Homework : Behaviour
 {
@@ -25,11 +28,18 @@ public partial class Homework : Behaviour
     public string interactSound = "Paper";
     public GameObject? interactButton;
     public Text? interactButtonText;
+    /// <summary>The sheet's "Hand in" button: it closes the sheet, and the keyboard ends up on it after the last answer.</summary>
+    public Button? handInButton;
+
+    // The answer the player was typing in at the end of the last frame: Enter has already let go of
+    // it by the time this behaviour hears the key.
+    private InputField? typingIn;
 
     protected override void Start()
     {
         collider ??= GetComponent<Collider>();
         SetOverlay(false);
+        if (handInButton.IsAlive()) handInButton!.onClick.AddListener(CloseHomework);
         foreach (var question in questions)
         {
             var field = question.inputField;
@@ -54,6 +64,7 @@ public partial class Homework : Behaviour
             if (!interactButtonText.IsAlive()) TextManager.Instance?.ChangeText(interactText);
             if (World.Input.GetButtonDown("Special1")) ToggleHomework();
         }
+        if (doingHomework) FollowKeyboard();
         ReviseQuestions();
     }
 
@@ -84,6 +95,52 @@ public partial class Homework : Behaviour
         SetOverlay(true);
         Player.UnlockCursor(true, this);
         Player.StopMovement(true, this);
+        MoveOn(-1, backwards: false);
+    }
+
+    /// <summary>Tab, Shift+Tab and Enter in an answer move to the next (or previous) open answer.</summary>
+    private void FollowKeyboard()
+    {
+        var input = World.Input;
+        int at = IndexOf(World.Ui.FocusedField);
+        if (at >= 0) typingIn = questions[at].inputField;
+        int from = IndexOf(typingIn);
+        if (from < 0) return;
+        bool tab = input.GetKeyDown(KeyCode.Tab);
+        if (!tab && !input.GetKeyDown(KeyCode.Return)) return;
+        input.Consume(KeyCode.Tab);
+        input.Consume(KeyCode.Return);
+        MoveOn(from, backwards: tab && (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift)));
+    }
+
+    /// <summary>
+    /// Puts the typing into the next answer still open after question <paramref name="from"/>
+    /// (before it, going backwards), or, when there is none, the keyboard's selection on the hand-in.
+    /// </summary>
+    private void MoveOn(int from, bool backwards)
+    {
+        if (from >= 0 && questions[from].inputField.IsAlive()) questions[from].inputField!.DeactivateInputField();
+        typingIn = null;
+        int step = backwards ? -1 : 1;
+        for (int i = from + step; i >= 0 && i < questions.Length; i += step)
+        {
+            var field = questions[i].inputField;
+            if (questions[i].correct || !field.IsAlive() || !field!.IsInteractable()) continue;
+            World.Ui.Navigation.Select(null);
+            field.ActivateInputField();
+            typingIn = field;
+            return;
+        }
+        if (backwards) return;
+        if (handInButton.IsAlive()) World.Ui.Navigation.Select(handInButton);
+    }
+
+    private int IndexOf(InputField? field)
+    {
+        if (field is null) return -1;
+        for (int i = 0; i < questions.Length; i++)
+            if (questions[i].inputField == field) return i;
+        return -1;
     }
 
     /// <summary>Whatever is typed must keep the field a 32-bit whole number; otherwise the last character goes.</summary>
@@ -110,6 +167,9 @@ public partial class Homework : Behaviour
                     question.correctIndicator.sprite = correctImage;
                 }
                 if (question.inputField.IsAlive()) question.inputField!.interactable = false;
+                // A right answer needs no Enter: the typing goes on to the next open one.
+                int index = Array.IndexOf(questions, question);
+                if (doingHomework && (typingIn == question.inputField || World.Ui.FocusedField == question.inputField)) MoveOn(index, backwards: false);
                 break;
             }
         }

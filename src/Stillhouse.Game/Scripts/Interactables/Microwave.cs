@@ -26,7 +26,23 @@ public class Microwave : Behaviour
     public float rotationSpeed = 1f;
     public EventList onAllItemsCooked = new();
 
+    // Cooked items given back to physics inside the case: they keep clear of its box (which would
+    // push them out under the counter) until they are out of it, so they stay on the plate.
+    private readonly List<(Item Item, Collider Collider)> leaving = new();
+
     protected override void Start() => SetLight(false);
+
+    protected override void FixedUpdate()
+    {
+        var box = GetComponent<Collider>();
+        for (int i = leaving.Count - 1; i >= 0; i--)
+        {
+            var (item, itemCollider) = leaving[i];
+            if (item.IsAlive() && itemCollider.IsAlive() && box.IsAlive() && itemCollider.enabled && itemCollider.Bounds.Intersects(box!.Bounds)) continue;
+            if (itemCollider.IsAlive() && box.IsAlive()) World.Physics.IgnoreCollision(itemCollider, box!, false);
+            leaving.RemoveAt(i);
+        }
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -76,7 +92,15 @@ public class Microwave : Behaviour
         if (item.IsAlive())
         {
             if (item.rb.IsAlive()) item.rb!.isKinematic = false;
-            if (item.collider.IsAlive()) item.collider!.enabled = true;
+            if (item.collider.IsAlive())
+            {
+                item.collider!.enabled = true;
+                if (GetComponent<Collider>() is { } box)
+                {
+                    World.Physics.IgnoreCollision(item.collider, box, true);
+                    leaving.Add((item, item.collider));
+                }
+            }
         }
         if (microwaveDoor.IsAlive())
         {

@@ -77,8 +77,14 @@ public class ControlsMenu : Behaviour
         CrouchModeButton = AddChoiceRow("Crouch Mode", "controls_crouch_mode", "Crouch: hold or toggle", y, ComfortSettings.CrouchToggleKey, ("controls_hold", "Hold"), ("controls_toggle", "Toggle"));
         y -= RowHeight + 4f;
         RunModeButton = AddChoiceRow("Run Mode", "controls_run_mode", "Run: hold or toggle", y, ComfortSettings.RunToggleKey, ("controls_hold", "Hold"), ("controls_toggle", "Toggle"));
+        LocalizationSettings.SelectedLocaleChanged += OnLocaleChanged;
         Refresh();
     }
+
+    // The key names are words in the chosen language ("Espacio"), so a change of language rewrites them.
+    private void OnLocaleChanged(Locale _) => Refresh();
+
+    protected override void OnDestroy() => LocalizationSettings.SelectedLocaleChanged -= OnLocaleChanged;
 
     /// <summary>A row with a button that flips a stored choice between its two values (0 and 1).</summary>
     private Button AddChoiceRow(string name, string nameKey, string nameFallback, float y, string storeKey, (string, string) off, (string, string) on)
@@ -251,7 +257,7 @@ public class ControlsMenu : Behaviour
             }
             label.text = action.Name switch
             {
-                InputBindings.Look => slot switch { 0 => "Mouse", 2 => "Right stick", _ => "" },
+                InputBindings.Look => slot switch { 0 => ControlPrompts.Translated("Mouse"), 2 => ControlPrompts.Translated("Right stick"), _ => "" },
                 _ when slot == InputBindings.GamepadSlot => ControlPrompts.ButtonName(action.Button),
                 _ => ControlPrompts.KeyName(action.GetKey(slot)),
             };

@@ -181,7 +181,12 @@ public class OptionsMenu : Behaviour
         var now = DisplaySettings.WindowSize;
         if (now == shownWindowSize) return;
         shownWindowSize = now;
-        if (now is not { } size || !resolutionDropdown.IsAlive()) return;
+        if (now is { } size && resolutionDropdown.IsAlive()) ShowWindowSize(size);
+    }
+
+    // Apart from the check above: the lambdas' captured size would otherwise be made on every call.
+    private void ShowWindowSize((int Width, int Height) size)
+    {
         int index = Array.FindIndex(resolutions, r => r.width == size.Width && r.height == size.Height);
         if (index < 0)
         {

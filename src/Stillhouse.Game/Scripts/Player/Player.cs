@@ -236,6 +236,8 @@ public class Player : Behaviour, IDebugDrawing
         {
             Vector3 velocity = rb!.Velocity;
             rb.Velocity = new Vector3(speed * direction.X, velocity.Y, speed * direction.Z);
+            // Standing still on stairs, gravity would slide the round-bottomed body down the slope.
+            rb.useGravity = !(isGrounded && direction == Vector3.Zero && velocity.Y <= 0.01f);
         }
 
         float deltaTime = Time.DeltaTime;

@@ -17,6 +17,8 @@ public class PlayerRaycast : Behaviour
     private const string NullTargetMessage = "The collider you want to detect with Raycast is null.";
     private const string NoCameraMessage = "There is no main camera in the Scene.";
     private const string NothingDetectedMessage = "No collider is being detected.";
+    // A hit on the face of the box itself lands a hair before the entry point the slab test finds.
+    private const float BoundsTolerance = 0.01f;
 
     public Camera? camera;
     public bool active = true;
@@ -98,6 +100,48 @@ public class PlayerRaycast : Behaviour
         var first = NearestNotIgnored();
         return first is not null && first == targetCollider;
     }
+
+    /// <summary>
+    /// True when the centre ray enters the target's bounds within <paramref name="distance"/> and
+    /// nothing on <see cref="layers"/> stops it before (what is looked through does not). For a
+    /// receptacle whose box is on no layer the ray hits (the microwave, so the plate inside stays
+    /// in sight): aiming at its opening counts.
+    /// </summary>
+    public bool DetectBoundsWithRaycast(Collider? targetCollider, float distance)
+    {
+        if (!CanAim(targetCollider, out var view)) return false;
+        var ray = CentreRay(view);
+        if (!Enters(ray, targetCollider!.Bounds, out float entry) || entry > distance) return false;
+        World.Physics.RaycastAll(ray, hits, entry, layers, QueryTriggerInteraction.Ignore);
+        bool blocked = false;
+        foreach (var hit in hits)
+            if (hit.Collider != targetCollider && !ignoreColliders.Contains(hit.Collider) && hit.Distance < entry - BoundsTolerance) blocked = true;
+        hits.Clear();
+        return !blocked;
+    }
+
+    /// <summary>Where the ray first enters the box (0 when it starts inside), by the slab test.</summary>
+    private static bool Enters(Ray ray, Bounds box, out float entry)
+    {
+        float near = 0f, far = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float origin = Component(ray.Origin, axis), direction = Component(ray.Direction, axis);
+            float min = Component(box.Min, axis), max = Component(box.Max, axis);
+            if (MathF.Abs(direction) < 1e-7f)
+            {
+                if (origin < min || origin > max) { entry = 0f; return false; }
+                continue;
+            }
+            float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+        entry = near;
+        return near <= far;
+    }
+
+    private static float Component(Vector3 vector, int axis) => axis switch { 0 => vector.X, 1 => vector.Y, _ => vector.Z };
 
     /// <summary>True when the target's bounds touch the camera's view volume and its pivot is within <paramref name="distance"/>; walls hide nothing.</summary>
     public bool DetectWithCameraFrustum(Collider? targetCollider, float distance)

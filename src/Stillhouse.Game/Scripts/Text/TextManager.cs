@@ -7,7 +7,8 @@ namespace Stillhouse.Game;
 /// The HUD prompt line ("Open", "Interact [E]"). Interactables call <see cref="ChangeText"/> every
 /// frame the player looks at them; the line clears itself once 0.1 s of game time has passed
 /// without a call, so the prompt disappears when the player looks away and stays put while the game
-/// is paused. One per scene, reached through <see cref="Instance"/>; it owns only its label's text.
+/// is paused. One per scene, reached through <see cref="Instance"/>; it owns only its label's text
+/// and whether its optional <see cref="background"/> shows (exactly while there is a prompt).
 /// </summary>
 public class TextManager : Behaviour
 {
@@ -17,6 +18,8 @@ public class TextManager : Behaviour
 
     public Text? editableText;
     public float timer = HoldSeconds;
+    /// <summary>A backing behind the line, so a prompt reads over a bright wall; hidden while the line is empty.</summary>
+    public Graphic? background;
 
     protected override void Awake()
     {
@@ -33,6 +36,7 @@ public class TextManager : Behaviour
     {
         if (!editableText.IsAlive()) editableText = GetComponent<Text>();
         if (editableText.IsAlive()) editableText!.text = "";
+        ShowBackground(false);
     }
 
     protected override void Update()
@@ -43,6 +47,7 @@ public class TextManager : Behaviour
             return;
         }
         if (editableText.IsAlive()) editableText!.text = "";
+        ShowBackground(false);
     }
 
     /// <summary>Shows the text now and keeps it for 0.1 s of game time.</summary>
@@ -51,6 +56,12 @@ public class TextManager : Behaviour
         timer = HoldSeconds;
         if (!editableText.IsAlive()) editableText = GetComponent<Text>();
         if (editableText.IsAlive()) editableText!.text = text ?? "";
+        ShowBackground(!string.IsNullOrEmpty(text));
+    }
+
+    private void ShowBackground(bool shown)
+    {
+        if (background.IsAlive() && background!.Enabled != shown) background.Enabled = shown;
     }
 
     protected override void OnDestroy()
