@@ -216,4 +216,29 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
             Assert.True(shot.MeanBrightness(330, 0, 620, 720) > 10);
         });
     }
+
+    [Fact]
+    public unsafe void ASurfaceTextureKeepsItsPictureAndGainsItsSmallerCopies()
+    {
+        SkipWithoutWindow();
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            DemoRoom.Build(w.World, props: 2, lights: 1);
+            w.Frames(1);
+            var wood = ProceduralTexture.Get("wood")!;
+            var gpu = Assert.IsType<Stillhouse.Platform.Raylib.Rendering.RaylibGraphics>(Graphics.Backend).Resources.Texture(wood);
+            Assert.True(gpu.Mipmaps > 1, "a bilinear surface texture needs its smaller copies for distant walls");
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu);
+            try
+            {
+                Assert.Equal((wood.Width, wood.Height), (image.Width, image.Height));
+                Assert.True(new ReadOnlySpan<byte>(image.Data, wood.Pixels!.Length).SequenceEqual(wood.Pixels), "the full-size picture changed on the way");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        });
+    }
 }
