@@ -307,7 +307,12 @@ public static unsafe class RenderBenchmark
             Raylib_cs.Raylib.BeginShaderMode(grade);
             float contrast = 1.1f;
             Raylib_cs.Raylib.SetShaderValue(grade, contrastLocation, &contrast, ShaderUniformDataType.Float);
+            // The engine's last pass covers the window without blending; blending here would be
+            // work the engine does not do.
+            Rlgl.DisableColorBlend();
             Raylib_cs.Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndDrawing();
         }
