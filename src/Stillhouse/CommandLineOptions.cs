@@ -1,3 +1,5 @@
+using Stillhouse.Game.ScriptedPlayer;
+
 namespace Stillhouse;
 
 /// <summary>What the command line asked for, checked; built by <see cref="CommandLineParser"/>.</summary>

@@ -1,4 +1,6 @@
 using Stillhouse.Game;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.ScriptedPlayer;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Localization;
