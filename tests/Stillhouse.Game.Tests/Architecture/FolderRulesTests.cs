@@ -36,12 +36,19 @@ public sealed class FolderRulesTests
     [InlineData("Languages", "Menus")]
     [InlineData("Languages", "Interactables")]
     [InlineData("Languages", "FirstPerson")]
+    [InlineData("Languages", "Narrative")]
+    [InlineData("Languages", "Evenings")]
+    [InlineData("Languages", "Monster")]
     [InlineData("Interactables", "Menus")]
     [InlineData("Narrative", "Menus")]
     [InlineData("Monster", "ScriptedPlayer")]
     [InlineData("Evenings", "ScriptedPlayer")]
     [InlineData("Interactables", "ScriptedPlayer")]
     [InlineData("Menus", "ScriptedPlayer")]
+    [InlineData("Narrative", "ScriptedPlayer")]
+    [InlineData("FirstPerson", "ScriptedPlayer")]
+    [InlineData("Fades", "ScriptedPlayer")]
+    [InlineData("Ambient", "ScriptedPlayer")]
     public void AFolderDoesNotReachUpInto(string folder, string above) =>
         In(folder).Should().NotDependOnAny(In(above)).Check(Code);
 }

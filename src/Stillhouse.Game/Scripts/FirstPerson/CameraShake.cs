@@ -21,14 +21,15 @@ public class CameraShake : Behaviour
     public float shakeTime;
     public Vector3 originalPosition;
 
-    /// <summary>The registered shake when it is alive, otherwise the first one in the scene.</summary>
-    public static CameraShake? Singleton =>
+    // The registered shake when it is alive, otherwise the first one in the scene, so a shake
+    // started before the camera's Awake (or after the registered one went) still lands.
+    private static CameraShake? InstanceOrFirst =>
         Instance.IsAlive() ? Instance : FindFirst<CameraShake>();
 
     /// <summary>Shakes for <paramref name="duration"/> seconds, restarting a shake in progress.</summary>
     public static void StartShake(float duration)
     {
-        var shake = Singleton;
+        var shake = InstanceOrFirst;
         if (shake is null) return;
         shake.shakeTime = duration;
         shake.lerpedMagnitude = 0f;

@@ -36,8 +36,9 @@ public sealed partial class AudioManager : Behaviour
         private set => instance = value;
     }
 
-    /// <summary><see cref="Instance"/> when alive, else the first manager in the loaded scenes; not stored.</summary>
-    public static AudioManager? Singleton => Instance ?? (World.HasCurrent ? FindFirst<AudioManager>() : null);
+    // The static fades also reach a manager that has not registered yet (a scene's own, before
+    // its Awake); everyone else goes through Instance.
+    private static AudioManager? InstanceOrFirst => Instance ?? (World.HasCurrent ? FindFirst<AudioManager>() : null);
 
     /// <summary>
     /// Makes the run's manager on its own root object with every sound under Assets/Sounds, or
@@ -218,15 +219,15 @@ public sealed partial class AudioManager : Behaviour
 
     public static void ChangeFadeMultiplier(float newMultiplier)
     {
-        var manager = Singleton;
+        var manager = InstanceOrFirst;
         if (manager is not null) manager.fadeMultiplier = newMultiplier;
     }
 
     /// <summary>Fades the source up to volume 1 at <see cref="fadeMultiplier"/> per second of game time.</summary>
-    public static void FadeToMaxVolume(AudioSource source) => Singleton?.FadeToMaxVolume_(source);
+    public static void FadeToMaxVolume(AudioSource source) => InstanceOrFirst?.FadeToMaxVolume_(source);
 
     /// <summary>Fades the source down to volume 0; it is neither stopped nor paused.</summary>
-    public static void FadeToMinVolume(AudioSource source) => Singleton?.FadeToMinVolume_(source);
+    public static void FadeToMinVolume(AudioSource source) => InstanceOrFirst?.FadeToMinVolume_(source);
 
     private void FadeToMaxVolume_(AudioSource source) => StartRoutine(FadeToMaxVolumeRoutine(source));
 
