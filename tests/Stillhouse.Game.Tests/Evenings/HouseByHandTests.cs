@@ -50,7 +50,7 @@ public sealed class HouseByHandTests : IDisposable
             new("Microwave", "Plate", -1.0f, 0f, 12.4f, "[E] Put the plate in", "[E] Meter el plato"),
             new("Homework", "", 3.0f, 0f, 13.0f, "[E] Do the homework", "[E] Hacer los deberes"),
             new("Trash Bag", "", -3.8f, 0f, 13.0f, "[E] Take", "[E] Tomar"),
-            new("Bin", "Trash Bag", -5.2f, 0f, 15.3f, "[E] Throw the bag away", "[E] Tirar la bolsa a la basura"),
+            new("Bin", "Trash Bag", -5.2f, 0f, 15.3f, "[E] Put the bag in the bin", "[E] Meter la bolsa en el cubo"),
             new("Abel Door", "", 2.4f, 4.4f, 6.6f, "It's locked...", "Está cerrada con llave..."),
             new("Bed", "", -4.2f, 4.4f, 6.3f, "[E] Sleep", "[E] Dormir"),
             new("Hot Plate", "", -1.0f, 0f, 14.1f, "[E] Eat", "[E] Comer"),
