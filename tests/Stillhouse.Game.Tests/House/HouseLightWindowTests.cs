@@ -46,11 +46,19 @@ public sealed class HouseLightWindowTests(GameWindowFixture fixture, ITestOutput
         new("bathroom, the sink", "Bathroom", "Door To Landing", "Bathroom/Navigation/Sink", true),
         new("Mr. Abel's room, his desk", "Abel Room", "Door To Landing", "Abel Room/Navigation/Desk", false),
         new("basement, the fuse box", "Basement", "Stairs Bottom", "Basement/Fuse Box", false),
+        new("basement, the stairs up", "Basement", "Middle", "Basement/Navigation/Stairs 2", false),
+        new("hall, the basement door", "Hall", "Door To Study", "Hall/Basement Door", false),
     ];
 
-    /// <summary>Evening three, the power out and the torch on: the places its goals are.</summary>
+    /// <summary>
+    /// Evening three, the power out and the torch on: the places its goals are, and those of evening
+    /// two's power cut (the same dark: his room, the basement door, the fuse box).
+    /// </summary>
     private static readonly Spot[] ByTheTorch =
     [
+        new("Mr. Abel's room, his desk", "Abel Room", "Door To Landing", "Abel Room/Navigation/Desk", false),
+        new("hall, the basement door", "Hall", "Door To Study", "Hall/Basement Door", false),
+        new("basement, the fuse box", "Basement", "Stairs Bottom", "Basement/Fuse Box", false),
         new("landing, his last note", "Landing", "Stair Head", "Abel's Last Note", false),
         new("living room, the watch", "Living Room", "Door To Hall", "Watch", false),
         new("bathroom, the music box", "Bathroom", "Door To Landing", "Music Box", false),
