@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Evenings;
 using Stillhouse.Game.Tests.Evenings;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Evenings;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
