@@ -45,6 +45,10 @@ public sealed class HouseByHandTests : IDisposable
     {
         [1] = new Sight[]
         {
+            // The hall's doors to the rooms the goals send the player to, straight on and from the stairs' side.
+            new("Kitchen Door", "", -0.5f, 0f, 5.5f, "[E] Open", "[E] Abrir"),
+            new("Study Door", "", 2.5f, 0f, 5.5f, "[E] Open", "[E] Abrir"),
+            new("Study Door", "", 4.2f, 0f, 5.2f, "[E] Open", "[E] Abrir"),
             new("Chores List", "", -0.9f, 0f, 13.0f, "[E] Read", "[E] Leer"),
             new("Plate", "", -1.0f, 0f, 14.1f, "[E] Take", "[E] Tomar"),
             new("Microwave", "Plate", -1.0f, 0f, 12.4f, "[E] Put the plate in", "[E] Meter el plato"),
