@@ -1,4 +1,8 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Monster;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
@@ -216,6 +220,28 @@ public class BodyAndViewTests
         food.consumed = true; // an empty plate can be carried again
         room.Step(2);
         Assert.True(take.ActiveSelf);
+    }
+
+    [Fact]
+    public void TakingAnItemTellsTheSceneEachTime()
+    {
+        var room = new InteractableRoom();
+        var (hand, _) = Hand(room);
+        var key = new GameObject("Key", room.World);
+        key.Transform.Position = room.OnSight(1f);
+        key.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.1f, 0.02f, 0.1f);
+        key.AddComponent<Stillhouse.Platform.Physics.Rigidbody>();
+        var item = key.AddComponent<Item>();
+        int taken = 0;
+        item.onTaken.AddListener(() => taken++);
+        room.Step();
+
+        hand.PickUpItem(item);
+        Assert.Equal(1, taken);
+        hand.Drop();
+        room.Step();
+        hand.PickUpItem(item);
+        Assert.Equal(2, taken);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.Interactables;
@@ -52,6 +53,27 @@ public class DoorTests
         Press(room, door);
         Assert.True(door.isOpen);
         Assert.Equal(1, room.Played("Open Door"));
+    }
+
+    [Fact]
+    public void EachPushOnAStuckDoorGivesALittleAndSettlesBackClosed()
+    {
+        var room = new InteractableRoom();
+        var door = MakeDoor(room, d => { d.locked = true; d.canOpenByForce = true; d.triesToOpen = 5; });
+
+        float most = 0f;
+        for (int push = 0; push < 3; push++)
+        {
+            Press(room, door);
+            for (int frame = 0; frame < 20; frame++)
+            {
+                room.Step();
+                most = MathF.Max(most, Rotations.Angle(Quaternion.Identity, door.Transform.Rotation));
+            }
+        }
+        Assert.InRange(most, 1f, 5f); // seen to give, never swung open
+        Assert.True(Rotations.Angle(Quaternion.Identity, door.Transform.Rotation) < 0.01f, "the pushes left the door ajar");
+        Assert.True(door.locked);
     }
 
     [Fact]
@@ -114,7 +136,7 @@ public class DoorTests
     {
         var room = new InteractableRoom();
         var door = MakeDoor(room);
-        var carried = PlayerTests.PlayerRig.StaticBox("Carried Bag", room.OnSight(0.8f), new Vector3(0.4f, 0.4f, 0.4f));
+        var carried = FirstPerson.PlayerRig.StaticBox("Carried Bag", room.OnSight(0.8f), new Vector3(0.4f, 0.4f, 0.4f));
         room.Step();
         Assert.False(door.inReach);
 

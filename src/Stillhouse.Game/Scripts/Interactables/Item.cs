@@ -1,7 +1,8 @@
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A carriable object. It never collides with the player's own body, knocks audibly on every new
@@ -18,6 +19,8 @@ public class Item : Behaviour
     public bool wasHold;
     public float holdTimeDelay = 2f;
     public float holdTimeDelayTimer;
+    /// <summary>Fired each time the hand takes this item, so a scene can count taking it as a goal.</summary>
+    public EventList onTaken = new();
 
     protected override void Start()
     {

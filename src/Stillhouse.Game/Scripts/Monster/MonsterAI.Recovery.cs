@@ -1,7 +1,10 @@
 using System.Numerics;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Scenes;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 // What follows a catch: the evening goes on from its last goal when it has one, else the house loads again.
 public sealed partial class MonsterAI
@@ -14,7 +17,8 @@ public sealed partial class MonsterAI
 
     /// <summary>
     /// The house goes on after a catch: the figure waits at the place farthest from where the
-    /// player now stands, and watches and counts from the start.
+    /// player now stands, stays there for <see cref="calmAfterCatch"/> seconds, and watches and
+    /// counts from the start.
     /// </summary>
     public void Recover()
     {
@@ -26,6 +30,7 @@ public sealed partial class MonsterAI
         touchToleranceTimer = touchToleranceTime;
         askedAnimation = null;
         if (PlaceFarthestFromPlayer() is { } place) MoveTo(place);
+        calmFor = calmAfterCatch;
     }
 
     private MonsterPos? PlaceFarthestFromPlayer()

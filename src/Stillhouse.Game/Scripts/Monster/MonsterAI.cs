@@ -1,10 +1,14 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 /// <summary>
 /// The house's monster. Every frame it checks whether the player looks at it (warning, then the
@@ -40,6 +44,13 @@ public sealed partial class MonsterAI : Behaviour
     public float lookToleranceResetTimer;
     public float touchToleranceTime = 2f;
     public float touchToleranceTimer;
+    /// <summary>
+    /// Seconds after a catch that the figure keeps to the place it went to (the farthest from the
+    /// player) instead of following: without it, a figure standing in the only way on caught a
+    /// first player again and again at the same spot.
+    /// </summary>
+    public float calmAfterCatch = 25f;
+    private float calmFor;
     public string lookMonsterSound = "Tense Violin";
     public string jumpscareSound = "Jumpscare";
     public float lookAtSpeed = 5f;
@@ -84,7 +95,8 @@ public sealed partial class MonsterAI : Behaviour
     {
         if (attacking) return;
         DetectLook();
-        Relocate();
+        if (calmFor > 0f) calmFor -= Time.DeltaTime;
+        else Relocate();
         TurnToPlayer();
         // An attack that a look began starts after this frame's move and turn: started before
         // them, its first rush at the camera could be undone by the move back to a place.
