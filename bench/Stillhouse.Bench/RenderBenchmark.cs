@@ -19,22 +19,29 @@ namespace Stillhouse.Bench;
 /// The rendered frame at 1280 x 720: a room of 300 meshes lit by 8 point lights with one
 /// full-screen pass, once through the engine (scene objects, camera chain, post-process step,
 /// window host) and once as a bare Raylib-cs loop drawing the same meshes with the same shaders,
-/// taking turns in one window. The bare loop is handed what the engine decides each frame,
-/// worked out once beforehand: the meshes in view, nearest first, each with the lights that reach
-/// it, drawn with their backs culled; both are warmed up before either is timed.
+/// taking turns frame by frame in one window. The bare loop is handed what the engine decides
+/// each frame, worked out once beforehand: the meshes in view, nearest first, each with the lights
+/// that reach it, drawn with their backs culled, into a picture sampled as the engine samples the
+/// camera's picture; both are warmed up before either is timed.
 /// Prints both frame times, their ratio (goal: at most 1.10) and frames per second, at 1x, 2x, 4x
-/// and 8x the meshes (and lights, up to the shader's 16), with the ratio's growth. Needs a
-/// display; without one it says why and stops.
+/// and 8x the meshes (and lights, up to the shader's 16), with the ratio's growth, and beside it
+/// the ratio of the processor time the two spent (all threads, the rasteriser's included), which
+/// a machine busy with other work sways far less than the clock. Needs a display; without one it
+/// says why and stops.
 /// </summary>
 public static unsafe class RenderBenchmark
 {
     private const int Meshes = 300;
     private const int Lights = 8;
-    private const int WarmUp = 10;
-    // Many short turns: on a machine shared with other work the load swings within seconds,
-    // and a few long rounds left the ratio to chance.
-    private const int Rounds = 15;
-    private const int FramesPerRound = 12;
+    // Long enough for the runtime to have recompiled the frame's hot methods in their optimised
+    // form: methods called once a frame get there after about 30 frames and a pause, so the 10
+    // frames this once waited left them to be recompiled while the engine was timed.
+    private const int WarmUpFrames = 60;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(2);
+    // One frame each in turn, the one to go first changing every pair: on a machine shared with
+    // other work the load swings within a frame's time, and rounds of a dozen frames left the
+    // ratio to chance (0.92 to 1.24 for the same code).
+    private const int Pairs = 150;
 
     private sealed class GradePass : Behaviour
     {
@@ -61,14 +68,14 @@ public static unsafe class RenderBenchmark
         foreach (int scale in new[] { 1, 2, 4, 8 })
         {
             // The lit shader takes at most 16 lights: the scene's lights stop growing there.
-            double? ratio = Run(Meshes * scale, Math.Min(Lights * scale, 16));
+            double? ratio = Run(Meshes * scale, Math.Min(Lights * scale, 16), againstItself: scale == 1);
             if (ratio is not { } measured) return;
             first ??= measured;
             Console.WriteLine($"render: {scale}x, growth of the ratio from 1x: {measured / first.Value:F2}");
         }
     }
 
-    private static double? Run(int meshes, int lights)
+    private static double? Run(int meshes, int lights, bool againstItself)
     {
         var world = new World();
         var room = DemoRoom.Build(world, props: meshes - 6, lights: lights);
@@ -85,19 +92,58 @@ public static unsafe class RenderBenchmark
         using var bare = new BareLoop(placed, room.Camera);
 
         // Both loops share the window and take turns, so a busy machine slows both alike.
-        var engineTimes = new List<double>();
-        var bareTimes = new List<double>();
-        for (int i = 0; i < WarmUp; i++) { window.StepFrame(); bare.Frame(); }
-        for (int round = 0; round < Rounds; round++)
+        var warming = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpFrames || warming.Elapsed < WarmUpTime; i++) { window.StepFrame(); bare.Frame(); }
+        var engine = new Timing();
+        var plain = new Timing();
+        for (int pair = 0; pair < Pairs; pair++)
         {
-            engineTimes.Add(Time(window.StepFrame));
-            bareTimes.Add(Time(bare.Frame));
+            if (pair % 2 == 0) { engine.Time(window.StepFrame); plain.Time(bare.Frame); }
+            else { plain.Time(bare.Frame); engine.Time(window.StepFrame); }
         }
-        double engine = Median(engineTimes), plain = Median(bareTimes);
-        Console.WriteLine($"render: engine frame {engine:F3} ms ({1000 / engine:F1} fps), bare Raylib frame {plain:F3} ms ({1000 / plain:F1} fps), median of {Rounds} rounds of {FramesPerRound}");
+        double engineFrame = engine.MedianFrame, bareFrame = plain.MedianFrame;
+        Console.WriteLine($"render: engine frame {engineFrame:F3} ms ({1000 / engineFrame:F1} fps), bare Raylib frame {bareFrame:F3} ms ({1000 / bareFrame:F1} fps), medians of {Pairs} frames each, taking turns");
         double lightsPerMesh = placed.Average(p => p.Lights.Count);
-        Console.WriteLine($"render: ratio engine / bare = {engine / plain:F2} (goal <= {Goal}); {meshes} meshes ({placed.Count} in view, drawn by both), {lights} lights ({lightsPerMesh:F1} per mesh drawn), one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
-        return engine / plain;
+        Console.WriteLine($"render: ratio engine / bare = {engineFrame / bareFrame:F2} (goal <= {Goal}); processor time {engine.ProcessorPerFrame:F1} ms vs {plain.ProcessorPerFrame:F1} ms a frame, ratio {engine.ProcessorPerFrame / plain.ProcessorPerFrame:F2}; {meshes} meshes ({placed.Count} in view, drawn by both), {lights} lights ({lightsPerMesh:F1} per mesh drawn), one full-screen pass, {world.Screen.Width} x {world.Screen.Height}");
+        if (againstItself) AgainstItself(bare, new BareLoop(placed, room.Camera));
+        return engineFrame / bareFrame;
+    }
+
+    /// <summary>The bare loop against a second copy of itself, in the same turns: how far this machine sways the method on its own.</summary>
+    private static void AgainstItself(BareLoop first, BareLoop second)
+    {
+        using (second)
+        {
+            for (int i = 0; i < WarmUpFrames; i++) { first.Frame(); second.Frame(); }
+            var a = new Timing();
+            var b = new Timing();
+            for (int pair = 0; pair < Pairs; pair++)
+            {
+                if (pair % 2 == 0) { a.Time(first.Frame); b.Time(second.Frame); }
+                else { b.Time(second.Frame); a.Time(first.Frame); }
+            }
+            Console.WriteLine($"render: the bare loop against a copy of itself, the same way: ratio {a.MedianFrame / b.MedianFrame:F2}, processor time {a.ProcessorPerFrame / b.ProcessorPerFrame:F2} (how far the method sways here with nothing to find)");
+        }
+    }
+
+    /// <summary>One loop's frames: each frame's wall time, and the process's processor time over all of them.</summary>
+    private sealed class Timing
+    {
+        private readonly List<double> frames = new();
+        private TimeSpan processor;
+
+        public void Time(Action frame)
+        {
+            var before = Environment.CpuUsage.TotalTime;
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            processor += Environment.CpuUsage.TotalTime - before;
+        }
+
+        public double MedianFrame => Median(frames);
+
+        public double ProcessorPerFrame => processor.TotalMilliseconds / frames.Count;
     }
 
     /// <summary>What the engine's lit pass draws from this camera: the meshes in view, nearest first, each with the lights that reach it.</summary>
@@ -134,13 +180,6 @@ public static unsafe class RenderBenchmark
             rooms.Select(b => new Vector4(b.Min, 0)).ToArray(),
             rooms.Select(b => new Vector4(b.Max, 0)).ToArray(),
             lights.Select(_ => new Vector4(-1, 1, 0.05f, 1)).ToArray());
-    }
-
-    private static double Time(Action frame)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < FramesPerRound; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / FramesPerRound;
     }
 
     private static double Median(List<double> values)
@@ -197,6 +236,10 @@ public static unsafe class RenderBenchmark
                 if (p.Texture is { Pixels: not null } t && !textures.ContainsKey(t)) textures[t] = Upload(t);
             }
             target = Raylib_cs.Raylib.LoadRenderTexture(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            // The engine hands its passes the camera's picture filtered bilinearly (a pass may read
+            // between its pixels), which costs this GL more per read than Raylib's nearest default.
+            Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             emissionLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "_EmissionColor");
             tilingLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "_Tiling");
             countLocation = Raylib_cs.Raylib.GetShaderLocation(lit, "lightCount");
@@ -266,7 +309,12 @@ public static unsafe class RenderBenchmark
             Raylib_cs.Raylib.BeginShaderMode(grade);
             float contrast = 1.1f;
             Raylib_cs.Raylib.SetShaderValue(grade, contrastLocation, &contrast, ShaderUniformDataType.Float);
+            // The engine's last pass covers the window without blending; blending here would be
+            // work the engine does not do.
+            Rlgl.DisableColorBlend();
             Raylib_cs.Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndDrawing();
         }

@@ -206,12 +206,39 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
         {
             w.ClearWorld();
             var room = DemoRoom.Build(w.World, props: 2, lights: 2);
-            room.Camera.rect = new System.Numerics.Vector4(0.25f, 0f, 0.5f, 1f); // a centred square-ish column
+            // A frame the camera filled first: what it leaves must not show where the camera no longer draws.
             room.Camera.backgroundColor = new Color(0.2f, 0f, 0f);
+            Assert.True(w.Frames(2).MeanBrightness(0, 0, 310, 720) > 10);
+            room.Camera.rect = new System.Numerics.Vector4(0.25f, 0f, 0.5f, 1f); // a centred square-ish column
             var shot = w.Frames(2);
             Assert.Equal(0, shot.MeanBrightness(0, 0, 310, 720), 1);
             Assert.Equal(0, shot.MeanBrightness(970, 0, 310, 720), 1);
             Assert.True(shot.MeanBrightness(330, 0, 620, 720) > 10);
+        });
+    }
+
+    [Fact]
+    public unsafe void ASurfaceTextureKeepsItsPictureAndGainsItsSmallerCopies()
+    {
+        SkipWithoutWindow();
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            DemoRoom.Build(w.World, props: 2, lights: 1);
+            w.Frames(1);
+            var wood = ProceduralTexture.Get("wood")!;
+            var gpu = Assert.IsType<Stillhouse.Platform.Raylib.Rendering.RaylibGraphics>(Graphics.Backend).Resources.Texture(wood);
+            Assert.True(gpu.Mipmaps > 1, "a bilinear surface texture needs its smaller copies for distant walls");
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu);
+            try
+            {
+                Assert.Equal((wood.Width, wood.Height), (image.Width, image.Height));
+                Assert.True(new ReadOnlySpan<byte>(image.Data, wood.Pixels!.Length).SequenceEqual(wood.Pixels), "the full-size picture changed on the way");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
         });
     }
 }

@@ -6,6 +6,10 @@
 // inside it the picture, with its colours reduced, dithered and crossed by colour scan lines.
 // texture0 is the camera image at full size. When the look pixelates, _PixelGrid holds the size
 // of the shrunk picture and each of its cells is read once, at its centre, as one hard pixel.
+// CRTShaderVariants compiles this file once per set of effects a look leaves off, defining
+// CRT_NO_<effect> for each: on a software GL every line below is paid at every pixel, so an
+// effect that is off must not be here at all. Each effect is left out only where its value makes
+// it do nothing, so a variant draws what the whole shader draws.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -77,20 +81,30 @@ float levelStep(float levels)
 
 vec3 reduceColours(vec3 colour, ivec2 pixel)
 {
+#ifndef CRT_NO_DESATURATION
     float grey = dot(colour, vec3(0.299, 0.587, 0.114));
     colour = mix(colour, vec3(grey), clamp(_Desaturation, 0.0, 1.0));
-
-    int index4 = (pixel.y & 3) * 4 + (pixel.x & 3);
-    int index8 = (pixel.y & 7) * 8 + (pixel.x & 7);
-    // Centred thresholds in -0.5..0.5 so a flat area is pushed up and down equally.
-    float threshold = (_Tessivane_Bayer4[index4] + 0.5) / 16.0 - 0.5;
-    float threshold8 = (_Tessivane_Bayer8[index8] + 0.5) / 64.0 - 0.5;
-    float push = threshold * clamp(_Spread, 0.0, 1.0) + threshold8 * clamp(_Spread8, 0.0, 1.0);
+#endif
 
     vec3 levels = vec3(_MaxColorsRed, _MaxColorsGreen, _MaxColorsBlue);
+#if !defined(CRT_NO_DITHER4) || !defined(CRT_NO_DITHER8)
+    // Centred thresholds in -0.5..0.5 so a flat area is pushed up and down equally.
+    float push = 0.0;
+#ifndef CRT_NO_DITHER4
+    int index4 = (pixel.y & 3) * 4 + (pixel.x & 3);
+    push += ((_Tessivane_Bayer4[index4] + 0.5) / 16.0 - 0.5) * clamp(_Spread, 0.0, 1.0);
+#endif
+#ifndef CRT_NO_DITHER8
+    int index8 = (pixel.y & 7) * 8 + (pixel.x & 7);
+    push += ((_Tessivane_Bayer8[index8] + 0.5) / 64.0 - 0.5) * clamp(_Spread8, 0.0, 1.0);
+#endif
     colour += push * vec3(levelStep(levels.r), levelStep(levels.g), levelStep(levels.b));
+#endif
     colour = clamp(colour, 0.0, 1.0);
-    return vec3(quantize(colour.r, levels.r), quantize(colour.g, levels.g), quantize(colour.b, levels.b));
+#ifndef CRT_NO_QUANTIZE
+    colour = vec3(quantize(colour.r, levels.r), quantize(colour.g, levels.g), quantize(colour.b, levels.b));
+#endif
+    return colour;
 }
 
 void main()
@@ -151,8 +165,12 @@ void main()
     // The dither pattern sits on the picture's own pixels when they are large (a down-sampled
     // picture: one value per hard pixel) and on the screen's when they are finer, so it never
     // breaks into a moire. Derivatives are taken here, outside any branch.
+#if !defined(CRT_NO_DITHER4) || !defined(CRT_NO_DITHER8)
     float texelsPerScreenPixel = fwidth(pictureUv.x * imageSize.x);
     ivec2 pixel = texelsPerScreenPixel < 0.75 ? ivec2(floor(pictureUv * imageSize)) : ivec2(floor(gl_FragCoord.xy));
+#else
+    ivec2 pixel = ivec2(0);
+#endif
 
     bool inPicture = pictureUv.x >= 0.0 && pictureUv.x <= 1.0 && pictureUv.y >= 0.0 && pictureUv.y <= 1.0;
     if (inPicture)
@@ -161,17 +179,21 @@ void main()
         colour = texture(texture0, sampleUv).rgb;
         colour = reduceColours(colour, pixel);
 
+#ifndef CRT_NO_SCANS
         // Colour scan lines: green and red-blue swing against each other from line to line.
         if (_ColorScans.z > 0.001)
         {
             float swing = sin(gl_FragCoord.y * PI / _ColorScans.z);
             colour *= vec3(1.0 - _ColorScans.y * swing, 1.0 + _ColorScans.x * swing, 1.0 - _ColorScans.y * swing);
         }
+#endif
 
+#ifndef CRT_NO_VIGNETTE
         // Vignette: 1 in the middle, falling to 0 at the picture's edges.
         vec2 v = pictureUv * (1.0 - pictureUv);
         float mask = clamp(16.0 * v.x * v.y, 0.0, 1.0);
         colour *= pow(mask, clamp(_VigSize, 0.0, 1.0) * 0.75);
+#endif
     }
     else
     {
@@ -179,6 +201,7 @@ void main()
         colour = frameColour * 0.35 * clamp(_BorderInnerDarkerAmount, 0.0, 1.0);
     }
 
+#ifndef CRT_NO_GLASS
     // The glass: a soft shine over it and a reflection along its edge, brighter toward the top.
     vec2 glassPoint = p / glassHalf;
     float shine = clamp(_CrtGlowAmount, 0.0, 1.0);
@@ -188,6 +211,7 @@ void main()
     float reflection = pow(clamp(1.0 - insideBy / band, 0.0, 1.0), max(_CrtReflectionCurve, 0.1));
     float fromAbove = clamp(0.6 + 0.4 * glassPoint.y, 0.0, 1.0);
     colour += vec3(glow + shine * 1.5 * reflection * fromAbove);
+#endif
 
     finalColor = vec4(clamp(colour, 0.0, 1.0), 1.0);
 }

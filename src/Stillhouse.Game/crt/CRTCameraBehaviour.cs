@@ -8,7 +8,8 @@ namespace Tessivane.CRT;
 /// Sits on a camera and turns each finished image into a CRT picture in the camera's post-process
 /// step: drawn once through this camera's own copy of the CRT material with the current
 /// <see cref="data"/> as its properties; a pixelating look hands the shader the shrunk grid, whose
-/// cells it reads as hard pixels. Owns that material copy. When enabled it publishes the two Bayer matrices as global
+/// cells it reads as hard pixels, through the shader's variant without the effects the look leaves
+/// off (<see cref="CRTShaderVariants"/>). Owns that material copy. When enabled it publishes the two Bayer matrices as global
 /// arrays and takes the start look; each frame it picks up edited look files.
 /// At quality levels 0 and 1, or while a piece is missing, the picture passes through unchanged.
 /// </summary>
@@ -84,6 +85,9 @@ public class CRTCameraBehaviour : Behaviour
 
     private Material? _runtimeMaterial;
 
+    // The shader the runtime material was made with, all effects in: the variants are made from it.
+    private Shader? wholeShader;
+
     // The copy of the start look this camera made last; while data is still that copy, nobody else
     // has taken over the picture, and a live edit of the look may replace it.
     private CRTData? startCopy;
@@ -115,7 +119,10 @@ public class CRTCameraBehaviour : Behaviour
     {
         var sourceMaterial = crtRenderSettings?.crtMaterial;
         if (sourceMaterial is not null && _runtimeMaterial is null)
+        {
             _runtimeMaterial = new Material(sourceMaterial) { Name = sourceMaterial.Name + " (runtime)" };
+            wholeShader = sourceMaterial.shader;
+        }
 
         if (startConfig is not null && !string.Equals(startConfig.validationId, lastValidationId, StringComparison.Ordinal))
         {
@@ -156,12 +163,15 @@ public class CRTCameraBehaviour : Behaviour
         var look = data;
         // A shader the driver refused (reported once by the renderer) is a plain copy too, without
         // the down-sampling, so the player sees the camera's own picture.
-        if (QualitySettings.GetQualityLevel() <= 1 || material is null || material.IsDestroyed || !material.shader.IsSupported || look is null)
+        // A variant of a shader the driver refused would be refused too.
+        var shader = material is null || wholeShader is not { IsSupported: true } || look is null ? null : CRTShaderVariants.For(wholeShader, look);
+        if (QualitySettings.GetQualityLevel() <= 1 || material is null || material.IsDestroyed || shader is null || !shader.IsSupported || look is null)
         {
             Graphics.Blit(source, destination);
             return;
         }
 
+        material.shader = shader;
         WriteProperties(material, look);
         // Hard pixels come from the shader itself: it reads the picture once per cell of the
         // shrunk grid, so the whole look is one pass with no shrunk copy in between.

@@ -89,7 +89,7 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.AppliedFilter = texture.filterMode;
             if (texture.filterMode == FilterMode.Bilinear)
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.Texture);
+                gpu.Texture = WithMipmaps(gpu.Texture);
                 Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, gpu.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             }
             else
@@ -99,6 +99,23 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
         return gpu.Texture;
+    }
+
+    /// <summary>
+    /// The picture again with its smaller copies, made on the CPU: the software GL's own mipmap
+    /// pass, run while a frame is being drawn, left the texture so that every frame's first draw
+    /// with it waited for all the drawing queued before (20-50 ms a frame in a lit room).
+    /// </summary>
+    private static RayTexture WithMipmaps(RayTexture texture)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null) return texture;
+        Raylib_cs.Raylib.ImageMipmaps(&image);
+        var made = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (made.Id == 0) return texture;
+        Raylib_cs.Raylib.UnloadTexture(texture);
+        return made;
     }
 
     private static RayTexture Upload(EngineTexture texture)

@@ -45,9 +45,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var target = graphics.Resources.Target(frame).Target;
 
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib_cs.Raylib.EndTextureMode();
+        if (!CameraRenderer.CoversFrame(world, width, height))
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndTextureMode();
+        }
 
         CameraRenderer.RenderCameras(world, graphics, frame, width, height);
 
@@ -60,7 +63,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib_cs.Raylib.EndTextureMode();
         }
 
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The copy covers the whole window and does not blend, so the window needs no clearing.
         graphics.BlitToViewport(frame, null, new PixelRect(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
         // The window's own frame buffer: restore Raylib's 2D set-up before it swaps.
         Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -73,7 +76,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var window = graphics.WindowPicture(width, height);
         graphics.Screen = window;
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Cleared only where no camera will draw: on this software GL the clear of a frame that
+        // is drawn over anyway cost 1 to 3 ms of a frame on a busy machine.
+        if (!CameraRenderer.CoversFrame(world, width, height)) Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         CameraRenderer.RenderCameras(world, graphics, window, width, height);
         // Back to Raylib's 2D set-up (origin top-left) for the interface.
         Rlgl.Viewport(0, 0, width, height);

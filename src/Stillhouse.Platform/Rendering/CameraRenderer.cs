@@ -8,13 +8,32 @@ namespace Stillhouse.Platform.Rendering;
 /// the chain through them. Each pass gets the picture so far and a pooled destination of the same
 /// size; the last picture is copied into the camera's viewport of the frame (or, for a camera that
 /// fills the frame, the last pass draws into the frame itself). Renderers call
-/// <see cref="RenderCameras"/> once a frame with their backend. The camera and pass lists are
-/// reused from frame to frame (one set per thread, since test worlds step side by side).
+/// <see cref="RenderCameras"/> once a frame with their backend, and ask <see cref="CoversFrame"/>
+/// first whether the frame needs clearing at all. The camera and pass lists are reused from frame
+/// to frame (one set per thread, since test worlds step side by side).
 /// </summary>
 public static class CameraRenderer
 {
     [ThreadStatic] private static List<Camera>? cameraBuffer;
     [ThreadStatic] private static List<Behaviour>? passBuffer;
+    [ThreadStatic] private static List<Camera>? coverBuffer;
+
+    /// <summary>
+    /// Whether an enabled camera fills the whole frame, so every pixel of it is written this frame:
+    /// a camera without passes clears its viewport before it draws, and the last pass of one with
+    /// passes fills the frame. Clearing such a frame first is a full-screen write for nothing,
+    /// which on a software GL is also one more round of waking all its threads.
+    /// </summary>
+    public static bool CoversFrame(World world, int frameWidth, int frameHeight)
+    {
+        var cameras = coverBuffer ??= new List<Camera>();
+        world.FindAll(cameras);
+        bool covered = false;
+        for (int c = 0; c < cameras.Count && !covered; c++)
+            covered = cameras[c].IsActiveAndEnabled && PixelRect.FromNormalized(cameras[c].rect, frameWidth, frameHeight) == new PixelRect(0, 0, frameWidth, frameHeight);
+        cameras.Clear();
+        return covered;
+    }
 
     public static void RenderCameras(World world, IGraphicsBackend backend, RenderTexture? frame, int frameWidth, int frameHeight)
     {

@@ -163,6 +163,71 @@ public sealed class CRTWindowTests
         Effects[effect].Check(before, after, output);
     }
 
+    /// <summary>The game's looks, and edge cases of the values that leave an effect out of the compiled shader.</summary>
+    public static TheoryData<string> Looks() => new()
+    {
+        "Arcade", "Classic", "House", "Pocket",
+        "everything off",
+        "scan lines that do not swing, a limited channel without dithering",
+    };
+
+    private static CRTData Look(string name) => name switch
+    {
+        "everything off" => Neutral(),
+        "scan lines that do not swing, a limited channel without dithering" => With(Neutral(), d =>
+        {
+            d.colorScans = new ColorScan(0f, 0f, 4f);
+            d.maxColorChannels = new ColorChannels(0, 5, 0, 0.5f);
+            d.dithering8 = 0f;
+            d.innerMonitorShine = 0.4f;
+            d.pixelationAmount = 3;
+        }),
+        _ => CRTAssetLibrary.Shared.GetLook(name)!.data.Clone(),
+    };
+
+    private static CRTData With(CRTData look, Action<CRTData> change)
+    {
+        change(look);
+        return look;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_look_drawn_without_the_effects_it_leaves_off_looks_as_through_the_whole_shader(string name)
+    {
+        SkipWithoutWindow();
+        var look = Look(name);
+        var (whole, variant, leftOut) = window.Run(w =>
+        {
+            var pass = BuildRoom(w);
+            pass.data = look;
+            try
+            {
+                CRTShaderVariants.WholeShaderOnly = true;
+                var first = w.Frames(2);
+                CRTShaderVariants.WholeShaderOnly = false;
+                return (first, w.Frames(2), CRTShaderVariants.EffectsOff(look));
+            }
+            finally
+            {
+                CRTShaderVariants.WholeShaderOnly = false;
+            }
+        });
+        Assert.NotEqual(CRTShaderVariants.Off.None, leftOut);
+        int apart = 0, worst = 0;
+        for (int i = 0; i < whole.Rgba.Length; i += 4)
+        {
+            int difference = 0;
+            for (int c = 0; c < 3; c++) difference = Math.Max(difference, Math.Abs(whole.Rgba[i + c] - variant.Rgba[i + c]));
+            worst = Math.Max(worst, difference);
+            if (difference > 2) apart++;
+        }
+        output.WriteLine($"{name}: left out {leftOut}; largest difference {worst}, {apart} pixels more than 2 apart");
+        // Rounding may differ by a step where the compiler orders the sums otherwise; a few pixels
+        // on the picture's very edge may take another value where the whole shader raises 0 to 0.
+        Assert.True(apart <= whole.Rgba.Length / 4 / 2000, $"{apart} pixels differ by more than 2 (largest {worst})");
+    }
+
     [Fact]
     public void Low_quality_and_a_shader_that_fails_to_compile_both_leave_the_picture_as_the_camera_drew_it()
     {
