@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Audio;

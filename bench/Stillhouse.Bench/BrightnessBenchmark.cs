@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stillhouse.Game;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;

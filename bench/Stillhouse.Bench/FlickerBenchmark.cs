@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Stillhouse.Game;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Monster;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 

@@ -1,4 +1,6 @@
 using Stillhouse.Game;
+using Stillhouse.Game.ScriptedPlayer;
+using Stillhouse.Game.ScriptedPlayer.Steps;
 
 namespace Stillhouse.Bench;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stillhouse.Game;
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.ScriptedPlayer;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Hosting;

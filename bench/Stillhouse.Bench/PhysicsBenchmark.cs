@@ -4,6 +4,8 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stillhouse.Game;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;

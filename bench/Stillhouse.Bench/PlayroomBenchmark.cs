@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Stillhouse.Game;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Hosting;
 using Stillhouse.Platform.Raylib.Rendering;

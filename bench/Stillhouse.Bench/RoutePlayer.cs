@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Stillhouse.Game;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.ScriptedPlayer;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Hosting;

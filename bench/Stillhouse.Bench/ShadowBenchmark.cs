@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Stillhouse.Game;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;

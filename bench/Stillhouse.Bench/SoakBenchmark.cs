@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Stillhouse.Game;
+using Stillhouse.Game.ScriptedPlayer;
+using Stillhouse.Game.ScriptedPlayer.Steps;
 using Stillhouse.Game.SoundDesign;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Stillhouse.Game;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.ScriptedPlayer;
+using Stillhouse.Game.ScriptedPlayer.Steps;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 

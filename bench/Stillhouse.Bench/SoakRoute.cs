@@ -1,4 +1,6 @@
 using Stillhouse.Game;
+using Stillhouse.Game.ScriptedPlayer;
+using Stillhouse.Game.ScriptedPlayer.Steps;
 
 namespace Stillhouse.Bench;
 
@@ -39,7 +41,7 @@ public static class SoakRoute
                 3 or 4 => new UseStep(Any(uses)),
                 5 => new UseStep(Any(items)),
                 6 => new ThrowStep(Any(bins)),
-                7 => new Stillhouse.Game.KeyStep(Stillhouse.Platform.Input.KeyCode.Q),
+                7 => new Stillhouse.Game.ScriptedPlayer.Steps.KeyStep(Stillhouse.Platform.Input.KeyCode.Q),
                 8 => new HideStep("AbelRoom/Abel Closet", 2f + random.NextSingle() * 6f),
                 9 => new WaitStep(random.NextSingle() * 3f),
                 _ => new CatchStep(),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection.PortableExecutable;
+using Stillhouse.Game.Evenings;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Raylib.Testing;
 using Stillhouse.Tools.Release;

@@ -1,4 +1,7 @@
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.Languages;
 using Stillhouse.Game.SoundDesign;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Scenes;

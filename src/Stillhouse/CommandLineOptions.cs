@@ -1,3 +1,5 @@
+using Stillhouse.Game.ScriptedPlayer;
+
 namespace Stillhouse;
 
 /// <summary>What the command line asked for, checked; built by <see cref="CommandLineParser"/>.</summary>
@@ -15,6 +17,7 @@ public sealed class CommandLineOptions
     public string? SettingsDirectory { get; set; }
     public string? Language { get; set; }
     public bool Validate { get; set; }
+    public bool ListComponents { get; set; }
     public string? SoundSheetDirectory { get; set; }
     public string? VersionUrl { get; set; }
     public string? BackupVersionUrl { get; set; }

@@ -25,6 +25,8 @@ public static class CommandLineParser
           --settings-dir DIR  keep settings.json in DIR (also: STILLHOUSE_SETTINGS_DIR)
           --lang CODE         language for this run only ("en", "es")
           --validate          load every scene and prefab, print each error, exit 1 if any
+          --list-components   print every component a scene can use, with its fields,
+                              types and defaults, and exit
           --sound-sheet DIR   write every synthesized sound as DIR/<id>.wav and exit
           --version-url URL   where the version file is published ("" for none; also:
                               STILLHOUSE_VERSION_URL, else release.json beside the program)
@@ -159,6 +161,10 @@ public static class CommandLineParser
                 case "--validate":
                     NoValue();
                     options.Validate = true;
+                    break;
+                case "--list-components":
+                    NoValue();
+                    options.ListComponents = true;
                     break;
                 default:
                     throw new CommandLineException(argument.StartsWith('-') ? $"Unknown option {argument}." : $"Unexpected argument \"{argument}\".");

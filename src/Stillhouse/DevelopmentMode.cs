@@ -1,4 +1,6 @@
 using Stillhouse.Game;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Scenes;
 

@@ -1,4 +1,6 @@
 using Stillhouse.Game;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.ScriptedPlayer;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Hosting;
 using Stillhouse.Platform.Localization;
@@ -61,6 +63,7 @@ public static class Program
         }
 
         if (options.Validate) return Validate(output, error);
+        if (options.ListComponents) return ListComponents(output);
         if (options.ReplayPath is not null) return Replay(options.ReplayPath, output, error);
         if (options.SoundSheetDirectory is not null) return WriteSoundSheet(options.SoundSheetDirectory, output, error);
 
@@ -348,6 +351,15 @@ public static class Program
         typeof(World).Assembly,
         typeof(Stillhouse.Platform.Raylib.Hosting.RaylibWindowHost).Assembly,
     };
+
+    private static int ListComponents(TextWriter output)
+    {
+        // Prepared like a real run, so the registry knows the game's components.
+        GameStartup.Prepare(new World(), new StartupOptions { Headless = true });
+        foreach (var assembly in DrawingAssemblies) ComponentTypeRegistry.AddAssembly(assembly);
+        ComponentList.Write(output);
+        return 0;
+    }
 
     private static int Validate(TextWriter output, TextWriter error)
     {

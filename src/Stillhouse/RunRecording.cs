@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Stillhouse.Game.Accessibility;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// Swaps the validation canvas for the lobby canvas once the version gate has opened. Before its

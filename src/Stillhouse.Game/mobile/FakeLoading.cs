@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// A timed loading screen: from the scene's first frame it shows the loading object and hides the

@@ -7,7 +7,7 @@ using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// The start-up version gate of the menu scene. Before its first frame it closes the gate, wires

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Localization;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// The gate's status line in the player's language. The gate logs its messages in English; this

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// Turns the first-person view by dragging: vertical drags pitch this camera (clamped to straight

@@ -3,7 +3,7 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// Makes a label and/or an image breathe: their scale swings on a sine between

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Stillhouse.Platform.Net;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// The addresses a packager sets for a build: where the version file is published (a primary and a

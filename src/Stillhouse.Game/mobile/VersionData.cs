@@ -1,4 +1,4 @@
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Mobile;
 
 /// <summary>
 /// The published version file: the lowest build still allowed to play and where to get a newer

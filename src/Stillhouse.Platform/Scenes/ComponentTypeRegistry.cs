@@ -40,6 +40,16 @@ public static class ComponentTypeRegistry
         }
     }
 
+    /// <summary>Every component type a scene file can name, by full name.</summary>
+    public static IReadOnlyList<Type> All()
+    {
+        lock (gate)
+        {
+            ScanLoadedAssemblies();
+            return byFullName.Values.OrderBy(t => t.Name, StringComparer.Ordinal).ThenBy(t => t.FullName, StringComparer.Ordinal).ToList();
+        }
+    }
+
     private static void ScanLoadedAssemblies()
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())

@@ -356,7 +356,9 @@ internal sealed class SceneBuilder
         string path = component.GameObject.Path;
         string label = $"{type.Name}.{entry.Name}";
         var member = SceneMember.Find(type, entry.Name)
-            ?? throw new SceneLoadException(fill.File, path, label, $"unknown field \"{entry.Name}\" on {type.Name}");
+            ?? throw new SceneLoadException(fill.File, path, label, SceneMember.RunTimeState(type).Any(f => f.Name == entry.Name)
+                ? $"\"{entry.Name}\" on {type.Name} is run-time state that the game keeps while it plays; a scene does not set it"
+                : $"unknown field \"{entry.Name}\" on {type.Name}");
         try
         {
             member.SetValue(component, reader.Read(member.Type, entry.Value, member.GetValue(component)));

@@ -7,7 +7,8 @@ namespace Stillhouse.Platform.Scenes;
 /// <summary>
 /// A public field or settable public property that a scene file may fill, looked up by the key
 /// the file uses: the exact name first, then the same name in another case ("enabled" for
-/// <c>Enabled</c>). The engine's own bookkeeping members of components are not fillable.
+/// <c>Enabled</c>). The engine's own bookkeeping members of components and the fields marked
+/// <see cref="RunTimeStateAttribute"/> are not fillable.
 /// </summary>
 internal sealed class SceneMember
 {
@@ -42,6 +43,13 @@ internal sealed class SceneMember
         else property!.SetValue(target, value);
     }
 
+    /// <summary>Every member a scene file may fill on <paramref name="type"/>, in declaration order.</summary>
+    public static IReadOnlyList<SceneMember> Of(Type type) => table.GetOrAdd(type, Inspect);
+
+    /// <summary>The public fields of <paramref name="type"/> that the game keeps while it plays.</summary>
+    public static IEnumerable<FieldInfo> RunTimeState(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.IsDefined(typeof(RunTimeStateAttribute), true));
+
     public static SceneMember? Find(Type type, string key)
     {
         var members = table.GetOrAdd(type, Inspect);
@@ -63,12 +71,14 @@ internal sealed class SceneMember
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (field.IsInitOnly || field.IsLiteral || IsEngineBookkeeping(field.DeclaringType)) continue;
+            if (field.IsDefined(typeof(RunTimeStateAttribute), true)) continue;
             members.Add(new SceneMember(field));
         }
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (property.SetMethod is not { IsPublic: true } || property.GetIndexParameters().Length > 0) continue;
             if (IsEngineBookkeeping(property.DeclaringType) && property.Name != nameof(Behaviour.Enabled)) continue;
+            if (property.IsDefined(typeof(RunTimeStateAttribute), true)) continue;
             members.Add(new SceneMember(property));
         }
         return members.ToArray();

@@ -1,4 +1,5 @@
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.SoundPlayback;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;

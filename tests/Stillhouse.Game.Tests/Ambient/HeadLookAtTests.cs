@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 

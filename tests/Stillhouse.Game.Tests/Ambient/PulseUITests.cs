@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

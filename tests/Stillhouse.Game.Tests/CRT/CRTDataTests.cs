@@ -176,7 +176,7 @@ public class CRTDataTests
         var made = new Texture2D(4, 4);
         var look = LookA();
         look.monitorTexture = made;
-        using var log = new Stillhouse.Game.Tests.Text.LogCapture();
+        using var log = new Stillhouse.Game.Tests.Languages.LogCapture();
 
         Assert.Same(made, look.Clone().monitorTexture);
         Assert.Same(made, CRTData.Lerp(LookB(), look, 0.5f).monitorTexture);

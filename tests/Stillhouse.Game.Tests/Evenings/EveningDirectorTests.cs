@@ -1,5 +1,7 @@
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Game.Tests.Menus;
-using Stillhouse.Game.Tests.Text;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.Evenings;

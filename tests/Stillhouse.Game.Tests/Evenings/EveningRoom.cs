@@ -1,3 +1,4 @@
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 

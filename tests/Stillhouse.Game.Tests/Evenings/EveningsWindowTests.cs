@@ -1,3 +1,8 @@
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;
@@ -69,8 +74,16 @@ public sealed class EveningsWindowTests
                         Seconds(4.6f);
                         break;
                     case 2:
-                        Named("Photo Look").GetComponent<Cinematic>()!.NextFrame();
-                        Seconds(2.4f);
+                        // The look waits for a still, free view before it takes the camera, glides to the
+                        // photo and holds there a moment: the picture is taken while it holds.
+                        var photoLook = Named("Photo Look").GetComponent<Cinematic>()!;
+                        var shotAt = Named("Photo Shot").Transform.Position;
+                        var view = world.FindFirst<Player>()!.playerCamera!.Transform;
+                        photoLook.NextFrame();
+                        for (float waited = 0f; System.Numerics.Vector3.Distance(view.Position, shotAt) > 0.3f && waited < photoLook.waitForFreeView + 4f; waited += 0.1f)
+                            Seconds(0.1f);
+                        Assert.True(photoLook.IsActive, "the photo's look never began");
+                        Seconds(0.3f);
                         break;
                     default:
                         Named("Keepsakes").SetActive(true);

@@ -1,4 +1,6 @@
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 

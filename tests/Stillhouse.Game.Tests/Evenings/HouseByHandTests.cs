@@ -1,4 +1,7 @@
 using System.Numerics;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;
@@ -42,12 +45,16 @@ public sealed class HouseByHandTests : IDisposable
     {
         [1] = new Sight[]
         {
+            // The hall's doors to the rooms the goals send the player to, straight on and from the stairs' side.
+            new("Kitchen Door", "", -0.5f, 0f, 5.5f, "[E] Open", "[E] Abrir"),
+            new("Study Door", "", 2.5f, 0f, 5.5f, "[E] Open", "[E] Abrir"),
+            new("Study Door", "", 4.2f, 0f, 5.2f, "[E] Open", "[E] Abrir"),
             new("Chores List", "", -0.9f, 0f, 13.0f, "[E] Read", "[E] Leer"),
             new("Plate", "", -1.0f, 0f, 14.1f, "[E] Take", "[E] Tomar"),
             new("Microwave", "Plate", -1.0f, 0f, 12.4f, "[E] Put the plate in", "[E] Meter el plato"),
             new("Homework", "", 3.0f, 0f, 13.0f, "[E] Do the homework", "[E] Hacer los deberes"),
             new("Trash Bag", "", -3.8f, 0f, 13.0f, "[E] Take", "[E] Tomar"),
-            new("Bin", "Trash Bag", -5.2f, 0f, 15.3f, "[E] Throw the bag away", "[E] Tirar la bolsa a la basura"),
+            new("Bin", "Trash Bag", -5.2f, 0f, 15.3f, "[E] Put the bag in the bin", "[E] Meter la bolsa en el cubo"),
             new("Abel Door", "", 2.4f, 4.4f, 6.6f, "It's locked...", "Está cerrada con llave..."),
             new("Bed", "", -4.2f, 4.4f, 6.3f, "[E] Sleep", "[E] Dormir"),
             new("Hot Plate", "", -1.0f, 0f, 14.1f, "[E] Eat", "[E] Comer"),

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Game.Tests.Interactables;
-using Stillhouse.Game.Tests.PlayerTests;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Physics;

@@ -1,7 +1,14 @@
 using System.Reflection;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Game.Tests.Interactables;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Game.Tests.Menus;
-using Stillhouse.Game.Tests.Text;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Stillhouse.Game.Evenings;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;

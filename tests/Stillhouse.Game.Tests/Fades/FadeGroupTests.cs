@@ -1,4 +1,6 @@
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

@@ -1,5 +1,7 @@
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Game.Tests.Interactables;
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Fades;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Rendering;
 using Stillhouse.Platform.Raylib.Testing;

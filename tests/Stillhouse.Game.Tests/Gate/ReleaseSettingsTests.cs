@@ -1,3 +1,5 @@
+using Stillhouse.Game.Mobile;
+
 namespace Stillhouse.Game.Tests.Gate;
 
 public sealed class ReleaseSettingsTests : IDisposable

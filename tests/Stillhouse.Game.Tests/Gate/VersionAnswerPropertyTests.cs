@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CsCheck;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Tests.Properties;
 

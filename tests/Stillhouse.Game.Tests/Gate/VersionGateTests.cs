@@ -1,3 +1,4 @@
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Localization;

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Net;

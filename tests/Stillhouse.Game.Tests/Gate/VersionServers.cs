@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Platform.Tests.Net;
 
 namespace Stillhouse.Game.Tests.Gate;

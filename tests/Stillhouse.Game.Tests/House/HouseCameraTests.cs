@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Game.Tests.CRT;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Monster;

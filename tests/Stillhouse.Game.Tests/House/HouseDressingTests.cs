@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.ScriptedPlayer;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;

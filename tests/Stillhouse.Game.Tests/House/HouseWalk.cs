@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Monster;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;

@@ -1,3 +1,5 @@
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;

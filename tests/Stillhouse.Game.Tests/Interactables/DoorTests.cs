@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.Interactables;
@@ -114,7 +115,7 @@ public class DoorTests
     {
         var room = new InteractableRoom();
         var door = MakeDoor(room);
-        var carried = PlayerTests.PlayerRig.StaticBox("Carried Bag", room.OnSight(0.8f), new Vector3(0.4f, 0.4f, 0.4f));
+        var carried = FirstPerson.PlayerRig.StaticBox("Carried Bag", room.OnSight(0.8f), new Vector3(0.4f, 0.4f, 0.4f));
         room.Step();
         Assert.False(door.inReach);
 

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;

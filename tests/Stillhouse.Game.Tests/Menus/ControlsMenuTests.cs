@@ -1,3 +1,7 @@
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
@@ -108,7 +112,7 @@ public sealed class ControlsMenuTests : IDisposable
     {
         var menu = OpenControlsTab();
         menu.InvertToggle!.isOn = true;
-        Assert.Equal(1, globals.Store.GetInt(OptionsMenu.InvertYKey));
+        Assert.Equal(1, globals.Store.GetInt(LookSettings.InvertYKey));
         menu.TouchButton!.Click();
         Assert.Equal(TouchControls.AlwaysShown, globals.Store.GetInt(TouchControls.ModeKey));
 

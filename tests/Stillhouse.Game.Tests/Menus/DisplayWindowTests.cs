@@ -1,3 +1,5 @@
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Testing;

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Menus;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 

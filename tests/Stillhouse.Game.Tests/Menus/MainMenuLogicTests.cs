@@ -1,3 +1,5 @@
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;

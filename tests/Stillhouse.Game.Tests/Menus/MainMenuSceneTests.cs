@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Raylib.Rendering;

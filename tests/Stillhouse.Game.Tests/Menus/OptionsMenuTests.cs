@@ -1,4 +1,5 @@
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.UI;

@@ -1,3 +1,7 @@
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

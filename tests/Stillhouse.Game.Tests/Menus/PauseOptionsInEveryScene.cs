@@ -1,3 +1,5 @@
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Animation;

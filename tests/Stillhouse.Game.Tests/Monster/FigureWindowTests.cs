@@ -1,4 +1,9 @@
 using System.Numerics;
+using Stillhouse.Game.Ambient;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Game.Tests.Menus;
 using Stillhouse.Platform.Audio;

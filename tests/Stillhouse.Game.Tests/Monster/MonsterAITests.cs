@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
@@ -52,7 +53,7 @@ public sealed class MonsterAITests
         var wall = new GameObject("Wall", stage.World).AddComponent<BoxCollider>();
         wall.Transform.Position = new Vector3(0f, 2f, -2f);
         wall.size = new Vector3(10f, 6f, 0.2f);
-        using var log = new Stillhouse.Game.Tests.Text.LogCapture();
+        using var log = new Stillhouse.Game.Tests.Languages.LogCapture();
         stage.Step(50);
 
         Assert.Same(stage.Places[0], stage.Monster.currentTransform);

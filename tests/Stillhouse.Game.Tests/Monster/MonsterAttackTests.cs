@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stillhouse.Game.Tests.Interactables;
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

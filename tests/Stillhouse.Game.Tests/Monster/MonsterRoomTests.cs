@@ -1,4 +1,7 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Monster;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Stillhouse.Game.Tests.PlayerTests;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.SoundPlayback;
+using Stillhouse.Game.Tests.FirstPerson;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.Outside;
 using Stillhouse.Game.Tests.Interactables;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;

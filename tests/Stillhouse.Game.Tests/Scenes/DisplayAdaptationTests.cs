@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stillhouse.Game.Scenes;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.Storage;

@@ -1,3 +1,5 @@
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Core;
 
 namespace Stillhouse.Game.Tests.Scenes;

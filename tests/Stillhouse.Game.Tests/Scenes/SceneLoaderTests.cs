@@ -1,4 +1,7 @@
-using Stillhouse.Game.Tests.Text;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.Scenes;
+using Stillhouse.Game.Tests.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 

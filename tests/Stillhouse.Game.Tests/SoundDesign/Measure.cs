@@ -1,3 +1,4 @@
+using Stillhouse.Game.SoundDesign.Synthesis;
 using Stillhouse.Platform.Audio;
 
 namespace Stillhouse.Game.Tests.SoundDesign;

@@ -122,6 +122,7 @@ public class SceneLoadingTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", """, "Scenes/Bad.json: invalid JSON at line 1, column 31")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""", "Scenes/Bad.json: A: NoSuchThing: unknown component type \"NoSuchThing\"")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "SceneProbe", "fields": { "cuont": 1 } } ] } ] }""", "Scenes/Bad.json: A: SceneProbe.cuont: unknown field \"cuont\" on SceneProbe")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "SceneProbe", "fields": { "elapsed": 1 } } ] } ] }""", "Scenes/Bad.json: A: SceneProbe.elapsed: \"elapsed\" on SceneProbe is run-time state that the game keeps while it plays; a scene does not set it")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "SceneProbe", "fields": { "count": "many" } } ] } ] } ] }""", "Scenes/Bad.json: A/B: SceneProbe.count: expected a whole number, got the string \"many\"")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "SceneProbe", "fields": { "count": 2.5 } } ] } ] }""", "Scenes/Bad.json: A: SceneProbe.count: expected a whole number, got the number 2.5")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "SceneProbe", "fields": { "settings": { "speed": true } } } ] } ] }""", "Scenes/Bad.json: A: SceneProbe.settings.speed: expected a number, got true")]

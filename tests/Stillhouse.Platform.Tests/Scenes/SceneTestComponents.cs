@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stillhouse.Platform.Core;
+using Stillhouse.Platform.Scenes;
 
 namespace Stillhouse.Platform.Tests.Scenes;
 
@@ -17,6 +18,7 @@ public sealed record Keyframe(float time, Vector3 position);
 public sealed class SceneProbe : Behaviour
 {
     public int count;
+    [RunTimeState] public float elapsed;
     public float intensity;
     public bool lit;
     public string label = "";

@@ -1,7 +1,7 @@
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Ambient;
 
 /// <summary>
 /// A character, or an animated thing of the house, that stands in a named animation state from

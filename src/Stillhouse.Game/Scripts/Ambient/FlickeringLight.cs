@@ -1,8 +1,11 @@
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Ambient;
 
 /// <summary>
 /// A lamp that senses the monster: while a collider of an object carrying <see cref="MonsterAI"/>

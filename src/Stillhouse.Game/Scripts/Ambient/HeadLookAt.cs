@@ -1,8 +1,9 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Ambient;
 
 /// <summary>
 /// An animated character whose head follows the player's camera. In the animator's

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Ambient;
 
 /// <summary>
 /// An object that keeps turning toward the player's camera. Each frame, unless

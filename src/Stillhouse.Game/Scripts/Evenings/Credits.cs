@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The end of the game: <see cref="Roll"/> shows the credits canvas over everything, scrolls its

@@ -1,9 +1,15 @@
 using System.Collections;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Monster;
+using Stillhouse.Game.Narrative;
+using Stillhouse.Game.Scenes;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// Runs the house's evenings. Before its first frame it reads "CurrentDay" (0 and 1 both mean

@@ -1,9 +1,11 @@
 using System.Collections;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The boiler's fire: a listed keepsake thrown or carried into it burns (it is destroyed with the

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// One goal of an evening as the <see cref="GoalList"/> holds it. Its line is the "Extra" text

@@ -1,4 +1,4 @@
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The house's goal keys, named once: the scripted route and the tests use these, the story in

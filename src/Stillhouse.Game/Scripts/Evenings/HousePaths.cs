@@ -1,4 +1,6 @@
-namespace Stillhouse.Game;
+using Stillhouse.Game.Interactables;
+
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The paths ("Object/Child") of the house's story objects and places that code and tests reach

@@ -1,7 +1,10 @@
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// A lock that one key item opens. While the hand holds the key and the player looks at the

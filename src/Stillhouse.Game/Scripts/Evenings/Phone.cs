@@ -1,8 +1,12 @@
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The hall telephone. <see cref="Ring"/> starts the ring at its place; while it rings, looking at

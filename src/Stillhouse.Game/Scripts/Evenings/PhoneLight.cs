@@ -1,8 +1,9 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// Leo's phone torch: a light that rides just below and beside the player's camera, pointing where

@@ -1,7 +1,8 @@
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The lamps on one circuit of the house: <see cref="PowerDown"/> switches them all off (and the

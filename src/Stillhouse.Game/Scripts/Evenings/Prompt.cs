@@ -1,7 +1,9 @@
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// The "look at it and press E" pattern of the house's own devices: the reach test, the optional

@@ -1,6 +1,7 @@
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// A named sound at this object's place, for story wiring: a door slamming upstairs, steps on the

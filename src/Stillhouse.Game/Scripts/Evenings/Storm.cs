@@ -1,8 +1,11 @@
 using System.Collections;
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Evenings;
 
 /// <summary>
 /// Weather outside the windows: rain looping while the storm is on and, every

@@ -1,7 +1,8 @@
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Fades;
 
 /// <summary>
 /// Fades one interface panel's canvas group in or out at a steady rate. Scene events call

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Fades;
 
 /// <summary>
 /// The full-screen black veil of a scene. Dialogues, the scene loader and the monster's attack

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>One entry of a <see cref="SetActive"/> trigger: what it does, its delay and how it starts.</summary>
 public class Activate

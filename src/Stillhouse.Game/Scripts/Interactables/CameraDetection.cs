@@ -1,7 +1,8 @@
+using Stillhouse.Game.FirstPerson;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// Looks along the player's line of sight each frame (trigger volumes included) and marks the

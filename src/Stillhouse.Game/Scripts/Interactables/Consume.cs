@@ -1,9 +1,11 @@
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// Something the player uses up over time: one press of its "consume" button starts it, and from

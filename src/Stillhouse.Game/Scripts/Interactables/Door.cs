@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A hinged door: the player opens and closes it by looking at it within reach and pressing its

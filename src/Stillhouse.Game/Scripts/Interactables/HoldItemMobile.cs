@@ -1,8 +1,11 @@
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.Monster;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// The player's hand: shows "take" while an item is in reach and nothing is held (not while it is

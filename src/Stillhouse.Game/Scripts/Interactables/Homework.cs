@@ -1,10 +1,13 @@
 using System.Globalization;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A homework sheet: in reach, its button or "Special1" opens an overlay of questions answered by

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 public partial class Homework
 {

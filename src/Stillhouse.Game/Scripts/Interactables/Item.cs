@@ -1,7 +1,8 @@
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A carriable object. It never collides with the player's own body, knocks audibly on every new

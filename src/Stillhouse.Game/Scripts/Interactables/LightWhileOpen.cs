@@ -1,7 +1,7 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A light that is on exactly while a door stands open, as a fridge's is: each frame it follows the

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// Cooks the listed items put through its open door: it takes the item from the hand, shuts and

@@ -1,8 +1,9 @@
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// A readable paper. While the player looks at it within reach its "read" button shows; a press

@@ -1,8 +1,11 @@
 using System.Collections;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// The note-reading overlay of a scene. Opening a note freezes the player and frees the cursor;

@@ -1,4 +1,4 @@
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>How an activation entry is started.</summary>
 public enum ObjectType

@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// The use key of a receptacle (the microwave, a bin, the furnace). Each frame, while the player

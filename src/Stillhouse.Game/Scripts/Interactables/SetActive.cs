@@ -1,8 +1,9 @@
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Interactables;
 
 /// <summary>
 /// The scenes' general scripting trigger: each entry fires its event list after a delay, started

@@ -1,9 +1,10 @@
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The About screen's version line: before its first frame, and whenever the language changes,

@@ -1,11 +1,16 @@
 using System.Numerics;
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundDesign;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Localization;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The options screen's controls tab. Before its first frame it lays out one row per action of the
@@ -153,7 +158,7 @@ public class ControlsMenu : Behaviour
         var toggle = holder.AddComponent<Toggle>();
         toggle.targetGraphic = back;
         toggle.graphic = mark;
-        toggle.isOn = SettingsStore.Current.GetInt(OptionsMenu.InvertYKey, 0) != 0;
+        toggle.isOn = SettingsStore.Current.GetInt(LookSettings.InvertYKey, 0) != 0;
         toggle.onValueChanged.AddListener(SetInvertY);
         return toggle;
     }
@@ -234,7 +239,7 @@ public class ControlsMenu : Behaviour
 
     public void SetInvertY(bool invert)
     {
-        SettingsStore.Current.SetInt(OptionsMenu.InvertYKey, invert ? 1 : 0);
+        SettingsStore.Current.SetInt(LookSettings.InvertYKey, invert ? 1 : 0);
         if (Player.Controller is { } player && player.World == World) player.invertY = invert;
     }
 

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Storage;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// How far the player has come: the highest evening ever finished, kept in the settings store as

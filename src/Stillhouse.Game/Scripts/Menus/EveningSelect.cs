@@ -1,8 +1,9 @@
+using Stillhouse.Game.Languages;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The lobby's evening select, on its own canvas: one button per evening, each named by the

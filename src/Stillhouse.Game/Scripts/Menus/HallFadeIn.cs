@@ -1,7 +1,7 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The hall behind the menu comes up out of the dark. The menu's first frame is the lobby alone

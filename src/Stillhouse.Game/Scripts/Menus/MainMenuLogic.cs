@@ -1,11 +1,14 @@
 using System.Collections;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Input;
 using Stillhouse.Platform.Net;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The lobby of the menu scene. Before its first frame it sets the frame rate to 60, marks the

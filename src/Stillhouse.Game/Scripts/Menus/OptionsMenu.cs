@@ -1,10 +1,13 @@
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Scenes;
 using Stillhouse.Platform.Audio;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// The options screen of the main menu and the pause menu. Owns the player's nine settings and the
@@ -32,8 +35,6 @@ public class OptionsMenu : Behaviour
     public const string FpsLimitKey = "FPSLimit";
     public const string VSyncKey = "VSync";
     public const string FullscreenKey = "Fullscreen";
-    public const string SensitivityKey = "Sensitivity";
-    public const string InvertYKey = "InvertY";
     public const string BrightnessKey = "Brightness";
     public const string ShadowsKey = "Shadows";
 
@@ -239,12 +240,12 @@ public class OptionsMenu : Behaviour
 
     public float sensitivity
     {
-        get => Store.GetFloat(SensitivityKey, 0f);
+        get => Store.GetFloat(LookSettings.SensitivityKey, 0f);
         set
         {
             m_sensitivity = value;
             Show(sensitivitySlider, value);
-            Store.SetFloat(SensitivityKey, value);
+            Store.SetFloat(LookSettings.SensitivityKey, value);
             if (Player.Controller is { } player && player.World == World) player.mouseSensitivity = value;
         }
     }
@@ -361,7 +362,7 @@ public class OptionsMenu : Behaviour
         if (!onlyMissing || !HasInt(VSyncKey)) vSync = true;
         // A desktop game opens in a window the first time; full screen is one toggle away.
         if (!onlyMissing || !HasInt(FullscreenKey)) fullscreen = false;
-        if (!onlyMissing || !HasFloat(SensitivityKey)) sensitivity = 2f;
+        if (!onlyMissing || !HasFloat(LookSettings.SensitivityKey)) sensitivity = 2f;
         if (!onlyMissing || !HasFloat(BrightnessKey)) brightness = 1f;
         if (!onlyMissing || !HasInt(ShadowsKey)) shadows = ShadowsFor(Store.GetInt(QualityKey, 3));
         if (!onlyMissing || !HasInt(ComfortSettings.ReduceFlashingKey)) reduceFlashing = false;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// Shows a slider's value as a number beside it (the options' frame-rate limit and look

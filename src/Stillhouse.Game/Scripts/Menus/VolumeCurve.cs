@@ -1,4 +1,4 @@
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Menus;
 
 /// <summary>
 /// Volume sliders from 0 to 100 that a person hears as even steps, over levels kept in decibels

@@ -1,6 +1,6 @@
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 public sealed partial class MonsterAI
 {

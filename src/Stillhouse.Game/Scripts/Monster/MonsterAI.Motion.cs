@@ -2,7 +2,7 @@ using System.Numerics;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 // Which state the body plays while it waits: its place's, or the walk while it turns or is carried.
 public sealed partial class MonsterAI

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Scenes;
 using Stillhouse.Platform.Core;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 // What follows a catch: the evening goes on from its last goal when it has one, else the house loads again.
 public sealed partial class MonsterAI

@@ -1,11 +1,17 @@
 using System.Collections;
 using System.Numerics;
+using Stillhouse.Game.Accessibility;
+using Stillhouse.Game.Fades;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Menus;
+using Stillhouse.Game.Mobile;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 using Stillhouse.Platform.UI;
 using Tessivane.CRT;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 // The warning and attack routines the monster starts on itself.
 public sealed partial class MonsterAI

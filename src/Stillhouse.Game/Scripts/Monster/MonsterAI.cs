@@ -1,10 +1,14 @@
 using System.Numerics;
+using Stillhouse.Game.FirstPerson;
+using Stillhouse.Game.Interactables;
+using Stillhouse.Game.Languages;
+using Stillhouse.Game.SoundPlayback;
 using Stillhouse.Platform.Animation;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Physics;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 /// <summary>
 /// The house's monster. Every frame it checks whether the player looks at it (warning, then the

@@ -3,7 +3,7 @@ using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 using Tessivane.CRT;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Monster;
 
 /// <summary>
 /// Where the monster's red warnings may jump to. The overlay is drawn over the whole screen, but

@@ -1,7 +1,8 @@
+using Stillhouse.Game.Evenings;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Outside;
 
 /// <summary>
 /// The storm as it is seen outside. Each frame it shows its <see cref="weather"/> (the overcast

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Scenes;
 
 /// <summary>
 /// Scales an interface rectangle (its own when none is set) to the screen's pixel size, so a

@@ -1,7 +1,7 @@
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Storage;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Scenes;
 
 /// <summary>
 /// Before its first frame, compares one stored integer with a value and fires the scene's

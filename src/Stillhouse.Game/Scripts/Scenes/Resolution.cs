@@ -1,4 +1,4 @@
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Scenes;
 
 /// <summary>A screen size the options menu offers, in pixels; a plain record the scene can list.</summary>
 public struct Resolution

@@ -1,9 +1,10 @@
 using System.Collections;
+using Stillhouse.Game.Fades;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Scenes;
 using Stillhouse.Platform.UI;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Scenes;
 
 /// <summary>
 /// Loads a scene in the background behind the black veil, showing the load's progress on a

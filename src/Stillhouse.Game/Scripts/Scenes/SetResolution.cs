@@ -2,7 +2,7 @@ using System.Numerics;
 using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Rendering;
 
-namespace Stillhouse.Game;
+namespace Stillhouse.Game.Scenes;
 
 /// <summary>
 /// Asks for a fixed full-screen resolution before the scene's first frame; scene events can also

@@ -1,3 +1,4 @@
+using Stillhouse.Game.Evenings;
 using Stillhouse.Game.SoundDesign.Synthesis;
 using Stillhouse.Platform.Audio;
 

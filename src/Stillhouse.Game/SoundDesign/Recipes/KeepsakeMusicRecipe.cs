@@ -1,3 +1,5 @@
+using Stillhouse.Game.Evenings;
+using Stillhouse.Game.Interactables;
 using Stillhouse.Game.SoundDesign.Synthesis;
 using Stillhouse.Platform.Audio;
 
