@@ -223,6 +223,28 @@ public class BodyAndViewTests
     }
 
     [Fact]
+    public void TakingAnItemTellsTheSceneEachTime()
+    {
+        var room = new InteractableRoom();
+        var (hand, _) = Hand(room);
+        var key = new GameObject("Key", room.World);
+        key.Transform.Position = room.OnSight(1f);
+        key.AddComponent<Stillhouse.Platform.Physics.BoxCollider>().size = new Vector3(0.1f, 0.02f, 0.1f);
+        key.AddComponent<Stillhouse.Platform.Physics.Rigidbody>();
+        var item = key.AddComponent<Item>();
+        int taken = 0;
+        item.onTaken.AddListener(() => taken++);
+        room.Step();
+
+        hand.PickUpItem(item);
+        Assert.Equal(1, taken);
+        hand.Drop();
+        room.Step();
+        hand.PickUpItem(item);
+        Assert.Equal(2, taken);
+    }
+
+    [Fact]
     public void TheHandsPromptsStayWhileThePlayerIsHeldButNotOverTheJumpScare()
     {
         var room = new InteractableRoom();

@@ -56,6 +56,27 @@ public class DoorTests
     }
 
     [Fact]
+    public void EachPushOnAStuckDoorGivesALittleAndSettlesBackClosed()
+    {
+        var room = new InteractableRoom();
+        var door = MakeDoor(room, d => { d.locked = true; d.canOpenByForce = true; d.triesToOpen = 5; });
+
+        float most = 0f;
+        for (int push = 0; push < 3; push++)
+        {
+            Press(room, door);
+            for (int frame = 0; frame < 20; frame++)
+            {
+                room.Step();
+                most = MathF.Max(most, Rotations.Angle(Quaternion.Identity, door.Transform.Rotation));
+            }
+        }
+        Assert.InRange(most, 1f, 5f); // seen to give, never swung open
+        Assert.True(Rotations.Angle(Quaternion.Identity, door.Transform.Rotation) < 0.01f, "the pushes left the door ajar");
+        Assert.True(door.locked);
+    }
+
+    [Fact]
     public void APressDuringASwingReversesItFromWhereItStands()
     {
         var room = new InteractableRoom();

@@ -16,6 +16,8 @@ public class PhoneLight : Behaviour
     public bool on;
     /// <summary>Where the light sits in the camera's own axes.</summary>
     public Vector3 offset = new(0.18f, -0.15f, 0.15f);
+    /// <summary>Metres ahead on the view's line where the torch's beam crosses it.</summary>
+    public float aimDistance = 2.5f;
 
     protected override void Start()
     {
@@ -35,6 +37,11 @@ public class PhoneLight : Behaviour
         var player = Player.Controller;
         if (player is null || !player.playerCamera.IsAlive()) return;
         var view = player.playerCamera!.Transform;
-        Transform.SetPositionAndRotation(view.Position + Vector3.Transform(offset, view.Rotation), view.Rotation);
+        // Held off to the side, the torch still lights what the crosshair is on: it points at a
+        // spot a few steps ahead on the view's line instead of along it, so the pool is centred
+        // on the crosshair at the distance a player walks toward things.
+        var position = view.Position + Vector3.Transform(offset, view.Rotation);
+        var aimAt = view.Position + view.Forward * aimDistance;
+        Transform.SetPositionAndRotation(position, Rotations.LookRotation(aimAt - position, view.Up));
     }
 }

@@ -94,6 +94,8 @@ public class Door : Behaviour
     public void MoveDoor(bool open, float animationDuration, bool playAudio)
     {
         StopAllRoutines();
+        if (joltRest is { } rest) Transform.Rotation = rest;
+        joltRest = null;
         Transform? target;
         if (open)
         {
@@ -140,6 +142,28 @@ public class Door : Behaviour
         if (canOpenByForce) triesToOpen--;
         if (triesToOpen <= 0) locked = false;
         PlayAt(tryOpenLockedDoorSound);
+        // A stuck door gives a little at each push, so the player sees that pushing works.
+        if (canOpenByForce && openTransform.IsAlive())
+        {
+            StopAllRoutines();
+            joltRest ??= Transform.Rotation;
+            StartRoutine(Jolt(joltRest.Value, openTransform!.Rotation));
+        }
+    }
+
+    private IEnumerator Jolt(Quaternion rest, Quaternion open)
+    {
+        float angle = AngleBetween(rest, open);
+        if (angle <= 0f) yield break;
+        Quaternion ajar = Quaternion.Slerp(rest, open, MathF.Min(1f, JoltDegrees / angle));
+        for (float t = 0f; t < JoltSeconds; t += Time.DeltaTime)
+        {
+            float give = MathF.Sin(MathF.PI * t / JoltSeconds);
+            Transform.Rotation = Quaternion.Slerp(rest, ajar, give);
+            yield return null;
+        }
+        Transform.Rotation = rest;
+        joltRest = null;
     }
 
     private IEnumerator MoveDoorAnimation(Transform newTransform, bool isOpening, float duration, bool playAudio)
@@ -165,6 +189,11 @@ public class Door : Behaviour
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * (180f / MathF.PI);
     }
+
+    private const float JoltDegrees = 3f;
+    // The pose a push started from, while its jolt runs: a new push or a swing starts from there.
+    private Quaternion? joltRest;
+    private const float JoltSeconds = 0.18f;
 
     private void PlayAt(string soundName) => AudioManager.Instance?.PlaySound(soundName, Transform.Position, SoundArea, 0f);
 }

@@ -95,6 +95,8 @@ public class HoldItemMobile : Behaviour
         isHoldingItem = true;
         item.holdingItem = true;
         holdingItem = item;
+        // Last, so what the scene does on it (a goal, a checkpoint) sees the item in the hand.
+        item.onTaken.Invoke();
     }
 
     public void Drop()

@@ -19,6 +19,8 @@ public class Item : Behaviour
     public bool wasHold;
     public float holdTimeDelay = 2f;
     public float holdTimeDelayTimer;
+    /// <summary>Fired each time the hand takes this item, so a scene can count taking it as a goal.</summary>
+    public EventList onTaken = new();
 
     protected override void Start()
     {

@@ -22,10 +22,12 @@ public class FirstStartScreens : Behaviour
     public const string DoneKey = "FirstStartDone";
 
     /// <summary>
-    /// The symbol's tone in the lit world's colour (0..1): as dark as the house's dark corners, so
-    /// a screen that shows it barely shows the way through them. About 8 of 255 as made.
+    /// The symbol's tone in the lit world's colour (0..1): as dark as the house's darkest way
+    /// through (a landing by the torch, the yard), so a screen that shows it barely shows the way
+    /// there. About 4 of 255 as made: first players who saw a lighter symbol at once kept the
+    /// default and then found the upstairs and the yard black.
     /// </summary>
-    public const float SymbolTone = 0.03f;
+    public const float SymbolTone = 0.015f;
 
     public Canvas? canvas;
     public GameObject? noticePanel;
