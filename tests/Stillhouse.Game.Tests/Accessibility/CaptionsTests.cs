@@ -61,7 +61,7 @@ public sealed class CaptionsTests : IDisposable
         { new Vector3(0f, 0f, 4f), "[A door slams]" },
         { new Vector3(-4f, 0f, 1f), "◀ [A door slams] (left)" },
         { new Vector3(4f, 0.5f, -1f), "[A door slams] (right) ▶" },
-        { new Vector3(0.5f, 0f, -4f), "▼ [A door slams] (behind)" },
+        { new Vector3(0.5f, 0f, -4f), "[A door slams] (behind)" },
         { new Vector3(1f, 3.5f, 1f), "▲ [A door slams] (above)" },
         { new Vector3(0f, -3f, 0.5f), "▼ [A door slams] (below)" },
     };
@@ -99,7 +99,7 @@ public sealed class CaptionsTests : IDisposable
         Assert.Equal(new[] { "[The phone is ringing]" }, captions.Shown);
         camera.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         Step();
-        Assert.Equal(new[] { "▼ [The phone is ringing] (behind)" }, captions.Shown);
+        Assert.Equal(new[] { "[The phone is ringing] (behind)" }, captions.Shown);
         sounds.StopSound("Phone Ring", phone);
         Step();
         Assert.Empty(captions.Shown);

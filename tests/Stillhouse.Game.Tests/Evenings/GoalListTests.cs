@@ -13,7 +13,7 @@ public sealed class GoalListTests : IDisposable
         key,en,es
         goal_phone,Answer the phone,Contesta el teléfono
         goal_dinner,Eat dinner,Cena
-        goal_homework,Do the homework,Haz la tarea
+        goal_homework,Do the homework (the study is beside the kitchen),Haz la tarea (junto a la cocina)
         goal_bed,Go to bed,Vete a la cama
         """;
 
@@ -69,11 +69,11 @@ public sealed class GoalListTests : IDisposable
         Assert.Equal(1, log.Count("Goal reached: phone"));
         Assert.Equal(1, phoneReached);
         Assert.Equal("> Eat dinner", current.text);
-        Assert.Equal("<color=#8a8a80>\u2713 Answer the phone</color>\n- Do the homework", others.text);
+        Assert.Equal("<color=#8a8a80>\u2713 Answer the phone</color>\n- Do the homework (the study is beside the kitchen)", others.text);
 
         // The ticked line goes after a moment.
         for (int i = 0; i < 60; i++) world.Step(0.02f);
-        Assert.Equal("- Do the homework", others.text);
+        Assert.Equal("- Do the homework (the study is beside the kitchen)", others.text);
 
         // Done in any order; bed opens only after both, and a goal reached early never shows.
         list.Reach("homework");
@@ -82,6 +82,23 @@ public sealed class GoalListTests : IDisposable
         Assert.True(list.Find("bed")!.open);
         Assert.Equal("> Go to bed", current.text);
         Assert.Equal(new[] { "bed" }, list.OpenGoals.Select(goal => goal.key));
+    }
+
+    [Fact]
+    public void TheWayToTheCurrentGoalHasALineOfItsOwnAndTheOtherGoalsMoveBelowIt()
+    {
+        var rect = others.GetComponent<Platform.UI.RectTransform>() ?? others.GameObject.AddComponent<Platform.UI.RectTransform>();
+        rect.anchoredPosition = new System.Numerics.Vector2(30f, -96f);
+        list.Open("dinner");
+        list.Open("homework");
+        list.Reach("phone");
+        list.Reach("dinner");
+        Assert.Equal("> Do the homework\n  (the study is beside the kitchen)", current.text);
+        Assert.Equal(-96f - current.fontSize * 1.25f, rect.anchoredPosition.Y, 3);
+
+        list.Reach("homework");
+        Assert.Equal("> Go to bed", current.text);
+        Assert.Equal(-96f, rect.anchoredPosition.Y, 3);
     }
 
     [Fact]

@@ -133,6 +133,8 @@ public sealed class HouseByHandTests : IDisposable
         Steps(world, 2);
         Assert.Same(fields[2], world.Ui.FocusedField);
         Press(world, KeyCode.Tab);
+        Assert.Same(fields[2], world.Ui.FocusedField); // the habit Tab after a right answer skips nothing
+        Press(world, KeyCode.Tab);
         Assert.Same(homework.handInButton, world.Ui.Navigation.Selected); // after the last answer, the hand-in
         Assert.Null(world.Ui.FocusedField);
         Assert.False(homework.completed);

@@ -41,6 +41,25 @@ public sealed class MonsterAITests
         Assert.Equal("Idle", stage.Animator.CurrentState);
     }
 
+    [Fact]
+    public void AfterACatchTheFigureKeepsToTheFarthestPlaceForAWhileAndThenFollowsAgain()
+    {
+        // Both places behind the player: free to take, the near one chosen while it follows.
+        var stage = new MonsterStage(new Vector3(20f, 1f, -20f), m => m.calmAfterCatch = 1f,
+            new Vector3(0f, 1f, -4f), new Vector3(0f, 1f, -12f));
+        // A wall hides the far place from the player, so left alone the figure would leave it at once.
+        PlayerRig.StaticBox("Wall", new Vector3(0f, 2f, -8f), new Vector3(10f, 6f, 0.2f));
+        stage.Step();
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+
+        stage.Monster.Recover();
+        stage.StepSeconds(0.5f); // still calm
+        Assert.Same(stage.Places[1], stage.Monster.currentTransform);
+
+        stage.StepSeconds(1f); // past the calm: it follows again
+        Assert.Same(stage.Places[0], stage.Monster.currentTransform);
+    }
+
     [Theory]
     [InlineData("Idle")]
     [InlineData("Dance")]   // a state the animator lacks

@@ -178,7 +178,9 @@ public sealed class Captions : Behaviour
             CaptionDirection.Left => $"◀ {text} ({word})",
             CaptionDirection.Right => $"{text} ({word}) ▶",
             CaptionDirection.Above => $"▲ {text} ({word})",
-            _ => $"▼ {text} ({word})",
+            CaptionDirection.Below => $"▼ {text} ({word})",
+            // Behind has no arrow of its own: the word says it, and ▼ already means below.
+            _ => $"{text} ({word})",
         };
     }
 

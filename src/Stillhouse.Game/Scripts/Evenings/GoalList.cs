@@ -27,6 +27,7 @@ public class GoalList : Behaviour
     private readonly List<Goal> shown = new();
     private readonly Dictionary<Goal, float> ticking = new();
     private readonly List<Goal> tickingNow = new();
+    private float? othersTop;
 
     /// <summary>Raised with the key each time a goal is reached, after its line is logged.</summary>
     public event Action<string>? Reached;
@@ -125,11 +126,37 @@ public class GoalList : Behaviour
 
     private string LineOf(Goal goal) => texts.TryGetValue(goal.TextKey, out var text) ? text : "";
 
+    // A goal that says where to go ends with it in brackets ("... (the study is beside the
+    // kitchen)"); a long current goal puts that on a line of its own, so it never runs past the
+    // label's width into the goals below. Short ones stay on one line.
+    private const int OneLineLength = 44;
+
+    private static string WithTheWayBelow(string line)
+    {
+        int open = line.LastIndexOf(" (", StringComparison.Ordinal);
+        bool split = line.Length > OneLineLength && open > 0 && line.EndsWith(')');
+        return split ? line[..open] + "\n  " + line[(open + 1)..] : line;
+    }
+
+    // The other goals start under the current one's last line, wherever the scene put them for a
+    // current goal of one line.
+    private void PlaceOthersBelow(string current)
+    {
+        var rect = otherLabel!.GetComponent<RectTransform>();
+        if (rect is null) return;
+        othersTop ??= rect.anchoredPosition.Y;
+        int extraLines = current.Count(c => c == '\n');
+        float lineHeight = currentLabel.IsAlive() ? currentLabel!.fontSize * 1.25f : 0f;
+        rect.anchoredPosition = new System.Numerics.Vector2(rect.anchoredPosition.X, othersTop.Value - extraLines * lineHeight);
+    }
+
     private void Refresh()
     {
         var open = shown.Where(goal => !goal.reached).ToList();
-        if (currentLabel.IsAlive()) currentLabel!.text = open.Count > 0 ? "> " + LineOf(open[0]) : "";
+        string current = open.Count > 0 ? "> " + WithTheWayBelow(LineOf(open[0])) : "";
+        if (currentLabel.IsAlive()) currentLabel!.text = current;
         if (!otherLabel.IsAlive()) return;
+        PlaceOthersBelow(current);
         var lines = new StringBuilder();
         foreach (var goal in shown)
         {

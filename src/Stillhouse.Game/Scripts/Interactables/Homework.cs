@@ -37,6 +37,7 @@ public partial class Homework : Behaviour
     // The answer the player was typing in at the end of the last frame: Enter has already let go of
     // it by the time this behaviour hears the key.
     private InputField? typingIn;
+    private bool movedOnByAnswer;
 
     protected override void Start()
     {
@@ -113,6 +114,11 @@ public partial class Homework : Behaviour
         if (!tab && !input.GetKeyDown(KeyCode.Return)) return;
         input.Consume(KeyCode.Tab);
         input.Consume(KeyCode.Return);
+        // A right answer already moved the typing on: the Tab or Enter the player pressed out of
+        // habit after it lands in the empty answer it moved to instead of skipping that one too.
+        bool emptyAfterARightAnswer = movedOnByAnswer && string.IsNullOrEmpty(questions[from].inputField?.text);
+        movedOnByAnswer = false;
+        if (emptyAfterARightAnswer) return;
         MoveOn(from, backwards: tab && (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift)));
     }
 
@@ -172,7 +178,11 @@ public partial class Homework : Behaviour
                 if (question.inputField.IsAlive()) question.inputField!.interactable = false;
                 // A right answer needs no Enter: the typing goes on to the next open one.
                 int index = Array.IndexOf(questions, question);
-                if (doingHomework && (typingIn == question.inputField || World.Ui.FocusedField == question.inputField)) MoveOn(index, backwards: false);
+                if (doingHomework && (typingIn == question.inputField || World.Ui.FocusedField == question.inputField))
+                {
+                    MoveOn(index, backwards: false);
+                    movedOnByAnswer = true;
+                }
                 break;
             }
         }

@@ -17,7 +17,8 @@ public sealed partial class MonsterAI
 
     /// <summary>
     /// The house goes on after a catch: the figure waits at the place farthest from where the
-    /// player now stands, and watches and counts from the start.
+    /// player now stands, stays there for <see cref="calmAfterCatch"/> seconds, and watches and
+    /// counts from the start.
     /// </summary>
     public void Recover()
     {
@@ -29,6 +30,7 @@ public sealed partial class MonsterAI
         touchToleranceTimer = touchToleranceTime;
         askedAnimation = null;
         if (PlaceFarthestFromPlayer() is { } place) MoveTo(place);
+        calmFor = calmAfterCatch;
     }
 
     private MonsterPos? PlaceFarthestFromPlayer()

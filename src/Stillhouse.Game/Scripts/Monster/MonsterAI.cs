@@ -44,6 +44,13 @@ public sealed partial class MonsterAI : Behaviour
     public float lookToleranceResetTimer;
     public float touchToleranceTime = 2f;
     public float touchToleranceTimer;
+    /// <summary>
+    /// Seconds after a catch that the figure keeps to the place it went to (the farthest from the
+    /// player) instead of following: without it, a figure standing in the only way on caught a
+    /// first player again and again at the same spot.
+    /// </summary>
+    public float calmAfterCatch = 25f;
+    private float calmFor;
     public string lookMonsterSound = "Tense Violin";
     public string jumpscareSound = "Jumpscare";
     public float lookAtSpeed = 5f;
@@ -88,7 +95,8 @@ public sealed partial class MonsterAI : Behaviour
     {
         if (attacking) return;
         DetectLook();
-        Relocate();
+        if (calmFor > 0f) calmFor -= Time.DeltaTime;
+        else Relocate();
         TurnToPlayer();
         // An attack that a look began starts after this frame's move and turn: started before
         // them, its first rush at the camera could be undone by the move back to a place.
