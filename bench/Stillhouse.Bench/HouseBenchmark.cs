@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stillhouse.Game;
 using Stillhouse.Game.Narrative;
 using Stillhouse.Platform.Audio;
+using Stillhouse.Platform.Core;
 using Stillhouse.Platform.Raylib.Testing;
 
 namespace Stillhouse.Bench;
@@ -40,7 +41,7 @@ public static class HouseBenchmark
         }
     }
 
-    private readonly record struct WindowFigures(double Milliseconds, double BytesPerFrame, List<(int Frame, long Bytes)> Allocating, int TypingFrames, IReadOnlyList<(string, int)> Named);
+    private readonly record struct WindowFigures(double Milliseconds, double BytesPerFrame, List<(int Frame, long Bytes)> Allocating, int TypingFrames, IReadOnlyList<(string, int)> Named, FrameAllocations Sources);
 
     /// <summary>
     /// Frame time and managed bytes of a scene drawn in the window after a warm-up (in the House
@@ -64,10 +65,13 @@ public static class HouseBenchmark
                 int typing = 0;
                 long total = 0;
                 int lineLength = TypedLength();
+                var sources = new FrameAllocations(WindowFrames * 4);
                 probe.Start();
                 var clock = Stopwatch.StartNew();
+                World.AllocationWatch = sources.Note;
                 for (int i = 0; i < WindowFrames; i++)
                 {
+                    sources.Frame = i;
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     w.Window.StepFrame();
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -78,11 +82,13 @@ public static class HouseBenchmark
                     lineLength = length;
                 }
                 clock.Stop();
+                World.AllocationWatch = null;
                 var named = probe.Stop();
-                return new WindowFigures(clock.Elapsed.TotalMilliseconds / WindowFrames, total / (double)WindowFrames, allocating, typing, named);
+                return new WindowFigures(clock.Elapsed.TotalMilliseconds / WindowFrames, total / (double)WindowFrames, allocating, typing, named, sources);
             }
             finally
             {
+                World.AllocationWatch = null;
                 AudioClipCatalog.Register(null);
             }
         });
@@ -94,6 +100,8 @@ public static class HouseBenchmark
         Console.WriteLine($"{scene,-8} in a window: {drawn.Milliseconds,7:F2} ms per frame ({1000 / drawn.Milliseconds:F1} fps, software GL), {drawn.BytesPerFrame,6:F1} managed bytes per frame over {WindowFrames} frames (goal 0)");
         string which = string.Join(", ", drawn.Allocating.Take(16).Select(f => $"#{f.Frame} {f.Bytes} B"));
         Console.WriteLine($"    {drawn.Allocating.Count} of the {WindowFrames} frames allocated{(which.Length > 0 ? ": " + which : "")}{(drawn.Allocating.Count > 16 ? ", ..." : "")}");
+        foreach (var (frame, bytes) in drawn.Allocating.Take(16))
+            Console.WriteLine($"    #{frame} {bytes} B: {drawn.Sources.Describe(frame)}");
         if (drawn.TypingFrames > 0) Console.WriteLine($"    a dialogue line grew by a character in {drawn.TypingFrames} of the frames");
         foreach (var (type, samples) in drawn.Named.Take(8)) Console.WriteLine($"    allocates {type} ({samples} samples of about 100 KB)");
     }

@@ -34,6 +34,28 @@ public class FontBakingWindowTests(WindowFixture fixture)
         });
     }
 
+    [Fact]
+    public void AnAtlasHoldsEveryGlyphAndNoEmptyRowsBelowThem()
+    {
+        Assert.SkipWhen(window.SkipReason is not null, window.SkipReason ?? "");
+        window.Run(_ =>
+        {
+            foreach (var (size, bold) in new[] { (28f, false), (64f, true) })
+            {
+                using var library = new UI.FontLibrary();
+                var font = library.For(size, bold);
+                float bottom = 0;
+                foreach (int codepoint in Stillhouse.Platform.UI.InterfaceGlyphs.Codepoints)
+                {
+                    var rec = Raylib_cs.Raylib.GetGlyphAtlasRec(font, codepoint);
+                    Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= font.Texture.Width && rec.Y + rec.Height <= font.Texture.Height, $"glyph {codepoint} at {rec.X},{rec.Y} lies outside the {font.Texture.Width} x {font.Texture.Height} atlas");
+                    bottom = Math.Max(bottom, rec.Y + rec.Height);
+                }
+                Assert.InRange(font.Texture.Height - bottom, 0, font.GlyphPadding + 1);
+            }
+        });
+    }
+
     private static void AssertSameGlyphs(RayFont expected, RayFont actual)
     {
         foreach (int codepoint in Stillhouse.Platform.UI.InterfaceGlyphs.Codepoints)

@@ -120,6 +120,34 @@ public class RenderingWindowTests(WindowFixture fixture, ITestOutputHelper outpu
     }
 
     [Fact]
+    public void AMeshKeepsDrawingEveryIndexedTriangleOnceUploaded()
+    {
+        SkipWithoutWindow();
+        window.Run(w =>
+        {
+            w.ClearWorld();
+            new GameObject("Camera", w.World).AddComponent<Camera>().backgroundColor = Color.Black;
+            // A glowing square of four shared corners: drawn without its indices it would be only
+            // the first triangle, the lower right half, and the upper left corner would stay black.
+            var corners = new[] { new System.Numerics.Vector3(-1f, -1f, 3), new(1f, -1f, 3), new(1f, 1f, 3), new(-1f, 1f, 3) };
+            var normals = Enumerable.Repeat(-System.Numerics.Vector3.UnitZ, 4).ToArray();
+            var square = new GameObject("Square", w.World).AddComponent<MeshRenderer>();
+            square.Mesh = new Mesh("Square", corners, normals, new System.Numerics.Vector2[4], new[] { 0, 1, 2, 0, 2, 3 });
+            square.color = Color.Black;
+            square.emission = Color.White;
+            w.Frames(1);
+            var shot = w.Frames(2);
+
+            int cx = shot.Width / 2, cy = shot.Height / 2, step = shot.Height / 10;
+            double upperLeft = shot.MeanBrightness(cx - 2 * step, cy - 2 * step, step, step);
+            double lowerRight = shot.MeanBrightness(cx + step, cy + step, step, step);
+            output.WriteLine($"upper left {upperLeft:F1}, lower right {lowerRight:F1}");
+            Assert.True(lowerRight > 100, "the square was not drawn");
+            Assert.True(upperLeft > lowerRight * 0.8, "only one triangle of the square was drawn");
+        });
+    }
+
+    [Fact]
     public void AnInvertingPassInvertsTheScreenshot()
     {
         SkipWithoutWindow();

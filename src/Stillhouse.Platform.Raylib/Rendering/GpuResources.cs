@@ -184,10 +184,27 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         // A mesh that bends (a skinned one) keeps its buffers open to new vertices.
         Raylib_cs.Raylib.UploadMesh(ref gpu, mesh.Version > 0);
+        FreeCpuCopies(ref gpu);
         mesh.BackendHandle = gpu;
         mesh.BackendVersion = mesh.Version;
         meshes.Add(mesh);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the vertex arrays Raylib was handed for the upload: the driver holds its own copy in
+    /// its buffers, drawing reads only those, and a bent mesh sends its new vertices from the
+    /// engine's arrays. Kept, they were a third copy of every mesh of the house. The indices stay:
+    /// Raylib's draw takes a mesh without them for one of unindexed triangles.
+    /// </summary>
+    private static void FreeCpuCopies(ref RayMesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices);
+        Raylib_cs.Raylib.MemFree(gpu.Normals);
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
     }
 
     /// <summary>Sends a bent mesh's new positions and normals (buffers 0 and 2 of a raylib mesh).</summary>
@@ -247,7 +264,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (mesh.BackendHandle is RayMesh gpu)
             {
-                // Raylib frees the CPU arrays it was given with the mesh; ours were allocated through it.
+                // The CPU arrays went after the upload; this frees the buffers and the vertex array.
                 Raylib_cs.Raylib.UnloadMesh(gpu);
             }
             mesh.BackendHandle = null;

@@ -106,8 +106,23 @@ internal sealed unsafe class FontLibrary : IDisposable
             glyphs = Raylib_cs.Raylib.LoadFontData(file.Data, file.Length, size, wanted, points.Length, FontType.Default);
         Rectangle* rectangles = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &rectangles, points.Length, size, GlyphPadding, 0);
+        CropToGlyphs(&atlas, rectangles, points.Length);
         Raylib_cs.Raylib.ImageMipmaps(&atlas);
         return new Baked(size, points.Length, (IntPtr)glyphs, (IntPtr)rectangles, atlas);
+    }
+
+    /// <summary>
+    /// Cuts the rows below the last glyph off an atlas. Raylib sizes its atlas in powers of two
+    /// from an estimate and fills it from the top, so the bold title size got 2048 x 1024 with
+    /// not much more than half of it used; the rows below held nothing but the driver's memory.
+    /// </summary>
+    private static void CropToGlyphs(Raylib_cs.Image* atlas, Rectangle* rectangles, int count)
+    {
+        if (rectangles == null || count == 0) return;
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, rectangles[i].Y + rectangles[i].Height);
+        int used = Math.Min(atlas->Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (used < atlas->Height) Raylib_cs.Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, used));
     }
 
     private static RayFont Upload(Baked made)

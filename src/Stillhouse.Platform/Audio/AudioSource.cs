@@ -35,7 +35,8 @@ public sealed class AudioSource : Behaviour
     public AudioMixerGroup? outputAudioMixerGroup;
 
     private readonly List<AudioVoice> oneShots = new();
-    private readonly List<AudioVoice> endedThisUpdate = new();
+    // Room for a few from the start: the first sound to end would otherwise grow it in the middle of play.
+    private readonly List<AudioVoice> endedThisUpdate = new(4);
     private AudioVoice? main;
     private bool paused;
     private bool registered;

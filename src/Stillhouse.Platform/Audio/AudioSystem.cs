@@ -21,7 +21,8 @@ public sealed class AudioSystem
     private readonly World world;
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioListener> listeners = new();
-    private readonly List<AudioVoice> voices = new();
+    // Sized for a busy moment, so the frame that first sounds many voices at once does not grow it.
+    private readonly List<AudioVoice> voices = new(64);
     private Vector3 previousListenerPosition;
     private AudioListener? previousListener;
     private IAudioOutput output = new NullAudioOutput();

@@ -75,6 +75,22 @@ public sealed class World
     public UiSystem Ui { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// For the benches, null in the game: when set, each step of the frame and each behaviour's
+    /// per-frame moment that allocated managed memory on the frame's thread is reported with the
+    /// step's name, the behaviour (null for a step of the engine's own) and the bytes, so a frame
+    /// that allocates can be traced to what did. Reports allocate nothing here.
+    /// </summary>
+    public static Action<string, Behaviour?, long>? AllocationWatch { get; set; }
+
+    private static void NoteAllocation(string step, Behaviour? behaviour, ref long mark)
+    {
+        if (AllocationWatch is not { } watch) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now > mark) watch(step, behaviour, now - mark);
+        mark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
     /// <summary>Draws the cameras; the headless host keeps the one that draws nothing.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
@@ -105,21 +121,34 @@ public sealed class World
         IsInStep = true;
         try
         {
+            long mark = AllocationWatch is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             Clock.BeginFrame(unscaledDeltaTime);
             Input.BeginFrame();
+            NoteAllocation("clock and input", null, ref mark);
             FlushPendingCreations();
+            NoteAllocation("creations", null, ref mark);
             RunStarts();
+            NoteAllocation("starts", null, ref mark);
             int fixedSteps = Clock.TakeFixedSteps();
             for (int i = 0; i < fixedSteps; i++) RunFixedStep();
+            NoteAllocation("fixed steps", null, ref mark);
             Ui.ProcessInput();
+            NoteAllocation("interface input", null, ref mark);
             RunUpdates();
+            mark = AllocationWatch is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             Routines.ResumeAll();
+            NoteAllocation("routines", null, ref mark);
             Audio.Update();
+            NoteAllocation("sound", null, ref mark);
             Animation.RunPass(this);
+            NoteAllocation("animation", null, ref mark);
             Renderer.Render(this);
+            NoteAllocation("rendering", null, ref mark);
             ProcessDestroyQueue();
+            NoteAllocation("destruction", null, ref mark);
             Scenes.EndOfFrame();
             Input.EndFrame();
+            NoteAllocation("scene loading", null, ref mark);
         }
         finally
         {
@@ -170,7 +199,9 @@ public sealed class World
         {
             var behaviour = updated[i];
             if (behaviour is null || !behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            long mark = AllocationWatch is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             Invoke(behaviour, static b => b.Update());
+            NoteAllocation("update", behaviour, ref mark);
         }
     }
 
