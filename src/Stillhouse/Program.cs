@@ -103,6 +103,9 @@ public static class Program
         // long, and the host waits for the world before it touches it or the settings.
         string? whyNot = null;
         RunRecorder? recorder = null;
+        // The first scene's models are read beside both (the menu's hall is made of them), so its
+        // load finds them ready instead of making the first frame wait for them.
+        _ = SceneManager.ReadModelsAhead(Stillhouse.Platform.Rendering.AssetFolder.Root, options.Scene);
         var arriving = Task.Run<World?>(() =>
         {
             // The generator is the running thread's: this one builds the scene.

@@ -174,6 +174,31 @@ public sealed class SceneManager
     }
 
     /// <summary>
+    /// Reads the models <paramref name="sceneName"/> names into the model cache on workers, ahead
+    /// of its load.
+    /// </summary>
+    public static Task ReadModelsAhead(string assetsRoot, string sceneName)
+    {
+        // Before the world exists: the models of the scene the program will open first, read on a
+        // worker while the window opens and the settings are read, so the scene's own load finds
+        // them in the model cache. A scene that cannot be read here is left to the load to report.
+        return Task.Run(() =>
+        {
+            if (!SceneNames.IsValid(sceneName, out _)) return;
+            JsonDocument document;
+            try
+            {
+                document = SceneFileReader.Read(assetsRoot, SceneNames.SceneFile(sceneName), "");
+            }
+            catch (SceneLoadException)
+            {
+                return;
+            }
+            using (document) ReadModels(document.RootElement).Wait();
+        });
+    }
+
+    /// <summary>
     /// The models the scene file names for its renderers, read into the model cache on worker
     /// threads while the scene's objects are built beside them, instead of in the renderers'
     /// first frame, where the house's furniture once cost that frame a tenth of a second.

@@ -31,6 +31,18 @@ public class SceneManagerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Menu")]          // a scene with no models
+    [InlineData("Nowhere")]       // no such file: left to the load to report
+    [InlineData("../Scenes/Menu")] // not a scene name
+    [InlineData("Broken")]        // not JSON
+    public async Task ReadingAFirstScenesModelsAheadNeverFailsTheStart(string scene)
+    {
+        assets.Scene("Broken", "{ \"objects\": [ ");
+        await SceneManager.ReadModelsAhead(assets.Root, scene).WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void LoadingReplacesTheSceneButKeepsObjectsKeptAcrossLoads()
     {
