@@ -271,6 +271,7 @@ public class BodyAndViewTests
         Player.StopMovement(true, monster);
         room.Step(2);
         Assert.False(hand.dropButton.ActiveSelf || hand.throwButton.ActiveSelf, "the jump-scare has nothing drawn over it");
+        Assert.False(hand.isHoldingItem, "the thing in the hand is let go, not drawn over the face");
     }
 
     [Theory]

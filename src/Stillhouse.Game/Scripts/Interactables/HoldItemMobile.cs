@@ -64,8 +64,13 @@ public class HoldItemMobile : Behaviour
         if (player.IsAlive() && !player!.playerCanMove)
         {
             // Frozen, the buttons keep what they showed, except under the jump-scare: nothing may
-            // be drawn over the face.
-            if (player.calledStopMovement.Any(holder => holder is MonsterAI { attacking: true })) HideButtons();
+            // be drawn over the face, the thing in the hand included (a catch puts back what the
+            // hand held at the last goal).
+            if (player.calledStopMovement.Any(holder => holder is MonsterAI { attacking: true }))
+            {
+                HideButtons();
+                if (isHoldingItem) Drop();
+            }
             return;
         }
 
