@@ -35,7 +35,7 @@ public static class FigureSkinPicture
                 rgb[at + 2] = Channel(color.Z);
             }
         }
-        return PngWriter.Write(size, size, rgb);
+        return Painting.PngFile.Encode(size, size, rgb);
     }
 
     /// <summary>Pale grey with soft large blotches and a fine grain; it wraps left to right, as the pieces wrap round.</summary>
